@@ -1,0 +1,105 @@
+using Velmora.Engine.Input;
+using Velmora.Engine.Timing;
+
+namespace Velmora.Engine.Hosting;
+
+/// <summary>A system stepped at the fixed physics rate.</summary>
+public interface IFixedStepSystem
+{
+    void FixedStep(float deltaTime);
+}
+
+/// <summary>Work at the end of a frame, after destruction (screen capture, state for the backend).</summary>
+public interface IEndOfFrameHook
+{
+    void EndOfFrame();
+}
+
+/// <summary>
+/// Runs frames in order: read input, fixed physics steps, start-up of new components, frame steps,
+/// due sequences, due delayed calls, end of frame. Drawing is the backend's, after <see cref="Step"/>.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<IFixedStepSystem> fixedSystems = [];
+    private readonly List<IEndOfFrameHook> endOfFrameHooks = [];
+    private double fixedAccumulator;
+    private bool paused;
+
+    public GameHost()
+    {
+        Time = new Time();
+        Input = new InputState();
+        Scene = new Scene.Scene(Time, Input);
+    }
+
+    public Time Time { get; }
+
+    public InputState Input { get; }
+
+    public Scene.Scene Scene { get; }
+
+    /// <summary>Longest frame the game is shown, in seconds; longer gaps (a debugger, a stall) are cut to this.</summary>
+    public float MaxDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Most physics steps in one frame, so a slow frame cannot snowball.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused => paused;
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    public void AddEndOfFrameHook(IEndOfFrameHook hook) => endOfFrameHooks.Add(hook);
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of the given duration.</summary>
+    public void Step(float deltaTime)
+    {
+        deltaTime = float.IsFinite(deltaTime) ? Math.Clamp(deltaTime, 0f, MaxDeltaTime) : 0f;
+        Input.BeginFrame();
+        Time.BeginFrame(deltaTime);
+
+        fixedAccumulator += deltaTime;
+        var steps = 0;
+        // A hair under a whole step still counts, so 50 frames of 0.02 s give 50 steps despite rounding.
+        while (fixedAccumulator >= Timing.Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= Timing.Time.FixedDeltaTime;
+            steps++;
+            foreach (var system in fixedSystems)
+            {
+                system.FixedStep(Timing.Time.FixedDeltaTime);
+            }
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = Math.Min(fixedAccumulator, Timing.Time.FixedDeltaTime);
+        }
+
+        Scene.StartPending();
+        Scene.UpdateAll();
+        Scene.Sequences.ResumeDue();
+        Scene.DelayedCalls.RunDue();
+        Scene.FlushDestroyed();
+        foreach (var hook in endOfFrameHooks)
+        {
+            hook.EndOfFrame();
+        }
+    }
+
+    /// <summary>The app went to the background or came back; components hear it once per change.</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value)
+        {
+            return;
+        }
+
+        paused = value;
+        Scene.NotifyPause(value);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Engine.Sequences;
+
+/// <summary>Identifies one started sequence; stopping a finished one does nothing.</summary>
+public readonly record struct SequenceHandle(long Id)
+{
+    public bool IsNone => Id == 0;
+}
