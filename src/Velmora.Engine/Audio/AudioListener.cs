@@ -1,0 +1,6 @@
+namespace Velmora.Engine.Audio;
+
+/// <summary>Marks where the game is heard from; the desktop plays every source at full volume, unpanned.</summary>
+public sealed class AudioListener : Scene.Component
+{
+}
