@@ -83,5 +83,5 @@ public sealed class AudioSource : Scene.Component
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }

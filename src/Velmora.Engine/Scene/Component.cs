@@ -84,34 +84,49 @@ public abstract class Component
 
     public override string ToString() => $"{GetType().Name} on \"{sceneObject?.Name}\"";
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
+
+    internal void Call(CallbackKind kind)
+    {
+        switch (kind)
+        {
+            case CallbackKind.Awake: Awake(); break;
+            case CallbackKind.OnEnable: OnEnable(); break;
+            case CallbackKind.Start: Start(); break;
+            case CallbackKind.Update: Update(); break;
+            case CallbackKind.OnDisable: OnDisable(); break;
+            case CallbackKind.OnDestroy: OnDestroy(); break;
+        }
+    }
+
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void Attach(SceneObject owner)
     {

@@ -326,11 +326,11 @@ public sealed class Scene
 
             try
             {
-                c.OnApplicationPause(paused);
+                c.CallApplicationPause(paused);
             }
             catch (Exception ex)
             {
-                Component.LogFault(c, nameof(Component.OnApplicationPause), ex);
+                Component.LogFault(c, "OnApplicationPause", ex);
             }
         }
     }
@@ -376,15 +376,7 @@ public sealed class Scene
     {
         try
         {
-            switch (kind)
-            {
-                case CallbackKind.Awake: c.Awake(); break;
-                case CallbackKind.OnEnable: c.OnEnable(); break;
-                case CallbackKind.Start: c.Start(); break;
-                case CallbackKind.Update: c.Update(); break;
-                case CallbackKind.OnDisable: c.OnDisable(); break;
-                case CallbackKind.OnDestroy: c.OnDestroy(); break;
-            }
+            c.Call(kind);
         }
         catch (Exception ex)
         {

@@ -12,28 +12,28 @@ public sealed class LifecycleTests
 
         public Action? OnUpdate { get; set; }
 
-        protected internal override void Awake() => Calls.Add("Awake");
+        protected override void Awake() => Calls.Add("Awake");
 
-        protected internal override void OnEnable() => Calls.Add("OnEnable");
+        protected override void OnEnable() => Calls.Add("OnEnable");
 
-        protected internal override void Start() => Calls.Add("Start");
+        protected override void Start() => Calls.Add("Start");
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Calls.Add("Update");
             OnUpdate?.Invoke();
         }
 
-        protected internal override void OnDisable() => Calls.Add("OnDisable");
+        protected override void OnDisable() => Calls.Add("OnDisable");
 
-        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
     }
 
     private sealed class Faulty : Component
     {
         public int Updates { get; private set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Updates++;
             throw new InvalidOperationException("boom");
@@ -115,7 +115,7 @@ public sealed class LifecycleTests
 
         public string? SeenInAwake { get; private set; }
 
-        protected internal override void Awake() => SeenInAwake = Target?.Name;
+        protected override void Awake() => SeenInAwake = Target?.Name;
     }
 
     [Fact]
@@ -206,6 +206,6 @@ public sealed class LifecycleTests
 
     private sealed class PauseProbe(List<bool> heard) : Component
     {
-        protected internal override void OnApplicationPause(bool paused) => heard.Add(paused);
+        protected override void OnApplicationPause(bool paused) => heard.Add(paused);
     }
 }

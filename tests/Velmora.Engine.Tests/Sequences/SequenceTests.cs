@@ -12,7 +12,7 @@ public sealed class SequenceTests
 
         public int Frame => (int)Time.FrameCount;
 
-        protected internal override void Update() => Log.Add($"update {Frame}");
+        protected override void Update() => Log.Add($"update {Frame}");
 
         public IEnumerator<Wait> Steps(Wait wait)
         {
