@@ -63,7 +63,7 @@ public sealed class AudioSource : Scene.Component
             return;
         }
 
-        if (playing)
+        if (IsPlaying)
         {
             Output?.Stop(this);
         }
