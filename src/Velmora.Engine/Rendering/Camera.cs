@@ -28,9 +28,10 @@ public sealed class Camera : Component
     /// <summary>The enabled camera tagged "MainCamera" on an active object, if any.</summary>
     public static Camera? Main(Scene.Scene scene)
     {
-        foreach (var c in scene.AllComponents)
+        var all = scene.AllComponents;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (c is Camera cam && cam.IsActiveAndEnabled && cam.SceneObject.Tag == MainCameraTag)
+            if (all[i] is Camera cam && cam.IsActiveAndEnabled && cam.SceneObject.Tag == MainCameraTag)
             {
                 return cam;
             }

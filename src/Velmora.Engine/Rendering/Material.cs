@@ -25,6 +25,9 @@ public sealed class Material
     public const string MainTextureProperty = "_MainTex";
     public const string EmissionColorProperty = "_EmissionColor";
 
+    /// <summary>A vertical shift of the main texture in texture space, for signs that show one row of a strip.</summary>
+    public const string YShiftProperty = "_YShift";
+
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);

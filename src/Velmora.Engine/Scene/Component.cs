@@ -38,7 +38,8 @@ public abstract class Component
             }
 
             enabled = value;
-            if (!SceneObject.ActiveInHierarchy || !IsAwake || IsDestroyed)
+            // Before it is attached (an object initializer) there is nothing to notify.
+            if (sceneObject is null || !sceneObject.ActiveInHierarchy || !IsAwake || IsDestroyed)
             {
                 return;
             }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using RenderSettings = Velmora.Engine.Rendering.RenderSettings;
+using static Raylib_cs.Raylib;
+using EngineColor = Velmora.Engine.Rendering.Color;
+
+namespace Velmora.Engine.Raylib.Rendering;
+
+/// <summary>How a draw blends: matches alphaMode in the lit program.</summary>
+internal enum AlphaMode
+{
+    Opaque = 0,
+    Blended = 1,
+    CutOut = 2,
+}
+
+/// <summary>
+/// The lit program (directional and ambient light, fog, emission, texture) and the raylib material that
+/// carries it into DrawMesh.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private int baseColor;
+    private int emission;
+    private int lit;
+    private int alphaMode;
+    private int uvOffset;
+    private int lightDir;
+    private int lightColor;
+    private int ambient;
+    private FogUniforms fog;
+    private Texture2D white;
+
+    public Shader Shader { get; private set; }
+
+    /// <summary>A raylib material holding the program; its diffuse map is set per draw.</summary>
+    public Material Material { get; private set; }
+
+    public void Load()
+    {
+        Shader = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        baseColor = GetShaderLocation(Shader, "baseColor");
+        emission = GetShaderLocation(Shader, "emission");
+        lit = GetShaderLocation(Shader, "lit");
+        alphaMode = GetShaderLocation(Shader, "alphaMode");
+        uvOffset = GetShaderLocation(Shader, "uvOffset");
+        lightDir = GetShaderLocation(Shader, "lightDir");
+        lightColor = GetShaderLocation(Shader, "lightColor");
+        ambient = GetShaderLocation(Shader, "ambient");
+        fog = new FogUniforms(Shader);
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var material = LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    /// <summary>Light and fog for the frame; directions and positions in GL space.</summary>
+    public void SetFrame(Vector3 eyeGl, Vector3 lightDirectionGl, Vector3 light, RenderSettings settings)
+    {
+        SetShaderValue(Shader, lightDir, lightDirectionGl, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
+        var a = settings.AmbientColor;
+        SetShaderValue(Shader, ambient, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+        fog.Set(Shader, eyeGl, settings);
+    }
+
+    /// <summary>The uniforms of one draw, and its texture (null draws untextured).</summary>
+    public unsafe void SetDraw(EngineColor color, EngineColor glow, bool isLit, AlphaMode mode, Vector2 offset, Texture2D? texture)
+    {
+        SetShaderValue(Shader, baseColor, color.ToVector4(), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, emission, glow.ToVector4(), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, alphaMode, (int)mode, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
+        Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture ?? white;
+    }
+
+    public unsafe void Dispose()
+    {
+        if (Shader.Id == 0)
+        {
+            return;
+        }
+
+        // The material's maps are ours; its shader is unloaded here and the default texture is raylib's.
+        MemFree(Material.Maps);
+        UnloadShader(Shader);
+        Shader = default;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Camera = Velmora.Engine.Rendering.Camera;
+using EngineColor = Velmora.Engine.Rendering.Color;
+using EngineMesh = Velmora.Engine.Rendering.Mesh;
+
+namespace Velmora.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the scene's render model through its main camera: the camera image (if any) behind everything,
+/// opaque meshes, transparent meshes back to front, world texts, particles, and the camera's blur over all
+/// of it. The first layer of the desktop frame.
+/// </summary>
+public sealed class SceneRenderer : IDrawLayer
+{
+    // Comparison delegates made once: sorting with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<(WorldText Text, float Distance)> FarthestTextFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly List<MeshRenderer> opaque = [];
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
+    private readonly List<(WorldText Text, float Distance)> texts = [];
+    private readonly List<ParticleSystem> particles = [];
+    private readonly LitShader lit = new();
+    private readonly MeshCache meshes = new();
+    private readonly TextTextures textTextures = new();
+    private readonly ParticleBatch particleBatch = new();
+    private readonly BlurPass blur = new();
+    private readonly EngineMesh textQuad = EngineMesh.Quad(1f, 1f, "World text");
+    private ICameraBackground? background;
+    private bool loaded;
+
+    /// <summary>Pictures as textures; shared with other layers that draw the same pictures.</summary>
+    public PictureTextures Pictures { get; } = new();
+
+    /// <summary>
+    /// What is drawn behind the scene (the simulated camera image). The renderer owns it: it loads it, draws
+    /// its texture full-screen under the scene and the blur, and disposes it when replaced or disposed.
+    /// </summary>
+    public ICameraBackground? Background
+    {
+        get => background;
+        set
+        {
+            if (ReferenceEquals(background, value))
+            {
+                return;
+            }
+
+            if (loaded)
+            {
+                background?.Dispose();
+                value?.Load();
+            }
+
+            background = value;
+        }
+    }
+
+    /// <summary>The font of world texts (raylib's own until set); texts are redrawn in it.</summary>
+    public void SetFont(Font font) => textTextures.SetFont(font);
+
+    public void Load()
+    {
+        lit.Load();
+        particleBatch.Load();
+        blur.Load();
+        background?.Load();
+        loaded = true;
+    }
+
+    public void Draw(Scene.Scene scene, int width, int height)
+    {
+        meshes.BeginFrame();
+        Pictures.BeginFrame();
+        textTextures.BeginFrame();
+
+        var camera = FindMainCamera(scene);
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        var eye = camera.Transform.Position;
+        var view = camera.Transform.Rotation;
+        Collect(scene, eye);
+        var cameraBlur = camera.GetComponent<BlurEffect>();
+        var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
+
+        // The camera image renders into its own texture, before any of ours is bound.
+        var image = background?.Render(scene, width, height);
+        if (blurred)
+        {
+            blur.Begin(width, height);
+        }
+
+        ClearBackground(ToRaylib(camera.Background));
+        if (image is { } target)
+        {
+            DrawTexturePro(
+                target.Texture,
+                new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+                new Rectangle(0, 0, width, height),
+                Vector2.Zero,
+                0f,
+                Raylib_cs.Color.White);
+        }
+
+        Draw3D(scene, camera, eye, view, (float)width / height);
+        if (blurred)
+        {
+            blur.End(cameraBlur!.Strength);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        loaded = false;
+        background?.Dispose();
+        blur.Dispose();
+        particleBatch.Dispose();
+        textTextures.Dispose();
+        Pictures.Dispose();
+        meshes.Dispose();
+        lit.Dispose();
+    }
+
+    /// <summary>Like <see cref="Camera.Main"/>, without allocating an enumerator every frame.</summary>
+    private static Camera? FindMainCamera(Scene.Scene scene)
+    {
+        var all = scene.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is Camera { IsActiveAndEnabled: true } cam && cam.SceneObject.Tag == Camera.MainCameraTag)
+            {
+                return cam;
+            }
+        }
+
+        return null;
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
+
+    private void Collect(Scene.Scene scene, Vector3 eye)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        texts.Clear();
+        particles.Clear();
+        var all = scene.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+        {
+            switch (all[i])
+            {
+                case MeshRenderer { IsActiveAndEnabled: true, Mesh: not null, Material: { } material } r:
+                    // A fading unlit material blends; at full alpha it cuts out and stays with the opaque.
+                    if (material.Kind == MaterialKind.Transparent || (material.Kind == MaterialKind.Unlit && material.Color.A < 1f))
+                    {
+                        transparent.Add((r, Vector3.DistanceSquared(r.WorldCenter, eye)));
+                    }
+                    else
+                    {
+                        opaque.Add(r);
+                    }
+
+                    break;
+                case WorldText { IsActiveAndEnabled: true } t:
+                    texts.Add((t, Vector3.DistanceSquared(t.Transform.Position, eye)));
+                    break;
+                case ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } p:
+                    particles.Add(p);
+                    break;
+            }
+        }
+
+        transparent.Sort(FarthestFirst);
+        texts.Sort(FarthestTextFirst);
+    }
+
+    private void Draw3D(Scene.Scene scene, Camera camera, Vector3 eye, Quaternion view, float aspect)
+    {
+        var settings = RenderSettings.Of(scene);
+        var light = DirectionalLight.Find(scene);
+        var eyeGl = GlSpace.Point(eye);
+        var lightDirection = light is null ? -Vector3.UnitY : light.Direction;
+        var lightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+
+        // BeginMode3D saves raylib's matrices and turns depth testing on; ours replace its camera.
+        BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip)));
+        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(eye, view)));
+        Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
+        lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings);
+
+        foreach (var r in opaque)
+        {
+            DrawRenderer(r, r.Material!.Kind == MaterialKind.Unlit ? AlphaMode.CutOut : AlphaMode.Opaque);
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in transparent)
+        {
+            DrawRenderer(r, AlphaMode.Blended);
+        }
+
+        foreach (var (t, _) in texts)
+        {
+            DrawText(t, view);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(GlSpace.CullClockwise);
+        if (particles.Count > 0)
+        {
+            particleBatch.Draw(particles, GlSpace.Direction(Vector3.Transform(Vector3.UnitX, view)), GlSpace.Direction(Vector3.Transform(Vector3.UnitY, view)), eyeGl, settings);
+        }
+
+        EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer r, AlphaMode mode)
+    {
+        var material = r.Material!;
+        var picture = material.MainTexture;
+        Texture2D? texture = picture is null ? null : Pictures.Get(picture);
+        var offset = material.MainTextureOffset + new Vector2(0f, material.GetFloat(Velmora.Engine.Rendering.Material.YShiftProperty));
+        lit.SetDraw(material.Color, material.EmissionColor, material.Kind != MaterialKind.Unlit, mode, offset, texture);
+        DrawMesh(meshes.Get(r.Mesh!), lit.Material, GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
+    }
+
+    private void DrawText(WorldText text, Quaternion cameraRotation)
+    {
+        var entry = textTextures.Get(text);
+        if (entry is null)
+        {
+            return;
+        }
+
+        var t = text.Transform;
+        var scale = t.LossyScale;
+        var height = text.Size * entry.Lines;
+        var rotation = text.Facing == TextFacing.Camera ? cameraRotation : t.Rotation;
+        var model = Matrix4x4.CreateScale(height * entry.Aspect * scale.X, height * scale.Y, 1f) *
+                    Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
+        // Texts are never lit: a label reads the same in any light.
+        lit.SetDraw(text.Color, EngineColor.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture);
+        DrawMesh(meshes.Get(textQuad), lit.Material, GlSpace.ForRaylib(GlSpace.Model(model)));
+    }
+}

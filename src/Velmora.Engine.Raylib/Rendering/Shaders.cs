@@ -1,0 +1,162 @@
+namespace Velmora.Engine.Raylib.Rendering;
+
+/// <summary>The GLSL 330 programs of the scene renderer.</summary>
+internal static class Shaders
+{
+    /// <summary>Fog as <see cref="Velmora.Engine.Rendering.RenderSettings.Visibility"/> computes it, shared by the programs.</summary>
+    private const string Fog = """
+        uniform vec3 viewPos;
+        uniform int fogMode;      // 0 none, 1 linear, 2 exponential, 3 exponential squared
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;   // density, start, end
+
+        vec3 applyFog(vec3 color, vec3 worldPos)
+        {
+            if (fogMode == 0) return color;
+            float d = length(worldPos - viewPos);
+            float v;
+            if (fogMode == 1) v = fogParams.z > fogParams.y ? (fogParams.z - d) / (fogParams.z - fogParams.y) : (d < fogParams.z ? 1.0 : 0.0);
+            else if (fogMode == 2) v = exp(-fogParams.x * d);
+            else v = exp(-(fogParams.x * d) * (fogParams.x * d));
+            return mix(fogColor, color, clamp(v, 0.0, 1.0));
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Our texture coordinates start at the picture's bottom; textures are stored top row first.
+            fragTexCoord = vec2(vertexTexCoord.x + uvOffset.x, 1.0 - (vertexTexCoord.y + uvOffset.y));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec4 emission;
+        uniform int lit;          // 0 unlit, 1 lit
+        uniform int alphaMode;    // 0 opaque, 1 blended, 2 cut out at one half
+        uniform vec3 lightDir;    // the way the light travels
+        uniform vec3 lightColor;  // colour times intensity
+        uniform vec3 ambient;
+        out vec4 finalColor;
+
+        """ + Fog + """
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            if (alphaMode == 2 && base.a < 0.5) discard;
+            vec3 rgb = base.rgb;
+            if (lit == 1)
+            {
+                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                rgb *= ambient + (lightColor * diffuse);
+            }
+
+            rgb += emission.rgb;
+            finalColor = vec4(applyFog(rgb, fragPosition), alphaMode == 1 ? base.a : 1.0);
+        }
+        """;
+
+    /// <summary>Particles come through raylib's batch: positions already in GL world space, one colour per vertex.</summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        """ + Fog + """
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
+        }
+        """;
+
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>One direction of a separable Gaussian blur over nine taps.</summary>
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 stepUv;
+        out vec4 finalColor;
+
+        const float weights[5] = float[](0.2270270, 0.1945946, 0.1216216, 0.0540541, 0.0162162);
+
+        void main()
+        {
+            vec4 sum = texture(texture0, fragTexCoord) * weights[0];
+            for (int i = 1; i < 5; i++)
+            {
+                vec2 offset = stepUv * float(i);
+                sum += (texture(texture0, fragTexCoord + offset) + texture(texture0, fragTexCoord - offset)) * weights[i];
+            }
+
+            finalColor = vec4(sum.rgb, 1.0) * fragColor;
+        }
+        """;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Velmora.Engine.Scene;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's pose while the object is active and it is enabled.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Matrix4x4 worldMatrix;
+    private int worldVersion = -1;
+    private bool ownsMaterial;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material as given; every renderer holding the same one shows its changes.</summary>
+    public Material? Material
+    {
+        get;
+        set
+        {
+            field = value;
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own copy of its material, made on first use, so that a change shows on this object
+    /// only and not on others that shared the material.
+    /// </summary>
+    public Material OwnMaterial
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                var source = Material ?? throw new InvalidOperationException($"The renderer on \"{Name}\" has no material to copy.");
+                Material = source.Clone();
+                ownsMaterial = true;
+            }
+
+            return Material!;
+        }
+    }
+
+    /// <summary>The object's local-to-world matrix, recomputed only when its transform has changed.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var version = Transform.Version;
+            if (version != worldVersion)
+            {
+                worldMatrix = Transform.LocalToWorld;
+                worldVersion = version;
+            }
+
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>The centre of the mesh's bounds in world space, by which transparent objects are ordered.</summary>
+    public Vector3 WorldCenter => Mesh is null ? Transform.Position : Vector3.Transform(Mesh.BoundsCenter, WorldMatrix);
+}
