@@ -1,0 +1,176 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Velmora.App;
+
+/// <summary>The app's options: parses them, prints help, and turns a wrong option or value into a message and exit code 2.</summary>
+public static class AppCommandLine
+{
+    public const string ProgramName = "velmora";
+
+    /// <summary>The exit code for a command line that cannot run.</summary>
+    public const int UsageExitCode = 2;
+
+    private static readonly string[] SceneNames = ["game", "render-test"];
+
+    /// <summary>
+    /// The options of <paramref name="args"/>, or null with the exit code when the run ends here: 0 after
+    /// --help or --version, <see cref="UsageExitCode"/> after a message about a wrong option or value.
+    /// </summary>
+    public static (AppOptions? Options, int ExitCode) Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var headless = new Option<bool>("--headless") { Description = "Run without a window for --frames N frames, then save and exit." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames.",
+            HelpName = "N",
+            CustomParser = result => ParseInt(result, "--frames takes a whole number of frames from 1 up", minimum: 1),
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Keep preferences and screenshots in DIR (default: $XDG_DATA_HOME/velmora, else ~/.local/share/velmora).",
+            HelpName = "DIR",
+        };
+        var lang = new Option<string?>("--lang") { Description = "Play in Japanese or English instead of the system language.", HelpName = "ja|en" };
+        lang.Validators.Add(result => CheckChoice(result, "ja", "en"));
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the game's random numbers (default: from the clock).",
+            HelpName = "N",
+            CustomParser = result => ParseInt(result, "--seed takes a whole number", minimum: int.MinValue),
+        };
+        var debugLog = new Option<bool>("--debug-log") { Description = "Write the game's debug log lines." };
+        var size = new Option<WindowSize?>("--size")
+        {
+            Description = "Window size in pixels (default 1280x720).",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "FILE" };
+        var fps = new Option<bool>("--fps") { Description = "Show frames per second." };
+        var scene = new Option<string>("--scene")
+        {
+            Description = "The scene to start: game, or render-test (a tool scene for renderer work).",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => SceneNames[0],
+        };
+        scene.Validators.Add(result => CheckChoice(result, SceneNames));
+        dataDir.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            {
+                result.AddError("--data-dir needs a directory.");
+            }
+        });
+        screenshot.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } file && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError($"--screenshot saves PNG files: \"{file}\" must end in .png.");
+            }
+        });
+
+        var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
+        {
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene,
+        };
+        root.Validators.Add(result =>
+        {
+            if (!result.GetValue(headless))
+            {
+                return;
+            }
+
+            if (result.GetValue(frames) is null)
+            {
+                result.AddError("--headless needs --frames N: without a window nothing else ends the run.");
+            }
+
+            foreach (var windowOnly in (ReadOnlySpan<Option>)[size, fullscreen, screenshot, fps])
+            {
+                if (result.GetResult(windowOnly) is { Implicit: false })
+                {
+                    result.AddError($"{windowOnly.Name} needs the window; it cannot be used with --headless.");
+                }
+            }
+        });
+
+        var parsed = root.Parse(args);
+        // Help and version print and end the run, even next to other mistakes.
+        if (parsed.Action is not null and not ParseErrorAction)
+        {
+            return (null, parsed.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var problem in parsed.Errors)
+            {
+                error.WriteLine($"{ProgramName}: {problem.Message}");
+            }
+
+            error.WriteLine($"Run '{ProgramName} --help' to see the options.");
+            return (null, UsageExitCode);
+        }
+
+        var screenshotFile = parsed.GetValue(screenshot);
+        return (new AppOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            DataDirectory = parsed.GetValue(dataDir),
+            Language = parsed.GetValue(lang),
+            Seed = parsed.GetValue(seed),
+            DebugLog = parsed.GetValue(debugLog),
+            Size = parsed.GetValue(size) ?? WindowSize.Default,
+            Fullscreen = parsed.GetValue(fullscreen),
+            ScreenshotPath = screenshotFile is null ? null : Path.GetFullPath(screenshotFile),
+            ShowFps = parsed.GetValue(fps),
+            Scene = parsed.GetValue(scene) == "render-test" ? AppScene.RenderTest : AppScene.Game,
+        }, 0);
+    }
+
+    private static int? ParseInt(ArgumentResult result, string expected, int minimum)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
+        {
+            return value;
+        }
+
+        result.AddError($"{expected}, not \"{text}\".");
+        return null;
+    }
+
+    private static void CheckChoice(OptionResult result, params string[] choices)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+        if (text is not null && Array.IndexOf(choices, text) < 0)
+        {
+            result.AddError($"{result.Option.Name} takes {string.Join(" or ", choices)}, not \"{text}\".");
+        }
+    }
+
+    private static WindowSize? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0 &&
+            int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width is >= WindowSize.MinWidth and <= WindowSize.MaxSide &&
+            height is >= WindowSize.MinHeight and <= WindowSize.MaxSide)
+        {
+            return new WindowSize(width, height);
+        }
+
+        result.AddError(
+            $"--size takes WIDTHxHEIGHT in pixels, from {WindowSize.MinWidth}x{WindowSize.MinHeight} to " +
+            $"{WindowSize.MaxSide}x{WindowSize.MaxSide} (e.g. 1280x720), not \"{text}\".");
+        return null;
+    }
+}

@@ -1,0 +1,85 @@
+using Velmora.Engine.Audio;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Raylib.Audio;
+using Velmora.Engine.Raylib.Desktop;
+
+namespace Velmora.App;
+
+/// <summary>The app from its command line to its exit code.</summary>
+public static class AppMain
+{
+    /// <summary>Runs the app: 0 when it ran, 2 when the command line or the machine cannot run it, 1 when the asked-for screenshot failed.</summary>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
+        ArgumentNullException.ThrowIfNull(error);
+        var (options, exitCode) = AppCommandLine.Parse(args, output, error);
+        if (options is null)
+        {
+            return exitCode;
+        }
+
+        string dataDirectory;
+        try
+        {
+            dataDirectory = DataDirectory.Resolve(options.DataDirectory, getEnvironmentVariable);
+        }
+        catch (InvalidOperationException ex)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: {ex.Message}");
+            return AppCommandLine.UsageExitCode;
+        }
+
+        var language = options.Language is { } code ? SystemLanguage.FromOverride(code) : SystemLanguage.FromEnvironment(getEnvironmentVariable);
+        // The app is the one place the clock may seed the game.
+        var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        var launcher = SceneLaunchers.For(options.Scene);
+        var host = new GameHost();
+        var context = new LaunchContext(options, host, dataDirectory, language, seed);
+        return options.Headless ? RunHeadless(context, launcher) : RunWindow(context, launcher, getEnvironmentVariable, error);
+    }
+
+    private static int RunHeadless(LaunchContext context, ISceneLauncher launcher)
+    {
+        launcher.Build(context);
+        new HeadlessHost(context.Host).RunFrames(context.Options.Frames ?? 0);
+        // As when the window closes: the game saves its progress on pause.
+        context.Host.SetPaused(true);
+        return 0;
+    }
+
+    private static int RunWindow(LaunchContext context, ISceneLauncher launcher, Func<string, string?> getEnvironmentVariable, TextWriter error)
+    {
+        if (DisplayCheck.FindProblem(getEnvironmentVariable) is { } problem)
+        {
+            error.WriteLine(
+                $"{AppCommandLine.ProgramName}: {problem} Run the same command under xvfb-run -a -s \"-screen 0 1280x720x24\", " +
+                "or add --headless --frames N to run without a window.");
+            return AppCommandLine.UsageExitCode;
+        }
+
+        var options = context.Options;
+        var host = context.Host;
+        using var audio = new RaylibAudioOutput();
+        using var window = new DesktopWindow(host, new DesktopWindowOptions
+        {
+            Width = options.Size.Width,
+            Height = options.Size.Height,
+            Fullscreen = options.Fullscreen,
+            MaxFrames = options.Frames ?? 0,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotDirectory = context.DataDirectory,
+            ShowFps = options.ShowFps,
+        });
+        host.Scene.SetService<IAudioOutput>(audio);
+        host.AddEndOfFrameHook(audio);
+        host.Scene.SetService<IScreenCapture>(window.ScreenCapture);
+        host.Scene.SetService<IClipboard>(window.Clipboard);
+        host.Scene.SetService<IBrowser>(new BrowserOpener());
+        launcher.Build(context);
+        launcher.AddLayers(context, window);
+        window.Run();
+        return options.ScreenshotPath is not null && !window.ScreenshotSaved ? 1 : 0;
+    }
+}

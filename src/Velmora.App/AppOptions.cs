@@ -1,0 +1,57 @@
+namespace Velmora.App;
+
+/// <summary>The scenes the app can start.</summary>
+public enum AppScene
+{
+    /// <summary>The game itself.</summary>
+    Game,
+
+    /// <summary>A tool scene for renderer work: many lit objects, fog, particles, blur and world text.</summary>
+    RenderTest,
+}
+
+/// <summary>A window size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+    public const int MaxSide = 16384;
+
+    public static WindowSize Default => new(1280, 720);
+
+    public override string ToString() => $"{Width}x{Height}";
+}
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Run without a window for <see cref="Frames"/> frames.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The data directory as given (relative to the working directory), or null for the default.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>"ja" or "en" to override the system language, or null.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Seed of the game's random numbers; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Write the game's debug log lines.</summary>
+    public bool DebugLog { get; init; }
+
+    public WindowSize Size { get; init; } = WindowSize.Default;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Absolute path of a .png file where the last frame is saved, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Show frames per second in the window.</summary>
+    public bool ShowFps { get; init; }
+
+    public AppScene Scene { get; init; } = AppScene.Game;
+}

@@ -1,0 +1,12 @@
+using Velmora.Engine.Hosting;
+
+namespace Velmora.App;
+
+/// <summary>
+/// What the app hands the scene it starts. Platform services are already on <c>Host.Scene</c>: in the window
+/// IAudioOutput, IScreenCapture, IClipboard, IBrowser and Screen; headless runs have none of them.
+/// </summary>
+/// <param name="DataDirectory">The absolute data directory (it may not exist yet).</param>
+/// <param name="Language">The language's English name: from --lang, else from the system locale.</param>
+/// <param name="Seed">The random seed: from --seed, else from the clock.</param>
+public sealed record LaunchContext(AppOptions Options, GameHost Host, string DataDirectory, string Language, int Seed);

@@ -1,0 +1,3 @@
+using Velmora.App;
+
+return AppMain.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);

@@ -1,0 +1,82 @@
+namespace Velmora.App.Tests;
+
+public sealed class AppCommandLineTests
+{
+    public static TheoryData<string, AppOptions> GoodCommandLines => new()
+    {
+        { "", new AppOptions() },
+        { "--headless --frames 600 --data-dir /tmp/x", new AppOptions { Headless = true, Frames = 600, DataDirectory = "/tmp/x" } },
+        { "--lang ja --seed 42 --debug-log", new AppOptions { Language = "ja", Seed = 42, DebugLog = true } },
+        { "--lang en --seed -7", new AppOptions { Language = "en", Seed = -7 } },
+        { "--size 800x600 --fullscreen --fps", new AppOptions { Size = new WindowSize(800, 600), Fullscreen = true, ShowFps = true } },
+        { "--size 1920X1080 --scene render-test", new AppOptions { Size = new WindowSize(1920, 1080), Scene = AppScene.RenderTest } },
+        { "--scene game --frames 1", new AppOptions { Frames = 1 } },
+        // The screenshot path is made absolute against the working directory.
+        { "--frames 120 --screenshot shot.png", new AppOptions { Frames = 120, ScreenshotPath = Path.GetFullPath("shot.png") } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Good_command_lines_give_their_options(string commandLine, AppOptions expected)
+    {
+        var (options, exitCode, _, error) = Parse(commandLine);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(expected, options);
+        Assert.Empty(error);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("extra", "'extra'")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames abc", "--frames takes a whole number")]
+    [InlineData("--frames 0", "--frames takes a whole number")]
+    [InlineData("--frames -3", "--frames takes a whole number")]
+    [InlineData("--seed 1.5", "--seed takes a whole number")]
+    [InlineData("--lang fr", "--lang takes ja or en, not \"fr\"")]
+    [InlineData("--size 0x0", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size 800", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size 800x600x2", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size -800x600", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size 100000x600", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--scene nope", "--scene takes game or render-test")]
+    [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--headless --frames 5 --size 800x600", "--size needs the window")]
+    public void A_wrong_option_or_value_prints_what_is_wrong_and_exits_2(string commandLine, string message)
+    {
+        var (options, exitCode, output, error) = Parse(commandLine);
+
+        Assert.Null(options);
+        Assert.Equal(AppCommandLine.UsageExitCode, exitCode);
+        Assert.Empty(output);
+        Assert.Contains(message, error);
+        Assert.EndsWith("Run 'velmora --help' to see the options." + Environment.NewLine, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--help --bogus")]
+    public void Help_lists_the_options_and_exits_0(string commandLine)
+    {
+        var (options, exitCode, output, _) = Parse(commandLine);
+
+        Assert.Null(options);
+        Assert.Equal(0, exitCode);
+        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene"])
+        {
+            Assert.Contains(option, output);
+        }
+    }
+
+    private static (AppOptions? Options, int ExitCode, string Output, string Error) Parse(string commandLine)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var (options, exitCode) = AppCommandLine.Parse(args, output, error);
+        return (options, exitCode, output.ToString(), error.ToString());
+    }
+}
