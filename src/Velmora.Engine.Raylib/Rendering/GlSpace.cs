@@ -53,4 +53,12 @@ internal static class GlSpace
 
     /// <summary>raylib reads matrices for column vectors: the transpose of System.Numerics' row-vector form.</summary>
     public static Matrix4x4 ForRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
+
+    /// <summary>A raylib camera at the engine camera's pose and vertical field of view, for raylib's own 3D drawing.</summary>
+    public static Raylib_cs.Camera3D Camera(Engine.Rendering.Camera camera)
+    {
+        var transform = camera.Transform;
+        var position = Point(transform.Position);
+        return new Raylib_cs.Camera3D(position, position + Direction(transform.Forward), Direction(transform.Up), camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
+    }
 }

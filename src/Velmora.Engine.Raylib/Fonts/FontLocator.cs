@@ -1,0 +1,68 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Velmora.Engine.Raylib.Fonts;
+
+/// <summary>A font file found on the system and the face in it.</summary>
+internal readonly record struct FontFile(string Path, int FaceIndex, string Family);
+
+/// <summary>Finds the system's Japanese UI font through fontconfig.</summary>
+internal static class FontLocator
+{
+    public const string CjkFamily = "Noto Sans CJK JP";
+
+    /// <summary>
+    /// The file and face that fontconfig picks for the family, or null with the reason when there is none:
+    /// fontconfig missing, or it substituting a font without CJK coverage (it always answers something).
+    /// </summary>
+    public static FontFile? FindCjk(out string? problem)
+    {
+        string output;
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}\n%{index}\n%{family}\n");
+            start.ArgumentList.Add(CjkFamily);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                problem = "fc-match could not be started";
+                return null;
+            }
+
+            output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(5000) || process.ExitCode != 0)
+            {
+                problem = "fc-match failed";
+                return null;
+            }
+        }
+        catch (Win32Exception ex)
+        {
+            problem = $"fc-match is not available ({ex.Message})";
+            return null;
+        }
+
+        var lines = output.Split('\n');
+        if (lines.Length < 3 || !File.Exists(lines[0]))
+        {
+            problem = $"fc-match gave no font file for {CjkFamily}";
+            return null;
+        }
+
+        if (!lines[2].Contains("CJK", StringComparison.OrdinalIgnoreCase))
+        {
+            problem = $"no {CjkFamily} installed (fontconfig offers {lines[2]})";
+            return null;
+        }
+
+        problem = null;
+        return new FontFile(lines[0], int.TryParse(lines[1], out var index) ? index : 0, lines[2].Split(',')[0]);
+    }
+}
