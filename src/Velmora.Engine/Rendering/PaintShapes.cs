@@ -163,11 +163,12 @@ public readonly struct Arc : IPaintShape
     }
 }
 
-/// <summary>The band of <paramref name="Width"/> pixels centred on another shape's edge.</summary>
-internal readonly struct Outline<TShape>(TShape shape, float width) : IPaintShape
+/// <summary>The band of <paramref name="width"/> pixels centred on another shape's edge.</summary>
+internal struct Outline<TShape>(TShape shape, float width) : IPaintShape
     where TShape : struct, IPaintShape
 {
-    private readonly TShape shape = shape;
+    // Not readonly: a call into a readonly field of a generic type would copy the shape on every pixel.
+    private TShape shape = shape;
     private readonly float half = width * 0.5f;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -223,12 +224,15 @@ public sealed class ShapeUnion
         var x1 = Math.Min(Width, (int)MathF.Ceiling(right + Reach));
         var y0 = Math.Max(0, (int)MathF.Floor(top - Reach));
         var y1 = Math.Min(Height, (int)MathF.Ceiling(bottom + Reach));
+
+        // A mutable local: calling into an `in` parameter of a generic type copies the shape on every pixel.
+        var local = shape;
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
             {
                 ref var d = ref field[(y * Width) + x];
-                d = Fast.Min(d, shape.Distance(x + 0.5f, y + 0.5f));
+                d = Fast.Min(d, local.Distance(x + 0.5f, y + 0.5f));
             }
         }
     }

@@ -89,6 +89,8 @@ public readonly struct Paint
 /// A software painter for the game's drawn-in-code pictures: shapes, gradients, soft shadows and text blended
 /// "over" what is already there, with anti-aliased edges. It paints on its own premultiplied float canvas and hands
 /// the result over as 8-bit RGBA with straight alpha, as <see cref="Picture"/> holds it.
+/// The pixel loops run only a few times each, at start-up, before tiered compilation would optimise them, so they
+/// are compiled optimised at once and the shapes' distance functions are inlined into them.
 /// </summary>
 public sealed class PicturePainter
 {
@@ -231,6 +233,8 @@ public sealed class PicturePainter
             crossings = new (float, int)[points.Length];
         }
 
+        var solid = paint.At(0f, 0f);
+        var isSolid = paint.IsSolid;
         const float share = 1f / PolygonSubRows;
         for (var y = y0; y < y1; y++)
         {
@@ -273,7 +277,7 @@ public sealed class PicturePainter
                 var coverage = Fast.Min(spanCoverage[x], 1f);
                 if (coverage > 0f)
                 {
-                    Blend(ref pixels[row + x], paint.At(x + 0.5f, y + 0.5f) * coverage);
+                    Blend(ref pixels[row + x], (isSolid ? solid : paint.At(x + 0.5f, y + 0.5f)) * coverage);
                 }
             }
         }
@@ -311,7 +315,7 @@ public sealed class PicturePainter
         return new Vector2(widest, (PainterFont.CapRows + ((lines - 1) * PainterFont.LineCells)) * style.Cell);
     }
 
-    /// <summary>Shifts the colour of every painted pixel by a little fixed noise, for paper and photo grain.</summary>
+    /// <summary>Shifts the colour of every painted pixel inside the clip by a little fixed noise, for paper and photo grain.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Grain(float amount, int seed)
     {
@@ -377,6 +381,9 @@ public sealed class PicturePainter
         var isSolid = paint.IsSolid;
         var perPixel = 1f / softness;
         var soft = softness > 1f;
+
+        // A mutable local: calling into an `in` parameter of a generic type copies the shape on every pixel.
+        var local = shape;
         for (var y = y0; y < y1; y++)
         {
             var py = y + 0.5f;
@@ -384,7 +391,7 @@ public sealed class PicturePainter
             for (var x = x0; x < x1; x++)
             {
                 var px = x + 0.5f;
-                var t = 0.5f - ((shape.Distance(px - offset.X, py - offset.Y) - grow) * perPixel);
+                var t = 0.5f - ((local.Distance(px - offset.X, py - offset.Y) - grow) * perPixel);
                 if (t <= 0f)
                 {
                     continue;

@@ -1,0 +1,101 @@
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Game.Content.Art;
+
+/// <summary>
+/// Every picture of the game, drawn once at start-up (there are no image files): the arrays and single pictures
+/// the scene hands to its components, and the whole set for the <see cref="PictureLibrary"/>.
+/// The pictures are independent of one another, so they are drawn side by side on the thread pool.
+/// </summary>
+public sealed class GameArt
+{
+    private GameArt(Picture[] all)
+    {
+        All = all;
+        var next = 0;
+        Picture[] Take(int count)
+        {
+            var taken = all[next..(next + count)];
+            next += count;
+            return taken;
+        }
+
+        TitleLogo = Take(1)[0];
+        TitleTouches = Take(TitleArt.TouchFrames);
+        DayPictures = Take(DayArt.Days);
+        LetterPhotos = Take(LetterPhotoArt.Count);
+        ClearPictures = Take(2);
+        ButtonBack = Take(1)[0];
+        ButtonShare = Take(1)[0];
+        ButtonGift = Take(1)[0];
+        ButtonMore = Take(1)[0];
+        LetterPaper = Take(1)[0];
+    }
+
+    /// <summary>"TitleLogo": the wordmark, transparent around it.</summary>
+    public Picture TitleLogo { get; }
+
+    /// <summary>"TitleTouch0" … "TitleTouch5": the touch prompt's loop, for <c>TitleImage.titleTouches</c>.</summary>
+    public Picture[] TitleTouches { get; }
+
+    /// <summary>"Day0330" … "Day0413": one carousel card per day, for <c>ARManager.charsImg</c>.</summary>
+    public Picture[] DayPictures { get; }
+
+    /// <summary>"LetterPhoto0" … "LetterPhoto7", indexed by the letter table's photo numbers, for <c>ARManager.letterSprites</c>.</summary>
+    public Picture[] LetterPhotos { get; }
+
+    /// <summary>"Clear0" for every day but the last, "Clear1" for the last, for <c>ARManager.gameEndSprite</c>.</summary>
+    public Picture[] ClearPictures { get; }
+
+    public Picture ButtonBack { get; }
+
+    public Picture ButtonShare { get; }
+
+    public Picture ButtonGift { get; }
+
+    public Picture ButtonMore { get; }
+
+    /// <summary>The letter panel's background.</summary>
+    public Picture LetterPaper { get; }
+
+    /// <summary>Every picture above, each once.</summary>
+    public IReadOnlyList<Picture> All { get; }
+
+    public static GameArt Create()
+    {
+        var recipes = new List<Func<Picture>> { TitleArt.CreateLogo };
+        for (var i = 0; i < TitleArt.TouchFrames; i++)
+        {
+            var frame = i;
+            recipes.Add(() => TitleArt.CreateTouch(frame));
+        }
+
+        for (var i = 0; i < DayArt.Days; i++)
+        {
+            var day = i;
+            recipes.Add(() => DayArt.Create(day));
+        }
+
+        for (var i = 0; i < LetterPhotoArt.Count; i++)
+        {
+            var photo = i;
+            recipes.Add(() => LetterPhotoArt.Create(photo));
+        }
+
+        recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou]);
+        recipes.AddRange([ButtonArt.CreateBack, ButtonArt.CreateShare, ButtonArt.CreateGift, ButtonArt.CreateMore, ButtonArt.CreateLetterPaper]);
+
+        var pictures = new Picture[recipes.Count];
+        Parallel.For(0, recipes.Count, i => pictures[i] = recipes[i]());
+        return new GameArt(pictures);
+    }
+
+    /// <summary>Puts every picture into the library under its name.</summary>
+    public void AddTo(PictureLibrary library)
+    {
+        foreach (var picture in All)
+        {
+            library.Add(picture);
+        }
+    }
+}
