@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Velmora.Game.Autoplay;
 
 namespace Velmora.App;
 
@@ -52,6 +53,22 @@ public static class AppCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "FILE" };
         var fps = new Option<bool>("--fps") { Description = "Show frames per second." };
+        var autoplay = new Option<int[]?>("--autoplay")
+        {
+            Description = "Play days by themselves through the real input: a day code (0330 … 0413), a comma list, or all.",
+            HelpName = "DAYS",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+                if (AutoplayDays.TryParse(text, out var days))
+                {
+                    return days;
+                }
+
+                result.AddError($"--autoplay takes day codes 0330 to 0413, a comma list of them, or all; \"{text}\" is none of these.");
+                return null;
+            },
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "The scene to start: game, or render-test (a tool scene for renderer work).",
@@ -76,7 +93,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
         {
-            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene,
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay,
         };
         root.Validators.Add(result =>
         {
@@ -85,9 +102,9 @@ public static class AppCommandLine
                 return;
             }
 
-            if (result.GetValue(frames) is null)
+            if (result.GetValue(frames) is null && result.GetResult(autoplay) is null)
             {
-                result.AddError("--headless needs --frames N: without a window nothing else ends the run.");
+                result.AddError("--headless needs --frames N or --autoplay DAYS: without a window nothing else ends the run.");
             }
 
             foreach (var windowOnly in (ReadOnlySpan<Option>)[size, fullscreen, screenshot, fps])
@@ -131,6 +148,7 @@ public static class AppCommandLine
             ScreenshotPath = screenshotFile is null ? null : Path.GetFullPath(screenshotFile),
             ShowFps = parsed.GetValue(fps),
             Scene = parsed.GetValue(scene) == "render-test" ? AppScene.RenderTest : AppScene.Game,
+            AutoplayDays = parsed.GetResult(autoplay) is null ? null : parsed.GetValue(autoplay),
         }, 0);
     }
 

@@ -23,7 +23,10 @@ public static class AppMain
         string dataDirectory;
         try
         {
-            dataDirectory = DataDirectory.Resolve(options.DataDirectory, getEnvironmentVariable);
+            // An autoplay keeps the player's own progress out of it, unless told where to play.
+            dataDirectory = options.AutoplayDays is not null && options.DataDirectory is null
+                ? Directory.CreateTempSubdirectory("velmora-autoplay-").FullName
+                : DataDirectory.Resolve(options.DataDirectory, getEnvironmentVariable);
         }
         catch (InvalidOperationException ex)
         {
@@ -34,7 +37,7 @@ public static class AppMain
         var language = options.Language is { } code ? SystemLanguage.FromOverride(code) : SystemLanguage.FromEnvironment(getEnvironmentVariable);
         // The app is the one place the clock may seed the game.
         var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        var launcher = SceneLaunchers.For(options.Scene);
+        var launcher = SceneLaunchers.For(options, output);
         var host = new GameHost();
         var context = new LaunchContext(options, host, dataDirectory, language, seed);
         return options.Headless ? RunHeadless(context, launcher) : RunWindow(context, launcher, getEnvironmentVariable, error);
@@ -43,10 +46,20 @@ public static class AppMain
     private static int RunHeadless(LaunchContext context, ISceneLauncher launcher)
     {
         launcher.Build(context);
-        new HeadlessHost(context.Host).RunFrames(context.Options.Frames ?? 0);
+        var host = new HeadlessHost(context.Host);
+        var frames = context.Options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrames(1);
+            if (!launcher.AfterFrame())
+            {
+                break;
+            }
+        }
+
         // As when the window closes: the game saves its progress on pause.
         context.Host.SetPaused(true);
-        return 0;
+        return launcher.ExitCode;
     }
 
     private static int RunWindow(LaunchContext context, ISceneLauncher launcher, Func<string, string?> getEnvironmentVariable, TextWriter error)
@@ -71,6 +84,8 @@ public static class AppMain
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotDirectory = context.DataDirectory,
             ShowFps = options.ShowFps,
+            ScriptedInput = options.AutoplayDays is not null,
+            AfterFrame = launcher.AfterFrame,
         });
         host.Scene.SetService<IAudioOutput>(audio);
         host.AddEndOfFrameHook(audio);
@@ -80,6 +95,6 @@ public static class AppMain
         launcher.Build(context);
         launcher.AddLayers(context, window);
         window.Run();
-        return options.ScreenshotPath is not null && !window.ScreenshotSaved ? 1 : 0;
+        return options.ScreenshotPath is not null && !window.ScreenshotSaved ? 1 : launcher.ExitCode;
     }
 }

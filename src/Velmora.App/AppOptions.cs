@@ -54,4 +54,7 @@ public sealed record AppOptions
     public bool ShowFps { get; init; }
 
     public AppScene Scene { get; init; } = AppScene.Game;
+
+    /// <summary>Days (0 = March 30) that play by themselves, or null for a player at the controls.</summary>
+    public IReadOnlyList<int>? AutoplayDays { get; init; }
 }

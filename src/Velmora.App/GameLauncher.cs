@@ -1,22 +1,52 @@
+using Velmora.Engine.Platform;
+using Velmora.Engine.Raylib.AR;
 using Velmora.Engine.Raylib.Desktop;
+using Velmora.Engine.Raylib.Fonts;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Raylib.UI;
+using Velmora.Engine.UI;
+using Velmora.Game;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
 
 namespace Velmora.App;
 
-/// <summary>
-/// The game's start-up (--scene game, the default). The game is wired in here: Build creates the main
-/// scene from Velmora.Game (AudioManager, AppDefine.loadData(), ARManager, the rooms) using the context's data
-/// directory, language, seed and debug-log flag; AddLayers adds the scene renderer (with the camera image
-/// behind it) and then the UI layer.
-/// </summary>
-internal sealed class GameLauncher : ISceneLauncher
+/// <summary>The game (--scene game, the default): the main scene, drawn over the simulated camera image.</summary>
+internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
 {
+    private AutoplayRun? autoplay;
+
+    public int ExitCode => autoplay is null || autoplay.AllCleared ? 0 : 1;
+
     public void Build(LaunchContext context)
     {
-        // Integration point for the game's scene: nothing is built until Velmora.Game is wired in.
+        var store = new FilePreferenceStore(context.DataDirectory);
+        var parts = GameSetup.Start(context.Host, new GameSettings(context.DataDirectory, store, context.Language, context.Seed, context.Options.DebugLog));
+        if (context.Options.AutoplayDays is { } days)
+        {
+            autoplay = new AutoplayRun(context.Host, parts, days);
+            autoplay.DayEnded += result => output.WriteLine(result);
+        }
     }
 
     public void AddLayers(LaunchContext context, DesktopWindow window)
     {
-        // Integration point for the game's layers: the scene renderer and the UI layer.
+        var font = UiFont.Load(GameTexts.All);
+        context.Host.Scene.SetService<ITextMeasurer>(font);
+        var renderer = new SceneRenderer { Background = new SimulatedCameraBackground() };
+        renderer.SetFont(font.Font);
+        window.AddLayer(renderer);
+        window.AddLayer(new UiRenderer(font, renderer.Pictures));
+    }
+
+    public bool AfterFrame()
+    {
+        if (autoplay is null)
+        {
+            return true;
+        }
+
+        autoplay.Tick();
+        return !autoplay.Finished;
     }
 }

@@ -10,13 +10,19 @@ public interface ISceneLauncher
 
     /// <summary>Adds the layers that draw the scene, in drawing order, once the window is open.</summary>
     void AddLayers(LaunchContext context, DesktopWindow window);
+
+    /// <summary>Runs after every frame; false ends the run (a scene that plays itself has finished).</summary>
+    bool AfterFrame() => true;
+
+    /// <summary>The exit code once the run has ended.</summary>
+    int ExitCode => 0;
 }
 
 public static class SceneLaunchers
 {
-    public static ISceneLauncher For(AppScene scene) => scene switch
+    public static ISceneLauncher For(AppOptions options, TextWriter output) => options.Scene switch
     {
         AppScene.RenderTest => new RenderTestLauncher(),
-        _ => new GameLauncher(),
+        _ => new GameLauncher(output),
     };
 }

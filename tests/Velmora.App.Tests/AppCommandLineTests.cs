@@ -45,6 +45,8 @@ public sealed class AppCommandLineTests
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--headless --frames 5 --size 800x600", "--size needs the window")]
+    [InlineData("--autoplay 0230", "--autoplay takes day codes")]
+    [InlineData("--autoplay 0330,", "--autoplay takes day codes")]
     public void A_wrong_option_or_value_prints_what_is_wrong_and_exits_2(string commandLine, string message)
     {
         var (options, exitCode, output, error) = Parse(commandLine);
@@ -54,6 +56,19 @@ public sealed class AppCommandLineTests
         Assert.Empty(output);
         Assert.Contains(message, error);
         Assert.EndsWith("Run 'velmora --help' to see the options." + Environment.NewLine, error);
+    }
+
+    [Theory]
+    [InlineData("--autoplay 0330 --headless", new[] { 0 })]
+    [InlineData("--autoplay 0401,0330", new[] { 2, 0 })]
+    [InlineData("--autoplay all --headless", new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 })]
+    public void Autoplay_takes_day_codes_and_ends_a_headless_run_by_itself(string commandLine, int[] days)
+    {
+        var (options, exitCode, _, error) = Parse(commandLine);
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(error);
+        Assert.Equal(days, options!.AutoplayDays);
     }
 
     [Theory]

@@ -114,7 +114,7 @@ public sealed class DesktopWindow : IDisposable
             host.Step(GetFrameTime());
             FrameCount++;
 
-            var last = options.MaxFrames > 0 && FrameCount >= options.MaxFrames;
+            var last = (options.MaxFrames > 0 && FrameCount >= options.MaxFrames) || options.AfterFrame?.Invoke() == false;
             DrawFrame(takeScreenshot: last && options.ScreenshotPath is not null);
             if (last)
             {
@@ -204,6 +204,12 @@ public sealed class DesktopWindow : IDisposable
     private void ReadInput()
     {
         var next = host.Input.Next;
+        if (options.ScriptedInput)
+        {
+            // The script writes the game's input; the window still hears its own keys (Esc, F11, F12).
+            return;
+        }
+
         InputReader.Read(next);
         if (pauseOverlay.Visible)
         {

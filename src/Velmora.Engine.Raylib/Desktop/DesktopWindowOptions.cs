@@ -25,6 +25,12 @@ public sealed record DesktopWindowOptions
     /// <summary>Shows frames per second in a corner.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>The game's input comes from a script, not from the mouse and keyboard (an autoplay to watch).</summary>
+    public bool ScriptedInput { get; init; }
+
+    /// <summary>Runs after every frame's step; false ends the run.</summary>
+    public Func<bool>? AfterFrame { get; init; }
+
     /// <summary>
     /// Most frames per second when vsync does not hold the loop back (a virtual display has none); 0 leaves
     /// the loop unthrottled, for measurements.

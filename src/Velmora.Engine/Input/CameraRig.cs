@@ -68,9 +68,10 @@ public sealed class CameraRig : Scene.Component
 
     protected override void Awake()
     {
-        // Start where the scene put the camera, at standing eye height, looking level.
+        // Start where the scene put the camera, at standing eye height, with its heading and its look angle.
         var placed = Transform.Position;
-        SetPose(new Vector3(placed.X, StandingEyeHeight, placed.Z), Transform.EulerAngles.Y, 0f);
+        var angles = Transform.EulerAngles;
+        SetPose(new Vector3(placed.X, StandingEyeHeight, placed.Z), angles.Y, Mathf.DeltaAngle(0f, angles.X));
     }
 
     protected override void Update()

@@ -141,7 +141,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void The_rig_starts_where_the_camera_was_placed_at_standing_eye_height()
+    public void The_rig_starts_where_the_camera_was_placed_at_standing_eye_height_with_its_heading_and_look()
     {
         var host = new HeadlessHost();
         var camera = host.Scene.CreateObject("Main Camera");
@@ -150,7 +150,7 @@ public sealed class CameraRigTests
 
         Assert.Equal(new Vector3(2f, CameraRig.StandingEyeHeight, 3f), camera.Transform.Position);
         Assert.Equal(90f, rig.Yaw, Tolerance);
-        Assert.Equal(0f, rig.Pitch);
+        Assert.Equal(20f, rig.Pitch, Tolerance);
     }
 
     [Fact]

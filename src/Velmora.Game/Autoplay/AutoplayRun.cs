@@ -1,0 +1,107 @@
+using Velmora.Engine.Hosting;
+using Velmora.Game.Content;
+using Velmora.Game.Defs;
+
+namespace Velmora.Game.Autoplay;
+
+/// <summary>The result of one day's autoplay.</summary>
+public sealed record DayResult(int Day, bool Cleared, double Seconds, string? WaitingFor)
+{
+    public string DayCode => DayLetters.DayCodes[Day];
+
+    public override string ToString() => Cleared
+        ? $"{DayCode} cleared in {Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s game time"
+        : $"{DayCode} not cleared: {WaitingFor}";
+}
+
+/// <summary>
+/// Plays a list of days one after the other. Tick it once after every frame; it writes the input for the
+/// next one. The days it plays are unlocked in memory only.
+/// </summary>
+public sealed class AutoplayRun
+{
+    private readonly AutoplayScript play;
+    private readonly IReadOnlyList<int> days;
+    private readonly List<DayResult> results = [];
+    private readonly IEnumerator<string> script;
+    private double dayStarted;
+
+    public AutoplayRun(GameHost host, MainScene.Parts parts, IReadOnlyList<int> days)
+    {
+        play = new AutoplayScript(host, parts);
+        this.days = days;
+        script = Script().GetEnumerator();
+    }
+
+    /// <summary>Raised as each day ends, cleared or not.</summary>
+    public event Action<DayResult>? DayEnded;
+
+    public IReadOnlyList<DayResult> Results => results;
+
+    public bool Finished { get; private set; }
+
+    public bool AllCleared => Finished && results.Count == days.Count && results.TrueForAll(r => r.Cleared);
+
+    /// <summary>What the script waits for in this frame.</summary>
+    public string WaitingFor { get; private set; } = "the start";
+
+    public void Tick()
+    {
+        if (Finished)
+        {
+            return;
+        }
+
+        try
+        {
+            if (script.MoveNext())
+            {
+                WaitingFor = script.Current;
+                return;
+            }
+        }
+        catch (AutoplayStuckException stuck)
+        {
+            End(new DayResult(days[results.Count], false, play.Now - dayStarted, stuck.WaitingFor));
+        }
+
+        Finished = true;
+    }
+
+    private IEnumerable<string> Script()
+    {
+        // Progress is loaded when the game manager starts; unlock the days to play after that.
+        foreach (var w in play.WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE_WAIT, "the game to start", 5f))
+        {
+            yield return w;
+        }
+
+        AppDefine.getCharas = Math.Max(AppDefine.getCharas, days.Max() + 1);
+        foreach (var day in days)
+        {
+            dayStarted = play.Now;
+            foreach (var w in TitleAutoplay.EnterDay(play, day))
+            {
+                yield return w;
+            }
+
+            foreach (var w in DayAutoplay.Solve(play, day))
+            {
+                yield return w;
+            }
+
+            foreach (var w in TitleAutoplay.AwaitClear(play))
+            {
+                yield return w;
+            }
+
+            End(new DayResult(day, true, play.Now - dayStarted, null));
+        }
+    }
+
+    private void End(DayResult result)
+    {
+        results.Add(result);
+        DayEnded?.Invoke(result);
+    }
+}

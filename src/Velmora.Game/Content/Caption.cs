@@ -1,0 +1,32 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scene;
+using Velmora.Engine.UI;
+using Image = Velmora.Engine.UI.Image;
+
+namespace Velmora.Game.Content;
+
+/// <summary>A room's caption: a line of text on a soft band near the bottom of the screen, shown while the room is.</summary>
+internal static class Caption
+{
+    public static Text Create(SceneObject room, string text)
+    {
+        var canvasObject = room.CreateChild("CaptionCanvas");
+        canvasObject.AddComponent<Canvas>();
+        var band = canvasObject.CreateChild("CaptionBand");
+        band.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(720f, 96f), new Vector2(0f, -120f));
+        var backing = band.AddComponent<Image>();
+        backing.Color = new Color(0.12f, 0.08f, 0.1f, 0.55f);
+        backing.RaycastTarget = false;
+
+        var line = band.CreateChild("txt");
+        line.AddComponent<UIRect>().Stretch(16f, 8f, 16f, 8f);
+        var caption = line.AddComponent<Text>();
+        caption.Value = text;
+        caption.FontSize = 40f;
+        caption.Color = new Color(1f, 0.97f, 0.93f);
+        caption.Alignment = TextAlignment.MiddleCenter;
+        caption.RaycastTarget = false;
+        return caption;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Velmora.Engine.AR;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scene;
+using Velmora.Engine.UI;
+using Velmora.Game.Audio;
+using Velmora.Game.Content.Art;
+using Velmora.Game.Flow;
+using Velmora.Game.Rooms;
+using Image = Velmora.Engine.UI.Image;
+
+namespace Velmora.Game.Content;
+
+/// <summary>The game's one scene, built in code: camera, AR session, light, the title and room UI, sounds, rooms.</summary>
+public static class MainScene
+{
+    /// <summary>The parts of the built scene that the app, tests and the autoplay reach for.</summary>
+    public sealed record Parts(ARManager Manager, Camera Camera, CameraRig Rig, ARSession Session, PhysicsWorld Physics, AudioManager Audio);
+
+    /// <summary>Builds the whole scene into a host; art and sounds are made once by the caller and shared.</summary>
+    public static Parts Build(GameHost host, GameArt art, IReadOnlyList<AudioClip> sounds)
+    {
+        var scene = host.Scene;
+        var physics = PhysicsWorld.Attach(host);
+        return scene.Build(() =>
+        {
+            // Buttons are handled before the game's own steps, so the event system comes first.
+            EventSystem.Create(scene);
+            var session = scene.CreateObject("AR Session").AddComponent<ARSession>();
+            var camera = CreateCamera(scene, session.Room.PlayerStart);
+            var audio = scene.CreateObject("AudioManager").AddComponent<AudioManager>();
+            audio.SEList.AddRange(sounds);
+
+            var light = scene.CreateObject("Directional Light");
+            var sun = light.AddComponent<DirectionalLight>();
+            sun.Color = new Color(1f, 0.97f, 0.9f);
+            sun.Intensity = 0.7f;
+            light.Transform.Rotation = Rotation.Euler(60f, 0f, 0f);
+            RenderSettings.Of(scene).AmbientColor = new Color(0.58f, 0.57f, 0.6f);
+
+            var origin = scene.CreateObject("AR Session Origin");
+            origin.AddComponent<ARRaycastManager>();
+            origin.AddComponent<ARPointCloudManager>();
+            var manager = origin.AddComponent<ARManager>();
+            manager.directionalLight = light;
+            manager.charaPrefab = [.. DayRooms.Templates];
+            manager.fxGameClearPrefab = ClearEffect.Template;
+            TitleUi.Build(scene, manager, art);
+            return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio);
+        });
+    }
+
+    private static Camera CreateCamera(Scene scene, Vector3 eye)
+    {
+        var obj = scene.CreateObject("AR Camera");
+        obj.Tag = Camera.MainCameraTag;
+        // Looking a little down, as one holds a phone to find the floor.
+        obj.Transform.SetPositionAndRotation(eye, Rotation.Euler(28f, 0f, 0f));
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.05f;
+        camera.FarClip = 60f;
+        obj.AddComponent<CameraRig>();
+        obj.AddComponent<BlurEffect>().Enabled = false;
+        return camera;
+    }
+}

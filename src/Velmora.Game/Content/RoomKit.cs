@@ -1,0 +1,126 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scene;
+
+namespace Velmora.Game.Content;
+
+/// <summary>
+/// Building blocks for the day rooms: coloured boxes and shapes with colliders, the floor and walls of a
+/// room corner, and the flower. Every call builds fresh objects, so room instances share nothing.
+/// </summary>
+internal sealed class RoomKit(Scene scene)
+{
+    private readonly Dictionary<Color, Material> materials = [];
+
+    public Scene Scene { get; } = scene;
+
+    /// <summary>One material per colour within a room, so a room draws with few state changes.</summary>
+    public Material Paint(Color color)
+    {
+        if (!materials.TryGetValue(color, out var material))
+        {
+            material = new Material($"Room {color}", color, color.A < 1f ? MaterialKind.Transparent : MaterialKind.Opaque);
+            materials[color] = material;
+        }
+
+        return material;
+    }
+
+    /// <summary>An empty object under a parent at a local position and rotation (Euler degrees).</summary>
+    public SceneObject Node(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
+    {
+        var node = parent.CreateChild(name, position);
+        node.Transform.LocalEulerAngles = euler;
+        return node;
+    }
+
+    /// <summary>A box of a size with a box collider of the same size.</summary>
+    public SceneObject Box(string name, SceneObject parent, Vector3 position, Vector3 size, Color color, bool collider = true, Vector3 euler = default)
+    {
+        var box = Node(name, parent, position, euler);
+        Show(box, Mesh.Box(size), Paint(color));
+        if (collider)
+        {
+            box.AddComponent<BoxCollider>().Size = size;
+        }
+
+        return box;
+    }
+
+    public SceneObject Cylinder(string name, SceneObject parent, Vector3 position, float radius, float height, Color color, bool collider = true)
+    {
+        var cylinder = Node(name, parent, position);
+        Show(cylinder, Mesh.Cylinder(radius, height), Paint(color));
+        if (collider)
+        {
+            var c = cylinder.AddComponent<CylinderCollider>();
+            c.Radius = radius;
+            c.Height = height;
+        }
+
+        return cylinder;
+    }
+
+    public SceneObject Sphere(string name, SceneObject parent, Vector3 position, float radius, Color color, bool collider = true)
+    {
+        var sphere = Node(name, parent, position);
+        Show(sphere, Mesh.Sphere(radius), Paint(color));
+        if (collider)
+        {
+            sphere.AddComponent<SphereCollider>().Radius = radius;
+        }
+
+        return sphere;
+    }
+
+    public static MeshRenderer Show(SceneObject obj, Mesh mesh, Material material)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    /// <summary>
+    /// A room corner on the placed surface: a floor of width × depth and two walls behind it (at −z, the side
+    /// away from the player, and at −x), so the room reads as a room from where the player stands.
+    /// </summary>
+    public void Corner(SceneObject root, float width, float depth, Color floor, Color wall)
+    {
+        const float thickness = 0.04f;
+        const float height = 1.2f;
+        Box("Floor", root, new Vector3(0f, -thickness / 2f, 0f), new Vector3(width, thickness, depth), floor);
+        Box("WallBack", root, new Vector3(0f, height / 2f, -depth / 2f - (thickness / 2f)), new Vector3(width, height, thickness), wall);
+        Box("WallSide", root, new Vector3(-width / 2f - (thickness / 2f), height / 2f, 0f), new Vector3(thickness, height, depth), wall);
+        // A skirting board where walls meet the floor gives the corner its shape under flat light.
+        var skirting = Color.Lerp(wall, Color.Black, 0.25f);
+        Box("Skirting", root, new Vector3(0f, 0.03f, -depth / 2f + 0.005f), new Vector3(width, 0.06f, 0.01f), skirting, collider: false);
+    }
+
+    /// <summary>
+    /// The day's flower: a stem, leaves and five petals around a heart, with a sphere collider that makes
+    /// the whole bloom easy to tap. Its object is named "flower", the name the pick reports.
+    /// </summary>
+    public SceneObject Flower(SceneObject parent, Vector3 position, Color petals)
+    {
+        var flower = Node("flower", parent, position);
+        var builder = new MeshBuilder()
+            .Add(Mesh.Cylinder(0.006f, 0.16f), new Vector3(0f, 0.08f, 0f), new Color(0.3f, 0.6f, 0.25f))
+            .Add(Mesh.Sphere(0.022f), new Vector3(0f, 0.17f, 0f), new Color(1f, 0.85f, 0.3f));
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = i * 72f * Mathf.Deg2Rad;
+            var offset = new Vector3(MathF.Cos(angle) * 0.032f, 0.17f, MathF.Sin(angle) * 0.032f);
+            builder.Add(Mesh.Sphere(0.024f), offset, Quaternion.Identity, new Vector3(1f, 0.45f, 1f), petals);
+        }
+
+        builder.Add(Mesh.Sphere(0.025f), new Vector3(0.025f, 0.07f, 0f), Quaternion.Identity, new Vector3(1f, 0.25f, 0.5f), new Color(0.35f, 0.65f, 0.3f));
+        Show(flower, builder.Build("Flower"), Paint(Color.White));
+        var collider = flower.AddComponent<SphereCollider>();
+        collider.Center = new Vector3(0f, 0.12f, 0f);
+        collider.Radius = 0.09f;
+        return flower;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Sequences;
+using Velmora.Game.Defs;
+
+namespace Velmora.Game.Flow;
+
+/// <summary>A day from placement to the return to the title: the letter, the room, the clear, the back button.</summary>
+public sealed partial class ARManager
+{
+    private void gameStart(float x, float y, float z)
+    {
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
+        tickTimer = 0f;
+        StartSequence(titleLogoFadeOut());
+        titleTouch.Enabled = false;
+        foreach (var image in titleChars)
+        {
+            image.Enabled = false;
+        }
+
+        StartSequence(openLetter());
+        var room = Scene.Instantiate(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z), Quaternion.Identity);
+        characterObj = room;
+
+        // Turn the room about the vertical only, so its forward points at the camera at any height.
+        var d = MainCamera.Transform.Position - room.Transform.Position;
+        var look = Rotation.LookRotation(d, Vector3.UnitY);
+        var yawOnly = new Quaternion(0f, look.Y, 0f, look.W);
+        room.Transform.Rotation = yawOnly.LengthSquared() > 1e-12f ? Quaternion.Normalize(yawOnly) : Quaternion.Identity;
+
+        var yaw = Rotation.ToEuler(Rotation.LookRotation(d, Vector3.UnitY)).Y;
+        directionalLight.Transform.Rotation = Rotation.Euler(60f, yaw, 0f);
+        room.SetActive(false);
+        Sound.PlaySE("select");
+    }
+
+    private IEnumerator<Wait> openLetter()
+    {
+        var day = AppDefine.nowCharas;
+        letterText.Value = AppDefine.getDeviceLanguage() == "Japanese" ? AppDefine.LETTERTEXT[day] : AppDefine.LETTERTEXT_ENG[day];
+        var photo = AppDefine.LETTERPHOTO[day];
+        if (photo != -1)
+        {
+            letterImage.Sprite = letterSprites[photo];
+            letterImage.Enabled = true;
+        }
+        else
+        {
+            letterImage.Enabled = false;
+        }
+
+        letterObj.SetActive(true);
+        letterObj.RequireComponent<Animator>().SetTrigger("LetterOpen");
+        yield return Wait.NextFrame;
+    }
+
+    private IEnumerator<Wait> closeLetter()
+    {
+        Sound.PlaySE("mekuru");
+        letterObj.RequireComponent<Animator>().SetTrigger("LetterClose");
+        if (AppDefine.DEBUG_LOG)
+        {
+            Log.Info("LetterClose");
+        }
+
+        yield return Wait.ForSeconds(0.5f);
+        // Back may have been pressed meanwhile; the room is then already gone.
+        if (characterObj is not { IsDestroyed: false })
+        {
+            yield break;
+        }
+
+        characterObj.SetActive(true);
+        yield return Wait.ForSeconds(3f);
+        letterObj.SetActive(false);
+    }
+
+    public void startGameEndAgari()
+    {
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_END_AGARI;
+        Sound.PlaySE("get");
+        StartSequence(gameAgari());
+    }
+
+    private IEnumerator<Wait> gameAgari()
+    {
+        titleBack.SceneObject.SetActive(false);
+        titleGift1.SceneObject.SetActive(false);
+        Scene.Instantiate(fxGameClearPrefab, Vector3.Zero, Quaternion.Identity);
+        yield return Wait.ForSeconds(0.5f);
+
+        Sound.PlaySE("gameclear");
+        gameEndImg.Sprite = gameEndSprite[AppDefine.nowCharas == 14 ? 1 : 0];
+        gameEndImg.Enabled = true;
+        Unlock();
+        AppDefine.saveData();
+        yield return Wait.ForSeconds(7f);
+
+        gameEndImg.Enabled = false;
+        yield return Wait.ForSeconds(2f);
+
+        titleShare.SceneObject.SetActive(false);
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
+        Sound.PlaySE("select");
+    }
+
+    /// <summary>Clearing the newest day unlocks the next; replaying an earlier day selects the one after it.</summary>
+    private static void Unlock()
+    {
+        if (AppDefine.nowCharas == AppDefine.getCharas - 1)
+        {
+            if (AppDefine.getCharas <= 14)
+            {
+                AppDefine.getCharas++;
+                AppDefine.nowCharas = AppDefine.getCharas - 1;
+            }
+        }
+        else if (AppDefine.nowCharas < AppDefine.getCharas - 1)
+        {
+            AppDefine.nowCharas++;
+        }
+    }
+
+    public void titleBackButton()
+    {
+        titleBack.SceneObject.SetActive(false);
+        titleShare.SceneObject.SetActive(false);
+        titleGift1.SceneObject.SetActive(false);
+        gameEndImg.Enabled = false;
+        AppDefine.saveData();
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
+        Sound.PlaySE("exit");
+    }
+}

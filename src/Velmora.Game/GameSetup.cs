@@ -1,0 +1,34 @@
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
+using Velmora.Game.Content;
+using Velmora.Game.Content.Art;
+using Velmora.Game.Defs;
+
+namespace Velmora.Game;
+
+/// <summary>Everything the game needs from the machine it runs on.</summary>
+/// <param name="DataDirectory">where progress and screenshots are kept</param>
+/// <param name="Preferences">the store of the saved progress</param>
+/// <param name="Language">the system language's English name</param>
+public sealed record GameSettings(string DataDirectory, IPreferenceStore Preferences, string Language, int Seed, bool DebugLog);
+
+/// <summary>Puts the game into a host: settings into the shared definitions, then the main scene.</summary>
+public static class GameSetup
+{
+    private static readonly Lazy<GameArt> Art = new(GameArt.Create);
+    private static readonly Lazy<IReadOnlyList<Engine.Audio.AudioClip>> Sounds = new(SoundBank.CreateSoundEffects);
+
+    public static MainScene.Parts Start(GameHost host, GameSettings settings)
+    {
+        AppDefine.DEBUG_LOG = settings.DebugLog;
+        AppDefine.Preferences = settings.Preferences;
+        var language = settings.Language;
+        AppDefine.Language = () => language;
+        AppDefine.Seed(settings.Seed);
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
+        // Art and sounds take a moment to make and never change: one copy serves every host of the process.
+        var parts = MainScene.Build(host, Art.Value, Sounds.Value);
+        parts.Manager.DataDirectory = settings.DataDirectory;
+        return parts;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scene;
+using Velmora.Game.Content;
+
+namespace Velmora.Game.Rooms.ComingSoon;
+
+/// <summary>The room of a day whose puzzle is not built yet: a bare floor, a note, and its flower to collect.</summary>
+internal static class ComingSoonRoom
+{
+    public static SceneTemplate For(string dayCode) => new($"D{dayCode}", scene => Build(scene, dayCode));
+
+    private static SceneObject Build(Scene scene, string dayCode)
+    {
+        var kit = new RoomKit(scene);
+        var root = scene.CreateObject($"D{dayCode}");
+        var controller = root.AddComponent<ComingSoonController>();
+        kit.Box("Floor", root, new Vector3(0f, -0.02f, 0f), new Vector3(2f, 0.04f, 2f), Color.FromHex(0xD8D2C8));
+        var note = kit.Node("Note", root, new Vector3(0f, 0.5f, -0.6f));
+        var label = note.AddComponent<WorldText>();
+        label.Text = GameTexts.ComingSoon;
+        label.Size = 0.12f;
+        label.Color = Color.FromHex(0x6B5B73);
+        kit.Box("Stand", root, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.4f, 0.3f), Color.FromHex(0xEADFD3));
+        controller.flower = kit.Flower(root, new Vector3(0f, 0.4f, 0f), Color.FromHex(0xB8A4F2));
+        return root;
+    }
+}
+
+/// <summary>Plays a day that has no puzzle yet: its flower is there to collect from the start.</summary>
+public sealed class ComingSoonController : DayController
+{
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scene;
+using Velmora.Engine.UI;
+using Velmora.Game.Content;
+
+namespace Velmora.Game.Rooms.D0330;
+
+/// <summary>March 30's room: a bedroom corner with a chest of drawers, a bed, and the flower on the chest.</summary>
+internal static class D0330Room
+{
+    private static readonly Color Wood = Color.FromHex(0xB07A4F);
+    private static readonly Color DarkWood = Color.FromHex(0x8A5A36);
+
+    public static SceneTemplate Template { get; } = new("D0330", Build);
+
+    private static SceneObject Build(Scene scene)
+    {
+        var kit = new RoomKit(scene);
+        var root = scene.CreateObject("D0330");
+        var controller = root.AddComponent<D0330Controller>();
+        kit.Corner(root, 2f, 2f, Color.FromHex(0xD9C4A3), Color.FromHex(0xF3E6E1));
+
+        // The chest stands against the back wall; its drawer slot's x axis points at the player.
+        var chest = kit.Node("Chest", root, new Vector3(-0.35f, 0f, -0.72f));
+        kit.Box("ChestBody", chest, new Vector3(0f, 0.4f, 0f), new Vector3(0.8f, 0.8f, 0.46f), Wood);
+        kit.Box("ChestTop", chest, new Vector3(0f, 0.81f, 0.01f), new Vector3(0.84f, 0.03f, 0.5f), DarkWood, collider: false);
+        kit.Box("LowerDrawerFront", chest, new Vector3(0f, 0.2f, 0.235f), new Vector3(0.7f, 0.24f, 0.02f), DarkWood, collider: false);
+        var slot = kit.Node("DrawerSlot", chest, new Vector3(0f, 0.56f, 0.02f), new Vector3(0f, -90f, 0f));
+        var drawer = kit.Box("hikidashi", slot, Vector3.Zero, new Vector3(0.46f, 0.2f, 0.7f), Color.FromHex(0xC98E5E));
+        kit.Box("Knob", drawer, new Vector3(0.245f, 0f, 0f), new Vector3(0.03f, 0.04f, 0.12f), Color.FromHex(0xE8D9A8), collider: false);
+        // Inside the drawer: a folded letter and a small box, seen once it slides out.
+        kit.Box("OldLetter", drawer, new Vector3(0.05f, 0.1f, 0.1f), new Vector3(0.2f, 0.01f, 0.14f), Color.FromHex(0xFFF8E8), collider: false);
+        kit.Box("Keepsake", drawer, new Vector3(-0.06f, 0.12f, -0.15f), new Vector3(0.1f, 0.05f, 0.1f), Color.FromHex(0xE6A4B4), collider: false);
+
+        // The bed along the side wall.
+        var bed = kit.Node("Bed", root, new Vector3(0.45f, 0f, -0.05f));
+        kit.Box("BedFrame", bed, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 1.8f), DarkWood);
+        kit.Box("Mattress", bed, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.84f, 0.12f, 1.7f), Color.FromHex(0xFDFBF7), collider: false);
+        kit.Box("Blanket", bed, new Vector3(0f, 0.43f, 0.3f), new Vector3(0.86f, 0.04f, 1.1f), Color.FromHex(0xF4B6C2), collider: false);
+        kit.Box("Pillow", bed, new Vector3(0f, 0.46f, -0.65f), new Vector3(0.5f, 0.1f, 0.28f), Color.White, collider: false);
+        kit.Box("Headboard", bed, new Vector3(0f, 0.45f, -0.9f), new Vector3(0.9f, 0.6f, 0.05f), DarkWood);
+        kit.Box("Rug", root, new Vector3(-0.25f, 0.003f, 0.35f), new Vector3(0.9f, 0.006f, 0.7f), Color.FromHex(0xA7C7E7), collider: false);
+
+        controller.flower = kit.Flower(chest, new Vector3(0.22f, 0.825f, 0.05f), Color.FromHex(0xF7A8C4));
+        controller.hikidashi = drawer;
+        controller.txt = Caption.Create(root, GameTexts.DrawerCaptionJapanese);
+        return root;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scene;
+using Velmora.Game.Audio;
+using Velmora.Game.Defs;
+using Velmora.Game.Flow;
+
+namespace Velmora.Game.Rooms;
+
+/// <summary>
+/// What every day room's controller shares: finding the game manager, consuming the touch pick,
+/// stopping its sequences on the way out, and flying the collected flower to the camera.
+/// A day overrides the hooks where it departs from this.
+/// </summary>
+public abstract class DayController : Component
+{
+    /// <summary>The flower to collect; set by the room template (none on the last day).</summary>
+    public SceneObject? flower;
+
+    protected ARManager arManagerScript = null!;
+    protected Vector3 flowerPosition;
+    protected float flowerTime;
+
+    /// <summary>Where the flower ends its flight: camera forward × X + right × Y + up × Z, in metres.</summary>
+    protected virtual Vector3 FlowerTarget => new(0.5f, 0f, 0.1f);
+
+    /// <summary>The status in which a pick on the flower collects it.</summary>
+    protected virtual int FlowerPickStatus => AppDefine.GAME_STATUS_MAIN;
+
+    protected AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
+
+    protected override void Start()
+    {
+        arManagerScript = Scene.Find("AR Session Origin")?.GetComponent<ARManager>()
+            ?? throw new InvalidOperationException("\"AR Session Origin\" with its ARManager is missing.");
+        SetUp();
+    }
+
+    /// <summary>The day's own set-up, before its first frame step.</summary>
+    protected virtual void SetUp()
+    {
+    }
+
+    protected override void Update()
+    {
+        BeforeStatus();
+        var status = AppDefine.gameStatus;
+        if (status == AppDefine.GAME_STATUS_WARPOUT_START)
+        {
+            StopAllSequences();
+            return;
+        }
+
+        if (status == AppDefine.GAME_STATUS_END_AGARI)
+        {
+            FlyFlower();
+            return;
+        }
+
+        if ((status == AppDefine.GAME_STATUS_MAIN || status == FlowerPickStatus) && arManagerScript.flagTouchObj)
+        {
+            var name = arManagerScript.hitObj;
+            if (AppDefine.DEBUG_LOG)
+            {
+                Log.Info($"{GetType().Name} hitObj={name}");
+            }
+
+            OnPick(name, status);
+            if (name == "flower" && status == FlowerPickStatus && flower is not null)
+            {
+                CollectFlower();
+            }
+
+            arManagerScript.flagTouchObj = false;
+        }
+
+        WhilePlaying(status);
+    }
+
+    /// <summary>Work that a day runs in every frame before the status is looked at.</summary>
+    protected virtual void BeforeStatus()
+    {
+    }
+
+    /// <summary>A pick on a name other than the flower's collection; called before the flower check.</summary>
+    protected virtual void OnPick(string name, int status)
+    {
+    }
+
+    /// <summary>Further work in the playing statuses, after the pick.</summary>
+    protected virtual void WhilePlaying(int status)
+    {
+    }
+
+    protected void CollectFlower()
+    {
+        arManagerScript.startGameEndAgari();
+        flowerPosition = flower!.Transform.Position;
+        flowerTime = 0f;
+    }
+
+    private void FlyFlower()
+    {
+        if (flower is null)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        var t = flower.Transform;
+        t.LocalRotation *= Rotation.Euler(0f, 100f * dt, 0f);
+        flowerTime += dt;
+        var camera = Camera.Main(Scene);
+        if (camera is null)
+        {
+            return;
+        }
+
+        var c = camera.Transform;
+        var offset = FlowerTarget;
+        var target = c.Position + (c.Forward * offset.X) + (c.Right * offset.Y) + (c.Up * offset.Z);
+        t.Position = VectorMath.Slerp(flowerPosition, target, flowerTime * 0.5f);
+    }
+}

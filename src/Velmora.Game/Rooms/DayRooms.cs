@@ -1,0 +1,27 @@
+using Velmora.Engine.Scene;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms.ComingSoon;
+using Velmora.Game.Rooms.D0330;
+
+namespace Velmora.Game.Rooms;
+
+/// <summary>The fifteen room templates, indexed by day (0 = March 30).</summary>
+public static class DayRooms
+{
+    public static SceneTemplate[] Templates { get; } = Create();
+
+    private static SceneTemplate[] Create()
+    {
+        var templates = new SceneTemplate[AppDefine.GETCHARASMAX];
+        for (var day = 0; day < templates.Length; day++)
+        {
+            templates[day] = day switch
+            {
+                0 => D0330Room.Template,
+                _ => ComingSoonRoom.For(DayLetters.DayCodes[day]),
+            };
+        }
+
+        return templates;
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scene;
+using Velmora.Game.Content;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms.D0330;
+
+namespace Velmora.Game.Tests.Flow;
+
+public sealed class RoomFlowTests
+{
+    /// <summary>A room whose objects take picks that nothing consumes, to watch the touch pick itself.</summary>
+    private static SceneTemplate PickRoom(params (string Name, float Z)[] boxes) => new("PickRoom", scene =>
+    {
+        var root = scene.CreateObject("PickRoom");
+        foreach (var (name, z) in boxes)
+        {
+            var box = root.CreateChild(name, new Vector3(0f, 0.5f, z));
+            box.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.05f);
+        }
+
+        return root;
+    });
+
+    private static GameFixture InRoom(SceneTemplate room, string language = "English")
+    {
+        var game = new GameFixture(language);
+        game.Manager.charaPrefab[0] = room;
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        game.EnterDay(0);
+        game.Host.RunFrames(2);
+        return game;
+    }
+
+    /// <summary>Taps where a room object's collider shows on the screen, through the real pick.</summary>
+    private static void TapAt(GameFixture game, string name) =>
+        game.Tap(game.Script.ScreenPointOf(game.Manager.Room!.FindDescendant(name)!));
+
+    [Theory]
+    [InlineData("Water")]
+    [InlineData("Racket")]
+    public void Water_and_racket_never_take_a_pick_nor_hide_what_is_behind(string skipped)
+    {
+        // The room faces the camera: +z points at the player, so a higher z is nearer.
+        var game = InRoom(PickRoom((skipped, 0.3f), ("target", 0f), ("behind", -0.3f)));
+        TapAt(game, "target");
+
+        Assert.True(game.Manager.flagTouchObj);
+        Assert.Equal("target", game.Manager.hitObj);
+        Assert.Same(game.Manager.Room!.FindDescendant("target"), game.Manager.hitObject);
+    }
+
+    [Fact]
+    public void Only_skipped_names_under_the_finger_make_no_pick_and_a_second_press_overwrites_the_first()
+    {
+        var game = InRoom(PickRoom(("Water", 0.3f), ("Racket", 0f), ("other", -0.3f)));
+        var miss = game.Parts.Camera.WorldToScreenPoint(game.Manager.Room!.Transform.Position + new Vector3(0f, 2.5f, 0f));
+        game.Tap(new Vector2(miss.X, miss.Y));
+        Assert.False(game.Manager.flagTouchObj);
+
+        TapAt(game, "other");
+        Assert.Equal("other", game.Manager.hitObj);
+        var water = game.Manager.Room!.FindDescendant("Water")!;
+        water.SetActive(false);
+        game.Manager.Room!.FindDescendant("Racket")!.Transform.LocalPosition += new Vector3(3f, 0f, 0f);
+        game.Host.RunFrames(1);
+        TapAt(game, "other");
+        Assert.Equal("other", game.Manager.hitObj);
+        Assert.True(game.Manager.flagTouchObj);
+    }
+
+    [Fact]
+    public void A_press_over_a_button_in_the_room_makes_no_pick()
+    {
+        var game = InRoom(PickRoom(("target", 0f)));
+        game.TapUi(game.Manager.titleGift1.SceneObject);
+        Assert.False(game.Manager.flagTouchObj);
+        Assert.Equal(["achive"], game.Sounds.Played.Skip(2));
+    }
+
+    [Fact]
+    public void The_room_stands_upright_facing_the_camera_and_the_light_is_pitched_60_down()
+    {
+        foreach (var eyeHeight in new[] { 0.4f, 1.45f, 2.4f })
+        {
+            var game = new GameFixture();
+            game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+            game.Parts.Rig.SetPose(new Vector3(0.7f, eyeHeight, -1f), 20f, 35f);
+            game.Host.RunFrames(1);
+            game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
+            game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
+
+            var room = game.Manager.Room!.Transform;
+            Assert.True(Vector3.Distance(Vector3.UnitY, room.Up) < 1e-4f);
+            var toCamera = game.Parts.Camera.Transform.Position - room.Position;
+            var flat = Vector3.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z));
+            Assert.True(Vector3.Distance(flat, room.Forward) < 1e-3f);
+            var light = game.Manager.directionalLight.Transform.EulerAngles;
+            Assert.Equal(60f, light.X, 0.01f);
+            Assert.Equal(0f, Mathf.DeltaAngle(light.Y, room.EulerAngles.Y), 0.01f);
+            Assert.False(game.Manager.Room!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(0.6f, true)]
+    public void The_placing_press_closes_the_letter_on_its_own_release_only_after_half_a_second(float hold, bool closes)
+    {
+        var game = new GameFixture();
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
+        game.Host.PointerDown(game.Script.FindFloorPoint(2.5f)!.Value);
+        game.Host.RunSeconds(hold);
+        game.Host.PointerUp();
+        game.Host.RunSeconds(0.4f);
+
+        Assert.Equal(closes ? AppDefine.GAME_STATUS_MAIN : AppDefine.GAME_STATUS_WARPIN, game.Status);
+    }
+
+    [Theory]
+    [InlineData("Japanese", 0)]
+    [InlineData("English", 0)]
+    [InlineData("English", 2)]
+    [InlineData("French", 11)]
+    public void The_letter_shows_the_day_in_the_device_language_with_its_photo_or_none(string language, int day)
+    {
+        var game = new GameFixture(language);
+        game.StartWithDays(15, day);
+        game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
+        game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
+
+        var expected = language == "Japanese" ? AppDefine.LETTERTEXT[day] : AppDefine.LETTERTEXT_ENG[day];
+        Assert.Equal(expected, game.Manager.letterText.Value);
+        var photo = AppDefine.LETTERPHOTO[day];
+        Assert.Equal(photo >= 0, game.Manager.letterImage.Enabled);
+        if (photo >= 0)
+        {
+            Assert.Same(game.Manager.letterSprites[photo], game.Manager.letterImage.Sprite);
+        }
+
+        Assert.Equal(["select"], game.Sounds.Played);
+    }
+
+    public static TheoryData<int, int, int, int, int> Unlocks => new()
+    {
+        // unlocked, day played → unlocked after, selected after, clear picture
+        { 1, 0, 2, 1, 0 },
+        { 3, 2, 4, 3, 0 },
+        { 5, 0, 5, 1, 0 },
+        { 15, 14, 15, 14, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unlocks))]
+    public void The_clear_unlocks_and_saves_then_returns_to_the_title_after_9_5_seconds(int unlocked, int day, int unlockedAfter, int selectedAfter, int picture)
+    {
+        var game = new GameFixture();
+        game.StartWithDays(unlocked, day);
+        game.EnterDay(day);
+        game.Host.RunFrames(2);
+        TapAt(game, "flower");
+        Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
+        var collected = game.Host.Host.Time.TimeSinceStart;
+
+        game.Host.RunSeconds(0.55f);
+        Assert.True(game.Manager.gameEndImg.Enabled);
+        Assert.Same(game.Manager.gameEndSprite[picture], game.Manager.gameEndImg.Sprite);
+        Assert.Equal(unlockedAfter, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(selectedAfter, game.Store.GetInt("NOWCHARAS", -1));
+
+        game.RunUntilStatus(AppDefine.GAME_STATUS_WARPOUT_START);
+        Assert.Equal(9.5, game.Host.Host.Time.TimeSinceStart - collected, 0.05);
+        Assert.False(game.Manager.gameEndImg.Enabled);
+        game.Host.RunFrames(3);
+        Assert.Null(game.Manager.Room);
+        Assert.Equal(["get", "gameclear", "select"], game.Sounds.Played.SkipWhile(n => n != "get"));
+    }
+
+    [Fact]
+    public void After_2_seconds_the_flower_stands_half_a_metre_before_the_lens_and_follows_the_camera()
+    {
+        var game = new GameFixture();
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        game.EnterDay(0);
+        game.Host.RunFrames(2);
+        var flower = game.Manager.Room!.FindDescendant("flower")!.Transform;
+        TapAt(game, "flower");
+        game.Host.RunSeconds(2.05f);
+        var camera = game.Parts.Camera.Transform;
+        Assert.True(Vector3.Distance(camera.Position + (camera.Forward * 0.5f), flower.Position) < 1e-3f);
+
+        game.Parts.Rig.SetPose(new Vector3(0.3f, 1.2f, -0.5f), 30f, 10f);
+        game.Host.RunFrames(2);
+        Assert.True(Vector3.Distance(camera.Position + (camera.Forward * 0.5f), flower.Position) < 1e-3f);
+        Assert.False(game.Manager.flagTouchObj);
+    }
+
+    [Fact]
+    public void Back_leaves_the_room_saving_unchanged_progress_without_the_clear()
+    {
+        var game = new GameFixture();
+        game.StartWithDays(3, 1);
+        game.EnterDay(1);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+
+        Assert.Equal(3, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(1, game.Store.GetInt("NOWCHARAS", -1));
+        Assert.Equal("exit", game.Sounds.Played[^1]);
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        Assert.Null(game.Manager.Room);
+        Assert.False(game.Manager.gameEndImg.Enabled);
+        Assert.DoesNotContain("gameclear", game.Sounds.Played);
+    }
+
+    [Fact]
+    public void Pausing_saves_the_progress_and_resuming_changes_nothing()
+    {
+        var game = new GameFixture();
+        game.StartWithDays(4, 3);
+        game.Host.Host.SetPaused(true);
+        Assert.Equal(4, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(3, game.Store.GetInt("NOWCHARAS", 0));
+        var saves = game.Store.SaveCount;
+        game.Host.Host.SetPaused(false);
+        Assert.Equal(saves, game.Store.SaveCount);
+    }
+}

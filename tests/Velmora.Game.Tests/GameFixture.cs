@@ -1,0 +1,76 @@
+using System.Numerics;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Scene;
+using Velmora.Engine.UI;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Defs;
+
+namespace Velmora.Game.Tests;
+
+/// <summary>The whole game in a headless host with a memory store and a sound recorder, driven frame by frame.</summary>
+internal sealed class GameFixture
+{
+    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7)
+    {
+        Host = new HeadlessHost();
+        Store = store ?? new MemoryPreferenceStore();
+        Sounds = new AudioRecorder();
+        Host.Scene.SetService<IAudioOutput>(Sounds);
+        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, DebugLog: false));
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryPreferenceStore Store { get; }
+
+    public AudioRecorder Sounds { get; }
+
+    public MainScene.Parts Parts { get; }
+
+    public Velmora.Game.Flow.ARManager Manager => Parts.Manager;
+
+    public int Status => AppDefine.gameStatus;
+
+    public void RunUntilStatus(int status, int maxFrames = 1200) =>
+        Assert.True(Host.RunUntil(() => AppDefine.gameStatus == status, maxFrames), $"status {status} not reached; it is {AppDefine.gameStatus}");
+
+    /// <summary>Plays days through the autoplay and returns its results.</summary>
+    public AutoplayRun Autoplay(params int[] days)
+    {
+        var run = new AutoplayRun(Host.Host, Parts, days);
+        Host.FrameEnded += run.Tick;
+        Host.RunUntil(() => run.Finished, 60 * 600);
+        Host.FrameEnded -= run.Tick;
+        return run;
+    }
+
+    public void Tap(Vector2 point) => Host.Tap(point);
+
+    /// <summary>Runs a piece of autoplay script to its end, one frame per step.</summary>
+    public void Play(IEnumerable<string> script)
+    {
+        foreach (var _ in script)
+        {
+            Host.RunFrames(1);
+        }
+    }
+
+    public AutoplayScript Script => new(Host.Host, Parts);
+
+    /// <summary>Unlocks days in memory while the title fades in, so the carousel shows them.</summary>
+    public void StartWithDays(int unlocked, int selected = 0)
+    {
+        RunUntilStatus(AppDefine.GAME_STATUS_TITLE_WAIT, 5);
+        AppDefine.getCharas = unlocked;
+        AppDefine.nowCharas = selected;
+        RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+    }
+
+    /// <summary>From the title into a day's room through the real taps: carousel, floor, letter.</summary>
+    public void EnterDay(int day) => Play(TitleAutoplay.EnterDay(Script, day));
+
+    public void TapUi(SceneObject element) => Host.Tap(element.RequireComponent<UIRect>().GetScreenRect().Center);
+}
