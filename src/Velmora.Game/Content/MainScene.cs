@@ -39,9 +39,9 @@ public static class MainScene
             var light = scene.CreateObject("Directional Light");
             var sun = light.AddComponent<DirectionalLight>();
             sun.Color = new Color(1f, 0.97f, 0.9f);
-            sun.Intensity = 0.7f;
+            sun.Intensity = 0.5f;
             light.Transform.Rotation = Rotation.Euler(60f, 0f, 0f);
-            RenderSettings.Of(scene).AmbientColor = new Color(0.58f, 0.57f, 0.6f);
+            RenderSettings.Of(scene).AmbientColor = new Color(0.56f, 0.55f, 0.58f);
 
             var origin = scene.CreateObject("AR Session Origin");
             origin.AddComponent<ARRaycastManager>();

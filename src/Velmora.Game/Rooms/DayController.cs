@@ -89,7 +89,7 @@ public abstract class DayController : Component
     {
     }
 
-    /// <summary>Further work in the playing statuses, after the pick.</summary>
+    /// <summary>Further work after the pick step, in every status but 6 and 21 (the day checks which).</summary>
     protected virtual void WhilePlaying(int status)
     {
     }

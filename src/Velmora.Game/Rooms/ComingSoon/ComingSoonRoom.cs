@@ -21,6 +21,7 @@ internal static class ComingSoonRoom
         label.Text = GameTexts.ComingSoon;
         label.Size = 0.12f;
         label.Color = Color.FromHex(0x6B5B73);
+        label.Facing = TextFacing.Camera;
         kit.Box("Stand", root, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.4f, 0.3f), Color.FromHex(0xEADFD3));
         controller.flower = kit.Flower(root, new Vector3(0f, 0.4f, 0f), Color.FromHex(0xB8A4F2));
         return root;
