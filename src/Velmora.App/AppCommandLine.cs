@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Velmora.Engine.Platform.Ads;
 using Velmora.Game.Autoplay;
 
 namespace Velmora.App;
@@ -69,6 +70,13 @@ public static class AppCommandLine
                 return null;
             },
         };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "What our simulated ads answer: fill (an ad each time), nofill, or fail.",
+            HelpName = "fill|nofill|fail",
+            DefaultValueFactory = _ => "fill",
+        };
+        ads.Validators.Add(result => CheckChoice(result, "fill", "nofill", "fail"));
         var scene = new Option<string>("--scene")
         {
             Description = "The scene to start: game, or render-test (a tool scene for renderer work).",
@@ -93,7 +101,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
         {
-            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay,
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, ads,
         };
         root.Validators.Add(result =>
         {
@@ -149,6 +157,12 @@ public static class AppCommandLine
             ShowFps = parsed.GetValue(fps),
             Scene = parsed.GetValue(scene) == "render-test" ? AppScene.RenderTest : AppScene.Game,
             AutoplayDays = parsed.GetResult(autoplay) is null ? null : parsed.GetValue(autoplay),
+            Ads = parsed.GetValue(ads) switch
+            {
+                "nofill" => AdFill.NoFill,
+                "fail" => AdFill.Fail,
+                _ => AdFill.Fill,
+            },
         }, 0);
     }
 

@@ -1,3 +1,5 @@
+using Velmora.Engine.Platform.Ads;
+
 namespace Velmora.App;
 
 /// <summary>The scenes the app can start.</summary>
@@ -57,4 +59,7 @@ public sealed record AppOptions
 
     /// <summary>Days (0 = March 30) that play by themselves, or null for a player at the controls.</summary>
     public IReadOnlyList<int>? AutoplayDays { get; init; }
+
+    /// <summary>What the simulated ads service answers to every load (--ads).</summary>
+    public AdFill Ads { get; init; } = AdFill.Fill;
 }

@@ -1,27 +1,40 @@
 using Velmora.Engine.Platform;
+using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Platform.Share;
 using Velmora.Engine.Raylib.AR;
 using Velmora.Engine.Raylib.Desktop;
 using Velmora.Engine.Raylib.Fonts;
+using Velmora.Engine.Raylib.Overlays;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Raylib.UI;
 using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
+using Velmora.Game.Defs;
 
 namespace Velmora.App;
 
 /// <summary>The game (--scene game, the default): the main scene, drawn over the simulated camera image.</summary>
 internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
 {
+    private const string AdTagline = "Fifteen small rooms to escape, one a day.";
+
     private AutoplayRun? autoplay;
+    private SimulatedAdsService? ads;
+    private MainScene.Parts? parts;
 
     public int ExitCode => autoplay is null || autoplay.AllCleared ? 0 : 1;
 
     public void Build(LaunchContext context)
     {
         var store = new FilePreferenceStore(context.DataDirectory);
-        var parts = GameSetup.Start(context.Host, new GameSettings(context.DataDirectory, store, context.Language, context.Seed, context.Options.DebugLog));
+        ads = new SimulatedAdsService(context.Host, new SimulatedAdsOptions { Fill = context.Options.Ads });
+        context.Host.Scene.SetService<IAdsService>(ads);
+        context.Host.AddEndOfFrameHook(ads);
+        parts = GameSetup.Start(context.Host, new GameSettings(context.DataDirectory, store, context.Language, context.Seed, context.Options.DebugLog));
+        // A click on our ad's card leads to the game's own page.
+        ads.Options.LearnMoreUrl = AppDefine.JUMP_URL;
         if (context.Options.AutoplayDays is { } days)
         {
             autoplay = new AutoplayRun(context.Host, parts, days);
@@ -37,6 +50,14 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
         renderer.SetFont(font.Font);
         window.AddLayer(renderer);
         window.AddLayer(new UiRenderer(font, renderer.Pictures));
+
+        // Our ad and the share panel cover the game and take its input while they show.
+        var manager = parts!.Manager;
+        window.AddLayer(new AdOverlay(ads!, font, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3], AdTagline)));
+        var share = new SharePanel(context.Host, new FolderOpener());
+        context.Host.Scene.SetService<IShareSheet>(share);
+        context.Host.AddEndOfFrameHook(share);
+        window.AddLayer(new SharePanelOverlay(share, font));
     }
 
     public bool AfterFrame()

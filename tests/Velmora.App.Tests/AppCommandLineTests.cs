@@ -11,6 +11,7 @@ public sealed class AppCommandLineTests
         { "--size 800x600 --fullscreen --fps", new AppOptions { Size = new WindowSize(800, 600), Fullscreen = true, ShowFps = true } },
         { "--size 1920X1080 --scene render-test", new AppOptions { Size = new WindowSize(1920, 1080), Scene = AppScene.RenderTest } },
         { "--scene game --frames 1", new AppOptions { Frames = 1 } },
+        { "--ads nofill", new AppOptions { Ads = Velmora.Engine.Platform.Ads.AdFill.NoFill } },
         // The screenshot path is made absolute against the working directory.
         { "--frames 120 --screenshot shot.png", new AppOptions { Frames = 120, ScreenshotPath = Path.GetFullPath("shot.png") } },
     };
@@ -41,6 +42,7 @@ public sealed class AppCommandLineTests
     [InlineData("--size -800x600", "--size takes WIDTHxHEIGHT")]
     [InlineData("--size 100000x600", "--size takes WIDTHxHEIGHT")]
     [InlineData("--scene nope", "--scene takes game or render-test")]
+    [InlineData("--ads sometimes", "--ads takes fill or nofill or fail")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs the window")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Scene;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
@@ -13,13 +14,22 @@ namespace Velmora.Game.Tests;
 /// <summary>The whole game in a headless host with a memory store and a sound recorder, driven frame by frame.</summary>
 internal sealed class GameFixture
 {
-    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7)
+    /// <param name="ads">options of a simulated ads service to play with; without them every ad load finds no fill</param>
+    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false)
     {
         Host = new HeadlessHost();
         Store = store ?? new MemoryPreferenceStore();
         Sounds = new AudioRecorder();
         Host.Scene.SetService<IAudioOutput>(Sounds);
-        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, DebugLog: false));
+        Host.Scene.SetService<IBrowser>(Browser);
+        if (ads is not null)
+        {
+            Ads = new SimulatedAdsService(Host.Host, ads);
+            Host.Scene.SetService<IAdsService>(Ads);
+            Host.Host.AddEndOfFrameHook(Ads);
+        }
+
+        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, debugLog));
     }
 
     public HeadlessHost Host { get; }
@@ -27,6 +37,11 @@ internal sealed class GameFixture
     public MemoryPreferenceStore Store { get; }
 
     public AudioRecorder Sounds { get; }
+
+    /// <summary>The addresses the game asked the browser to open.</summary>
+    public RecordingBrowser Browser { get; } = new();
+
+    public SimulatedAdsService? Ads { get; }
 
     public MainScene.Parts Parts { get; }
 
@@ -73,4 +88,16 @@ internal sealed class GameFixture
     public void EnterDay(int day) => Play(TitleAutoplay.EnterDay(Script, day));
 
     public void TapUi(SceneObject element) => Host.Tap(element.RequireComponent<UIRect>().GetScreenRect().Center);
+}
+
+/// <summary>A browser that opens nothing and keeps the addresses it was asked for.</summary>
+internal sealed class RecordingBrowser : IBrowser
+{
+    public List<string?> Opened { get; } = [];
+
+    public bool Open(string? url)
+    {
+        Opened.Add(url);
+        return true;
+    }
 }

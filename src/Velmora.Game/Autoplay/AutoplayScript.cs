@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Scene;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
@@ -42,6 +43,9 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts)
             return new Vector2(screen.Width / 2f, screen.Height / 2f);
         }
     }
+
+    /// <summary>Where the close button of an ad on screen is, once it can be pressed; null without one.</summary>
+    public Rect? AdCloseButton => (Scene.GetService<IAdsService>() as SimulatedAdsService)?.CloseButtonOnScreen;
 
     /// <summary>Frames until the condition holds; stuck after the limit in seconds of game time.</summary>
     public IEnumerable<string> WaitUntil(Func<bool> condition, string what, float limitSeconds = 20f)

@@ -1,3 +1,4 @@
+using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Autoplay;
@@ -66,9 +67,27 @@ internal static class TitleAutoplay
             yield return w;
         }
 
-        foreach (var w in play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the clear to end and the title to return", 20f))
+        // Back on the title an interstitial ad may hold it; close the ad with its close button, as a player would.
+        Rect? close = null;
+        foreach (var w in play.WaitUntil(
+            () => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (close = play.AdCloseButton) is not null,
+            "the clear to end and the title to return",
+            20f))
         {
             yield return w;
+        }
+
+        if (close is { } button)
+        {
+            foreach (var w in play.Tap(button.Center, "closing the ad"))
+            {
+                yield return w;
+            }
+
+            foreach (var w in play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title after the ad", 5f))
+            {
+                yield return w;
+            }
         }
     }
 }

@@ -10,5 +10,5 @@ public static class GameTexts
     public const string ComingSoon = "coming soon";
 
     public static IEnumerable<string> All =>
-        AppDefine.LETTERTEXT.Concat(AppDefine.LETTERTEXT_ENG).Concat([DrawerCaptionJapanese, DrawerCaptionEnglish, ComingSoon]);
+        AppDefine.LETTERTEXT.Concat(AppDefine.LETTERTEXT_ENG).Concat([DrawerCaptionJapanese, DrawerCaptionEnglish, ComingSoon, AppDefine.JUMP_TEXT]);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
@@ -68,7 +69,7 @@ public sealed partial class ARManager
 
     public void HandleUserEarnedReward(object? sender, RewardEventArgs args)
     {
-        DebugLine($"HandleRewardedAdRewarded event received for {args.Amount} {args.Type}");
+        DebugLine("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
         getRewarded = true;
     }
 

@@ -36,7 +36,16 @@ public sealed partial class ARManager
             var path = System.IO.Path.Combine(DataDirectory, "image.png");
             var files = Scene.GetService<IFileService>() ?? DefaultFiles;
             DebugLine("Share : Wait for delete.");
-            files.Delete(path);
+            try
+            {
+                files.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Share: {path} could not be removed ({ex.Message}); sharing is skipped.");
+                yield break;
+            }
+
             var waited = 0f;
             while (files.Exists(path))
             {
@@ -59,11 +68,13 @@ public sealed partial class ARManager
                 yield break;
             }
 
-            capture.Capture(path);
+            // A capture that reports its failure ends the wait at once; one that never reports, at the limit.
+            var captureFailed = false;
+            capture.Capture(path, written => captureFailed = !written);
             waited = 0f;
             while (!files.Exists(path))
             {
-                if (waited >= ShareWaitLimit)
+                if (captureFailed || waited >= ShareWaitLimit)
                 {
                     Log.Warning($"Share: the screenshot {path} was not written; sharing is skipped.");
                     yield break;

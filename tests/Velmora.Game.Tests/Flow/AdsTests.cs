@@ -1,0 +1,157 @@
+using System.Numerics;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Scene;
+using Velmora.Game.Defs;
+
+namespace Velmora.Game.Tests.Flow;
+
+public sealed class AdsTests
+{
+    private const int Day = 2;
+
+    /// <summary>A room with one box that takes picks and nothing that plays by itself.</summary>
+    private static readonly SceneTemplate BoxRoom = new("BoxRoom", scene =>
+    {
+        var root = scene.CreateObject("BoxRoom");
+        root.CreateChild("box", new Vector3(0f, 0.5f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        return root;
+    });
+
+    private static GameFixture InRoom(AdFill fill, bool debugLog = false)
+    {
+        var game = new GameFixture(ads: new SimulatedAdsOptions { Fill = fill, LoadDelay = 0.5f }, debugLog: debugLog);
+        game.Manager.charaPrefab[Day] = BoxRoom;
+        game.StartWithDays(Day + 1, Day);
+        game.EnterDay(Day);
+        game.Host.RunFrames(2);
+        return game;
+    }
+
+    private static void TapAdClose(GameFixture game) => game.Tap(game.Ads!.CloseButtonOnScreen!.Value.Center);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_log_selects_the_test_units_and_writes_the_handlers_lines(bool debugLog)
+    {
+        using var log = Log.Capture();
+        var game = new GameFixture(ads: new SimulatedAdsOptions { LoadDelay = 0.5f }, debugLog: debugLog);
+        game.Host.RunSeconds(1f);
+
+        Assert.Equal(debugLog ? AdUnits.InterstitialTest : AdUnits.Interstitial, game.Ads!.LastInterstitial!.UnitId);
+        Assert.Equal(debugLog ? AdUnits.RewardedTest : AdUnits.Rewarded, game.Ads.LastRewarded!.UnitId);
+        var lines = log.Messages(LogLevel.Info).ToList();
+        Assert.Equal(debugLog, lines.Contains("HandleAdLoaded event received"));
+        Assert.Equal(debugLog, lines.Contains("HandleRewardedAdLoaded event received"));
+    }
+
+    [Theory]
+    [InlineData(AdFill.Fill)]
+    [InlineData(AdFill.NoFill)]
+    [InlineData(AdFill.Fail)]
+    public void Back_on_the_title_a_loaded_interstitial_holds_it_until_closed_and_one_new_one_is_asked_for(AdFill fill)
+    {
+        var game = InRoom(fill);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        game.Host.RunSeconds(2.5f);
+        if (fill != AdFill.Fill)
+        {
+            Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
+            Assert.Equal(1, game.Ads!.InterstitialsCreated);
+            return;
+        }
+
+        // The more button sits under the ad's close button; a tap there before the close shows goes nowhere.
+        Assert.True(game.Manager.InterstitialShowing);
+        game.TapUi(game.Manager.titleMore.SceneObject);
+        game.Host.RunSeconds(10f);
+        Assert.Equal(AppDefine.GAME_STATUS_TITLE_WAITAD, game.Status);
+        Assert.Empty(game.Browser.Opened);
+
+        TapAdClose(game);
+        Assert.False(game.Manager.InterstitialShowing);
+        game.Host.RunFrames(1);
+        Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
+        Assert.Equal(2, game.Ads!.InterstitialsCreated);
+        Assert.Empty(game.Browser.Opened);
+        game.Host.RunSeconds(0.6f);
+        Assert.True(game.Ads.LastInterstitial!.IsLoaded());
+    }
+
+    [Theory]
+    [InlineData(AdFill.Fill, 5.1f, true)]
+    [InlineData(AdFill.Fill, 2f, false)]
+    [InlineData(AdFill.NoFill, 5.1f, false)]
+    [InlineData(AdFill.Fail, 5.1f, false)]
+    public void The_gift_opens_the_day_page_once_only_after_a_rewarded_ad_has_granted_its_reward(AdFill fill, float closeAfter, bool opens)
+    {
+        var game = InRoom(fill);
+        var before = game.Sounds.Played.Count;
+        game.TapUi(game.Manager.titleGift1.SceneObject);
+        var shown = game.Ads!.OnScreen is not null;
+        Assert.Equal(fill == AdFill.Fill, shown);
+        if (shown)
+        {
+            game.Host.RunSeconds(closeAfter);
+            TapAdClose(game);
+        }
+
+        game.Host.RunSeconds(1f);
+
+        Assert.Equal(opens ? [AppDefine.LETTERURL[Day]] : [], game.Browser.Opened);
+        Assert.Equal(opens ? ["achive", "exit"] : ["achive"], game.Sounds.Played.Skip(before));
+        Assert.Equal(shown ? 2 : 1, game.Ads.RewardedCreated);
+    }
+
+    [Fact]
+    public void A_second_close_without_a_new_reward_opens_nothing()
+    {
+        var game = InRoom(AdFill.Fill);
+        game.TapUi(game.Manager.titleGift1.SceneObject);
+        game.Host.RunSeconds(5.1f);
+        TapAdClose(game);
+        game.Host.RunSeconds(1f);
+        Assert.Single(game.Browser.Opened);
+
+        game.Manager.HandleRewardedAdClosed(null, EventArgs.Empty);
+        game.Host.RunSeconds(0.6f);
+        game.TapUi(game.Manager.titleGift1.SceneObject);
+        TapAdClose(game);
+        game.Host.RunFrames(2);
+
+        Assert.Single(game.Browser.Opened);
+        Assert.Equal(4, game.Ads!.RewardedCreated);
+    }
+
+    [Fact]
+    public void An_ad_on_screen_swallows_the_taps_meant_for_the_game_and_hands_them_back_when_closed()
+    {
+        var game = InRoom(AdFill.Fill);
+        game.TapUi(game.Manager.titleGift1.SceneObject);
+        var box = game.Script.ScreenPointOf(game.Manager.Room!.FindDescendant("box")!);
+
+        game.Tap(box);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        Assert.False(game.Manager.flagTouchObj);
+        Assert.Equal(AppDefine.GAME_STATUS_MAIN, game.Status);
+
+        TapAdClose(game);
+        game.Tap(box);
+        Assert.True(game.Manager.flagTouchObj);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        Assert.NotEqual(AppDefine.GAME_STATUS_MAIN, game.Status);
+    }
+
+    [Fact]
+    public void The_more_button_plays_exit_and_opens_the_more_apps_page()
+    {
+        var game = new GameFixture();
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        game.TapUi(game.Manager.titleMore.SceneObject);
+
+        Assert.Equal(["exit"], game.Sounds.Played);
+        Assert.Equal([AppDefine.MORE_URL], game.Browser.Opened);
+    }
+}
