@@ -24,6 +24,18 @@ public sealed class RoomFlowTests
         return root;
     });
 
+    /// <summary>A day with nothing but its flower, so the clear can be tested on any day.</summary>
+    private static readonly SceneTemplate FlowerRoom = new("FlowerRoom", scene =>
+    {
+        var root = scene.CreateObject("FlowerRoom");
+        root.AddComponent<FlowerOnly>().flower = new RoomKit(scene).Flower(root, new Vector3(0f, 0.3f, 0f), Color.White);
+        return root;
+    });
+
+    private sealed class FlowerOnly : Velmora.Game.Rooms.DayController
+    {
+    }
+
     private static GameFixture InRoom(SceneTemplate room, string language = "English")
     {
         var game = new GameFixture(language);
@@ -158,6 +170,7 @@ public sealed class RoomFlowTests
     public void The_clear_unlocks_and_saves_then_returns_to_the_title_after_9_5_seconds(int unlocked, int day, int unlockedAfter, int selectedAfter, int picture)
     {
         var game = new GameFixture();
+        game.Manager.charaPrefab[day] = FlowerRoom;
         game.StartWithDays(unlocked, day);
         game.EnterDay(day);
         game.Host.RunFrames(2);
