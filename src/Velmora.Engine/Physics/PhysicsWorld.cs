@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> ownerChecks = [];
     private readonly List<Collider> colliderScratch = [];
     private readonly List<Collider> detachScratch = [];
+
+    // Bodies pushed in this step: the engine may put one to sleep in that very step, velocity and all.
+    private readonly List<BodyEntry> pushed = [];
     private float maxKinematicStepDistance = 0.5f;
     private float maxKinematicStepAngle = 45f;
     private bool disposed;
@@ -114,6 +117,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         ResolveOwnerChecks();
         world.Step(deltaTime, multiThread: false);
+        WakePushed();
         WriteBack();
         CollectPairs();
         DispatchEvents();
@@ -582,7 +586,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
             if (deltaTime > 0f)
             {
-                rb.ApplyPending(body, deltaTime);
+                if (rb.ApplyPending(body, deltaTime))
+                {
+                    pushed.Add(e);
+                }
+
                 SupplyFirstGravity(body, rb, deltaTime);
             }
         }
@@ -739,6 +747,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         ownerChecks.Clear();
+    }
+
+    /// <summary>
+    /// The engine decides at the end of a step that a resting body will sleep and puts it to sleep at the start of
+    /// the next, whatever reached it in between: a push landing then stays in the sleeping body as velocity and never
+    /// moves it. Wake such a body; it moves from the next step on, one step late.
+    /// </summary>
+    private void WakePushed()
+    {
+        for (var i = 0; i < pushed.Count; i++)
+        {
+            var body = pushed[i].Body;
+            if (body.IsValid && !body.IsActive)
+            {
+                body.SetActivationState(true);
+            }
+        }
+
+        pushed.Clear();
     }
 
     /// <summary>Writes each awake dynamic body's pose to its transform.</summary>

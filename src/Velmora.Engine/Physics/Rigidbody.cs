@@ -287,11 +287,12 @@ public sealed class Rigidbody : Component
         Entry = null;
     }
 
-    internal void ApplyPending(RigidBody body, float deltaTime)
+    /// <summary>Applies what was added since the last step; false when there was nothing.</summary>
+    internal bool ApplyPending(RigidBody body, float deltaTime)
     {
         if (pendingForce == Vector3.Zero && pendingImpulse == Vector3.Zero && pendingVelocityChange == Vector3.Zero)
         {
-            return;
+            return false;
         }
 
         var impulse = (pendingForce * deltaTime) + pendingImpulse;
@@ -308,6 +309,7 @@ public sealed class Rigidbody : Component
         }
 
         ClearPending();
+        return true;
     }
 
     private (float Linear, float Angular) Damping =>

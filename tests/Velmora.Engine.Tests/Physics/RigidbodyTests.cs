@@ -174,6 +174,31 @@ public sealed class RigidbodyTests
         Assert.Equal(2f, pusher.GetComponent<Rigidbody>()!.Position.X, 1e-4f);
         Assert.Equal(1f, crate.Transform.Position.X, 0.01f);
     }
+
+    [Fact]
+    public void A_push_in_any_step_as_a_resting_body_falls_asleep_moves_it()
+    {
+        // The engine decides to sleep one step before it sleeps; a push landing in between once stayed unspent.
+        for (var settle = 40; settle < 60; settle++)
+        {
+            using var scene = new PhysicsScene();
+            scene.Floor();
+            var body = scene.Box("clock", new Vector3(0f, 0.14f, 0f), new Vector3(0.22f, 0.28f, 0.1f), BodyKind.Dynamic, mass: 0.45f).GetComponent<Rigidbody>()!;
+            for (var i = 0; i < settle; i++)
+            {
+                scene.Physics.FixedStep(Step);
+            }
+
+            var start = body.Position;
+            body.AddForce(new Vector3(-20f, 0f, 0f));
+            for (var i = 0; i < 10; i++)
+            {
+                scene.Physics.FixedStep(Step);
+            }
+
+            Assert.True(start.X - body.Position.X > 0.05f, $"pushed after {settle} steps at rest, moved {start.X - body.Position.X} m");
+        }
+    }
 }
 
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
