@@ -14,7 +14,21 @@ public sealed class AudioSource : Scene.Component
     /// <summary>A process-unique number by which an output tells sources apart.</summary>
     public int Id { get; } = Interlocked.Increment(ref nextId);
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>A new clip ends the old one's playback, so a finished short clip is not revived by a longer one.</summary>
+    public AudioClip? Clip
+    {
+        get;
+        set
+        {
+            if (value == field)
+            {
+                return;
+            }
+
+            Stop();
+            field = value;
+        }
+    }
 
     public bool Loop { get; set; }
 
