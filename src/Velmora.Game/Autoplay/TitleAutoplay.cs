@@ -16,8 +16,9 @@ internal static class TitleAutoplay
         var chars = play.Parts.Manager.titleChars;
         while (AppDefine.nowCharas != day)
         {
-            // The left picture shows an earlier day and the right one a later day, whatever the selection.
-            var picture = AppDefine.nowCharas < day ? chars[2] : chars[0];
+            // The left picture shows an earlier day and the right one a later day, whatever the selection;
+            // with only two days on the carousel the third picture is hidden and the second is the later one.
+            var picture = AppDefine.nowCharas < day ? chars[chars[2].Enabled ? 2 : 1] : chars[0];
             foreach (var w in play.TapUi(picture.SceneObject, $"the carousel to reach day {day}"))
             {
                 yield return w;
