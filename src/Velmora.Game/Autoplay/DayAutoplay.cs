@@ -1,4 +1,8 @@
 using Velmora.Game.Rooms.D0330;
+using Velmora.Game.Rooms.D0331;
+using Velmora.Game.Rooms.D0401;
+using Velmora.Game.Rooms.D0402;
+using Velmora.Game.Rooms.D0410;
 
 namespace Velmora.Game.Autoplay;
 
@@ -8,6 +12,10 @@ internal static class DayAutoplay
     public static IEnumerable<string> Solve(AutoplayScript play, int day) => day switch
     {
         0 => D0330Autoplay.Solve(play),
+        1 => D0331Autoplay.Solve(play),
+        2 => D0401Autoplay.Solve(play),
+        3 => D0402Autoplay.Solve(play),
+        11 => D0410Autoplay.Solve(play),
         _ => CollectFlower(play),
     };
 

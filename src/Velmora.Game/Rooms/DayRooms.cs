@@ -2,6 +2,10 @@ using Velmora.Engine.Scene;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.ComingSoon;
 using Velmora.Game.Rooms.D0330;
+using Velmora.Game.Rooms.D0331;
+using Velmora.Game.Rooms.D0401;
+using Velmora.Game.Rooms.D0402;
+using Velmora.Game.Rooms.D0410;
 
 namespace Velmora.Game.Rooms;
 
@@ -18,6 +22,10 @@ public static class DayRooms
             templates[day] = day switch
             {
                 0 => D0330Room.Template,
+                1 => D0331Room.Template,
+                2 => D0401Room.Template,
+                3 => D0402Room.Template,
+                11 => D0410Room.Template,
                 _ => ComingSoonRoom.For(DayLetters.DayCodes[day]),
             };
         }
