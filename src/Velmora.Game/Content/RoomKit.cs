@@ -16,6 +16,16 @@ internal sealed class RoomKit(Scene scene)
 
     public Scene Scene { get; } = scene;
 
+    /// <summary>A day room's root carrying its controller, in a corner of a floor of width × depth.</summary>
+    public (SceneObject Root, T Controller) Room<T>(string name, float width, float depth, Color floor, Color wall)
+        where T : Rooms.DayController, new()
+    {
+        var root = Scene.CreateObject(name);
+        var controller = root.AddComponent<T>();
+        Corner(root, width, depth, floor, wall);
+        return (root, controller);
+    }
+
     /// <summary>One material per colour within a room, so a room draws with few state changes.</summary>
     public Material Paint(Color color)
     {

@@ -17,9 +17,7 @@ internal static class D0330Room
     private static SceneObject Build(Scene scene)
     {
         var kit = new RoomKit(scene);
-        var root = scene.CreateObject("D0330");
-        var controller = root.AddComponent<D0330Controller>();
-        kit.Corner(root, 2f, 2f, Color.FromHex(0xD9C4A3), Color.FromHex(0xF3E6E1));
+        var (root, controller) = kit.Room<D0330Controller>("D0330", 2f, 2f, Color.FromHex(0xD9C4A3), Color.FromHex(0xF3E6E1));
 
         // The chest stands against the back wall; its drawer slot's x axis points at the player.
         var chest = kit.Node("Chest", root, new Vector3(-0.35f, 0f, -0.72f));

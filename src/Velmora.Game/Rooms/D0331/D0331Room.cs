@@ -24,9 +24,7 @@ internal static class D0331Room
     private static SceneObject Build(Scene scene)
     {
         var kit = new RoomKit(scene);
-        var root = scene.CreateObject("D0331");
-        var controller = root.AddComponent<D0331Controller>();
-        kit.Corner(root, 2f, 2f, Color.FromHex(0xCBB394), Color.FromHex(0xE4EBDD));
+        var (root, controller) = kit.Room<D0331Controller>("D0331", 2f, 2f, Color.FromHex(0xCBB394), Color.FromHex(0xE4EBDD));
         kit.Box("Rug", root, new Vector3(-0.1f, 0.003f, 0.1f), new Vector3(1.1f, 0.006f, 0.8f), Color.FromHex(0xC9D7E8), collider: false);
 
         var desk = Desk(kit, root);

@@ -29,9 +29,7 @@ internal static class D0401Room
     private static SceneObject Build(Scene scene)
     {
         var kit = new RoomKit(scene);
-        var root = scene.CreateObject("D0401");
-        var controller = root.AddComponent<D0401Controller>();
-        kit.Corner(root, 2f, 2f, Color.FromHex(0xB9A088), Color.FromHex(0xF4E9D4));
+        var (root, controller) = kit.Room<D0401Controller>("D0401", 2f, 2f, Color.FromHex(0xB9A088), Color.FromHex(0xF4E9D4));
         kit.Box("Rug", root, new Vector3(0.15f, 0.003f, 0.05f), new Vector3(1.3f, 0.006f, 1.1f), Color.FromHex(0xE7C9A9), collider: false);
         kit.Box("RugBorder", root, new Vector3(0.15f, 0.002f, 0.05f), new Vector3(1.4f, 0.004f, 1.2f), Color.FromHex(0xA86F4C), collider: false);
 

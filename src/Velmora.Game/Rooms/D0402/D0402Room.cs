@@ -19,9 +19,7 @@ internal static class D0402Room
     private static SceneObject Build(Scene scene)
     {
         var kit = new RoomKit(scene);
-        var root = scene.CreateObject("D0402");
-        var controller = root.AddComponent<D0402Controller>();
-        kit.Corner(root, 2f, 2f, Color.FromHex(0xC7AE8C), Color.FromHex(0xE3E0EE));
+        var (root, controller) = kit.Room<D0402Controller>("D0402", 2f, 2f, Color.FromHex(0xC7AE8C), Color.FromHex(0xE3E0EE));
 
         // The bed with its head against the back wall.
         var bed = kit.Node("Bed", root, new Vector3(0.35f, 0f, -0.08f));

@@ -20,9 +20,7 @@ internal static class D0410Room
     private static SceneObject Build(Scene scene)
     {
         var kit = new RoomKit(scene);
-        var root = scene.CreateObject("D0410");
-        var controller = root.AddComponent<D0410Controller>();
-        kit.Corner(root, 2.2f, 2f, Color.FromHex(0xB8956C), Color.FromHex(0xF0E6D2));
+        var (root, controller) = kit.Room<D0410Controller>("D0410", 2.2f, 2f, Color.FromHex(0xB8956C), Color.FromHex(0xF0E6D2));
 
         // The TV stand against the back wall, the console on its open shelf.
         var stand = kit.Node("TvStand", root, new Vector3(0.1f, 0f, -0.78f));
