@@ -109,6 +109,18 @@ internal sealed class RoomKit(Scene scene)
         Box("Skirting", root, new Vector3(0f, 0.03f, -depth / 2f + 0.005f), new Vector3(width, 0.06f, 0.01f), skirting, collider: false);
     }
 
+    /// <summary>A single bed, its head towards −z: frame, mattress, blanket, pillow and headboard.</summary>
+    public SceneObject Bed(SceneObject parent, Vector3 position, Color frame, Color blanket)
+    {
+        var bed = Node("Bed", parent, position);
+        Box("BedFrame", bed, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 1.8f), frame);
+        Box("Mattress", bed, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.84f, 0.12f, 1.7f), Color.FromHex(0xFDFBF7), collider: false);
+        Box("Blanket", bed, new Vector3(0f, 0.43f, 0.29f), new Vector3(0.87f, 0.05f, 1.11f), blanket, collider: false);
+        Box("Pillow", bed, new Vector3(0f, 0.46f, -0.64f), new Vector3(0.5f, 0.1f, 0.28f), Color.White, collider: false);
+        Box("Headboard", bed, new Vector3(0f, 0.46f, -0.9f), new Vector3(0.9f, 0.62f, 0.05f), frame);
+        return bed;
+    }
+
     /// <summary>
     /// The day's flower: a stem, leaves and five petals around a heart, with a sphere collider that makes
     /// the whole bloom easy to tap. Its object is named "flower", the name the pick reports.

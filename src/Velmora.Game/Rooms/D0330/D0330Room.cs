@@ -32,12 +32,7 @@ internal static class D0330Room
         kit.Box("Keepsake", drawer, new Vector3(-0.06f, 0.12f, -0.15f), new Vector3(0.1f, 0.05f, 0.1f), Color.FromHex(0xE6A4B4), collider: false);
 
         // The bed along the side wall.
-        var bed = kit.Node("Bed", root, new Vector3(0.45f, 0f, -0.05f));
-        kit.Box("BedFrame", bed, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 1.8f), DarkWood);
-        kit.Box("Mattress", bed, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.84f, 0.12f, 1.7f), Color.FromHex(0xFDFBF7), collider: false);
-        kit.Box("Blanket", bed, new Vector3(0f, 0.43f, 0.3f), new Vector3(0.86f, 0.04f, 1.1f), Color.FromHex(0xF4B6C2), collider: false);
-        kit.Box("Pillow", bed, new Vector3(0f, 0.46f, -0.65f), new Vector3(0.5f, 0.1f, 0.28f), Color.White, collider: false);
-        kit.Box("Headboard", bed, new Vector3(0f, 0.45f, -0.9f), new Vector3(0.9f, 0.6f, 0.05f), DarkWood);
+        kit.Bed(root, new Vector3(0.45f, 0f, -0.05f), DarkWood, Color.FromHex(0xF4B6C2));
         kit.Box("Rug", root, new Vector3(-0.25f, 0.003f, 0.35f), new Vector3(0.9f, 0.006f, 0.7f), Color.FromHex(0xA7C7E7), collider: false);
 
         controller.flower = kit.Flower(chest, new Vector3(0.22f, 0.825f, 0.05f), Color.FromHex(0xF7A8C4));

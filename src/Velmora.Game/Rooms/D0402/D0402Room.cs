@@ -22,13 +22,8 @@ internal static class D0402Room
         var (root, controller) = kit.Room<D0402Controller>("D0402", 2f, 2f, Color.FromHex(0xC7AE8C), Color.FromHex(0xE3E0EE));
 
         // The bed with its head against the back wall.
-        var bed = kit.Node("Bed", root, new Vector3(0.35f, 0f, -0.08f));
-        kit.Box("BedFrame", bed, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 1.8f), DarkWood);
-        kit.Box("Mattress", bed, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.84f, 0.12f, 1.7f), Color.FromHex(0xFDFBF7), collider: false);
-        kit.Box("Quilt", bed, new Vector3(0f, 0.43f, 0.28f), new Vector3(0.87f, 0.05f, 1.12f), Color.FromHex(0xB9A7DD), collider: false);
+        var bed = kit.Bed(root, new Vector3(0.35f, 0f, -0.08f), DarkWood, Color.FromHex(0xB9A7DD));
         kit.Box("QuiltFold", bed, new Vector3(0f, 0.46f, -0.26f), new Vector3(0.87f, 0.04f, 0.16f), Color.FromHex(0xD6CBEF), collider: false);
-        kit.Box("Pillow", bed, new Vector3(0f, 0.47f, -0.62f), new Vector3(0.52f, 0.1f, 0.3f), Color.White, collider: false);
-        kit.Box("Headboard", bed, new Vector3(0f, 0.48f, -0.89f), new Vector3(0.9f, 0.66f, 0.05f), DarkWood);
         kit.Box("Slipper", root, new Vector3(-0.32f, 0.02f, 0.42f), new Vector3(0.09f, 0.04f, 0.22f), Color.FromHex(0xF2A7B8), collider: false, euler: new Vector3(0f, 8f, 0f));
         kit.Box("Slipper2", root, new Vector3(-0.2f, 0.02f, 0.45f), new Vector3(0.09f, 0.04f, 0.22f), Color.FromHex(0xF2A7B8), collider: false, euler: new Vector3(0f, -6f, 0f));
         kit.Box("Rug", root, new Vector3(-0.45f, 0.003f, 0.25f), new Vector3(0.8f, 0.006f, 0.9f), Color.FromHex(0x9BB8D6), collider: false);
