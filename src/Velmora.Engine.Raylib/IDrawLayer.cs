@@ -1,4 +1,4 @@
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Raylib;
 
@@ -12,7 +12,7 @@ public interface IDrawLayer : IDisposable
     void Load();
 
     /// <summary>Draws the layer over what is already on screen, at the given window size in pixels.</summary>
-    void Draw(Scene.Scene scene, int width, int height);
+    void Draw(Scene scene, int width, int height);
 }
 
 /// <summary>
@@ -24,5 +24,5 @@ public interface ICameraBackground : IDisposable
     void Load();
 
     /// <summary>Renders the background for this frame and returns the texture to draw full-screen.</summary>
-    Raylib_cs.RenderTexture2D Render(Scene.Scene scene, int width, int height);
+    Raylib_cs.RenderTexture2D Render(Scene scene, int width, int height);
 }

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 
 namespace Velmora.Bench.Core;

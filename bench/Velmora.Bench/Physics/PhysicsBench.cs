@@ -8,6 +8,7 @@ using Jitter2.LinearMath;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Bench.Physics;
 
@@ -120,7 +121,7 @@ public class PhysicsBench
         return physics;
     }
 
-    private static Engine.Scene.SceneObject BuildRoom(Engine.Scene.Scene scene)
+    private static SceneObject BuildRoom(Scene scene)
     {
         var floor = scene.CreateObject("floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);

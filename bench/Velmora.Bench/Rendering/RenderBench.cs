@@ -149,7 +149,7 @@ public static class RenderBench
         private readonly float fieldOfView;
         private readonly float blurStrength;
 
-        public BareScene(Velmora.Engine.Scene.Scene scene)
+        public BareScene(Velmora.Engine.Scenes.Scene scene)
         {
             lit.Load();
             blur.Load();

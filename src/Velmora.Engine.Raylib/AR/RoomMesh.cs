@@ -1,9 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine.AR;
-using static Raylib_cs.Raylib;
-
 using Velmora.Engine.Raylib.Rendering;
+using static Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib.AR;
 

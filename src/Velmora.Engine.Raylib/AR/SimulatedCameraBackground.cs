@@ -1,10 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine.AR;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Scenes;
 using static Raylib_cs.Raylib;
 using Camera = Velmora.Engine.Rendering.Camera;
-
-using Velmora.Engine.Raylib.Rendering;
 
 namespace Velmora.Engine.Raylib.AR;
 
@@ -39,7 +39,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         loaded = true;
     }
 
-    public RenderTexture2D Render(Scene.Scene scene, int width, int height)
+    public RenderTexture2D Render(Scene scene, int width, int height)
     {
         Load();
         EnsureTarget(Math.Max(1, width), Math.Max(1, height));
@@ -174,7 +174,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         }
     }
 
-    private static void DrawFeaturePoints(Scene.Scene scene)
+    private static void DrawFeaturePoints(Scene scene)
     {
         var manager = scene.GetService<ARPointCloudManager>();
         if (manager is null)

@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
-using Screen = Velmora.Engine.Rendering.Screen;
 using static Raylib_cs.Raylib;
+using Screen = Velmora.Engine.Rendering.Screen;
 
 namespace Velmora.Engine.Raylib.Desktop;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Raylib.Fonts;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
 using Color = Raylib_cs.Color;
@@ -64,7 +64,7 @@ public sealed class AdOverlay : IDrawLayer
     {
     }
 
-    public void Draw(Scene.Scene scene, int width, int height)
+    public void Draw(Scene scene, int width, int height)
     {
         if (ads.OnScreen is not { } ad)
         {

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Velmora.Engine.Platform.Share;
 using Velmora.Engine.Raylib.Fonts;
+using Velmora.Engine.Scenes;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
 using Rect = Velmora.Engine.UI.Rect;
@@ -47,7 +48,7 @@ public sealed class SharePanelOverlay : IDrawLayer
     {
     }
 
-    public void Draw(Scene.Scene scene, int width, int height)
+    public void Draw(Scene scene, int width, int height)
     {
         if (!panel.IsOpen)
         {

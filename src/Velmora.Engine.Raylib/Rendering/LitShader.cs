@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using RenderSettings = Velmora.Engine.Rendering.RenderSettings;
 using static Raylib_cs.Raylib;
 using EngineColor = Velmora.Engine.Rendering.Color;
+using RenderSettings = Velmora.Engine.Rendering.RenderSettings;
 
 namespace Velmora.Engine.Raylib.Rendering;
 

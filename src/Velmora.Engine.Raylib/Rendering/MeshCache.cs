@@ -1,4 +1,3 @@
-using Raylib_cs;
 using EngineMesh = Velmora.Engine.Rendering.Mesh;
 using GpuMesh = Raylib_cs.Mesh;
 

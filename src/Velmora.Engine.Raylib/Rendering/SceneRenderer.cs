@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
 using static Raylib_cs.Raylib;
 using Camera = Velmora.Engine.Rendering.Camera;
 using EngineColor = Velmora.Engine.Rendering.Color;
@@ -71,7 +72,7 @@ public sealed class SceneRenderer : IDrawLayer
         loaded = true;
     }
 
-    public void Draw(Scene.Scene scene, int width, int height)
+    public void Draw(Scene scene, int width, int height)
     {
         meshes.BeginFrame();
         Pictures.BeginFrame();
@@ -133,7 +134,7 @@ public sealed class SceneRenderer : IDrawLayer
     }
 
     /// <summary>Like <see cref="Camera.Main"/>, without allocating an enumerator every frame.</summary>
-    private static Camera? FindMainCamera(Scene.Scene scene)
+    private static Camera? FindMainCamera(Scene scene)
     {
         var all = scene.AllComponents;
         for (var i = 0; i < all.Count; i++)
@@ -152,7 +153,7 @@ public sealed class SceneRenderer : IDrawLayer
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 
-    private void Collect(Scene.Scene scene, Vector3 eye)
+    private void Collect(Scene scene, Vector3 eye)
     {
         opaque.Clear();
         transparent.Clear();
@@ -188,7 +189,7 @@ public sealed class SceneRenderer : IDrawLayer
         texts.Sort(FarthestTextFirst);
     }
 
-    private void Draw3D(Scene.Scene scene, Camera camera, Vector3 eye, Quaternion view, float aspect)
+    private void Draw3D(Scene scene, Camera camera, Vector3 eye, Quaternion view, float aspect)
     {
         var settings = RenderSettings.Of(scene);
         var light = DirectionalLight.Find(scene);

@@ -1,6 +1,6 @@
 using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Raylib.Tools;
 

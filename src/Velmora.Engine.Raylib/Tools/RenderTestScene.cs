@@ -1,8 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Input;
-using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Raylib.Tools;
 
@@ -17,9 +16,9 @@ public static class RenderTestScene
     public const int Rows = 10;
     public const float Spacing = 0.9f;
 
-    public static RenderTestControls Build(Scene.Scene scene) => scene.Build(() => Create(scene));
+    public static RenderTestControls Build(Scene scene) => scene.Build(() => Create(scene));
 
-    private static RenderTestControls Create(Scene.Scene scene)
+    private static RenderTestControls Create(Scene scene)
     {
         var settings = RenderSettings.Of(scene);
         settings.AmbientColor = new Color(0.32f, 0.33f, 0.38f);

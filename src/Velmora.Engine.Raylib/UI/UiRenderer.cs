@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine.Raylib.Fonts;
 using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using Image = Velmora.Engine.UI.Image;
@@ -33,7 +34,7 @@ public sealed class UiRenderer : IDrawLayer
     {
     }
 
-    public void Draw(Scene.Scene scene, int width, int height)
+    public void Draw(Scene scene, int width, int height)
     {
         var canvases = Canvas.Active(scene);
         for (var i = 0; i < canvases.Count; i++)

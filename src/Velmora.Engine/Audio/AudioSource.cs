@@ -1,10 +1,12 @@
+using Velmora.Engine.Scenes;
+
 namespace Velmora.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time. Its playback clock is game time, so <see cref="IsPlaying"/> and
 /// <see cref="PlaybackTime"/> behave the same with or without a sound device.
 /// </summary>
-public sealed class AudioSource : Scene.Component
+public sealed class AudioSource : Component
 {
     private static int nextId;
     private float volume = 1f;

@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.Hosting;
@@ -28,16 +29,16 @@ public sealed class GameHost
 
     public GameHost()
     {
-        Time = new Time();
+        Time = new GameClock();
         Input = new InputState();
-        Scene = new Scene.Scene(Time, Input);
+        Scene = new Scene(Time, Input);
     }
 
-    public Time Time { get; }
+    public GameClock Time { get; }
 
     public InputState Input { get; }
 
-    public Scene.Scene Scene { get; }
+    public Scene Scene { get; }
 
     /// <summary>Longest frame the game is shown, in seconds; longer gaps (a debugger, a stall) are cut to this.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
@@ -65,19 +66,19 @@ public sealed class GameHost
         fixedAccumulator += deltaTime;
         var steps = 0;
         // A hair under a whole step still counts, so 50 frames of 0.02 s give 50 steps despite rounding.
-        while (fixedAccumulator >= Timing.Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        while (fixedAccumulator >= GameClock.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
         {
-            fixedAccumulator -= Timing.Time.FixedDeltaTime;
+            fixedAccumulator -= GameClock.FixedDeltaTime;
             steps++;
             foreach (var system in fixedSystems)
             {
-                system.FixedStep(Timing.Time.FixedDeltaTime);
+                system.FixedStep(GameClock.FixedDeltaTime);
             }
         }
 
         if (steps == MaxFixedStepsPerFrame)
         {
-            fixedAccumulator = Math.Min(fixedAccumulator, Timing.Time.FixedDeltaTime);
+            fixedAccumulator = Math.Min(fixedAccumulator, GameClock.FixedDeltaTime);
         }
 
         Scene.StartPending();

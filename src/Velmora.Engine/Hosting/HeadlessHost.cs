@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Input;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Hosting;
 
@@ -14,7 +15,7 @@ public sealed class HeadlessHost
 
     public GameHost Host { get; }
 
-    public Scene.Scene Scene => Host.Scene;
+    public Scene Scene => Host.Scene;
 
     public float FrameTime { get; set; }
 

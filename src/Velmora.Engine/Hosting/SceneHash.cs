@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Hosting;
 
 /// <summary>A digest of the scene's names, active flags and poses (rounded to 1e-4) for reproducibility checks.</summary>
 public static class SceneHash
 {
-    public static string Compute(Scene.Scene scene)
+    public static string Compute(Scene scene)
     {
         var text = new StringBuilder();
         foreach (var root in scene.Roots)
@@ -18,7 +19,7 @@ public static class SceneHash
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
     }
 
-    private static void Append(StringBuilder text, Scene.Transform t, int depth)
+    private static void Append(StringBuilder text, Transform t, int depth)
     {
         var o = t.SceneObject;
         if (o.IsDestroyed)

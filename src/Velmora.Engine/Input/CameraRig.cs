@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Input;
 
@@ -12,7 +13,7 @@ namespace Velmora.Engine.Input;
 /// Keys: W/A/S/D or arrows walk along the heading, Q/E turn, C (held) crouches, Space stands up.
 /// Mouse: drag with the secondary button to look around; the wheel turns.
 /// </remarks>
-public sealed class CameraRig : Scene.Component
+public sealed class CameraRig : Component
 {
     public const float StandingEyeHeight = 1.45f;
 

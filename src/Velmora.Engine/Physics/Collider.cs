@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Physics;
 

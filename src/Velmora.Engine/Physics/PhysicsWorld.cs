@@ -6,7 +6,7 @@ using Jitter2.LinearMath;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Physics;
 
@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private const float PositionTolerance = 1e-6f;
     private const float RotationTolerance = 1e-7f;
 
-    private readonly Scene.Scene scene;
+    private readonly Scene scene;
     private readonly World world;
     private readonly List<BodyEntry> entries = [];
     private readonly Dictionary<ulong, Collider> collidersByShape = [];
@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private float maxKinematicStepAngle = 45f;
     private bool disposed;
 
-    public PhysicsWorld(Scene.Scene scene)
+    public PhysicsWorld(Scene scene)
     {
         this.scene = scene;
         world = new World
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         AdoptExisting();
     }
 
-    public Scene.Scene Scene => scene;
+    public Scene Scene => scene;
 
     public Vector3 Gravity
     {

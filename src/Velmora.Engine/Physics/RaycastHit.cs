@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Physics;
 

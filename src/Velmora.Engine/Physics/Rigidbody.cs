@@ -2,7 +2,8 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.Physics;
 
@@ -313,7 +314,7 @@ public sealed class Rigidbody : Component
     }
 
     private (float Linear, float Angular) Damping =>
-        (Math.Clamp(drag * Timing.Time.FixedDeltaTime, 0f, 1f), Math.Clamp(angularDrag * Timing.Time.FixedDeltaTime, 0f, 1f));
+        (Math.Clamp(drag * GameClock.FixedDeltaTime, 0f, 1f), Math.Clamp(angularDrag * GameClock.FixedDeltaTime, 0f, 1f));
 
     private void ApplyDamping()
     {

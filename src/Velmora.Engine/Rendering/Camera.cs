@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Rendering;
 
@@ -26,7 +26,7 @@ public sealed class Camera : Component
     public Color Background { get; set; } = Color.Black;
 
     /// <summary>The enabled camera tagged "MainCamera" on an active object, if any.</summary>
-    public static Camera? Main(Scene.Scene scene)
+    public static Camera? Main(Scene scene)
     {
         var all = scene.AllComponents;
         for (var i = 0; i < all.Count; i++)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Rendering;
 
@@ -14,7 +14,7 @@ public sealed class DirectionalLight : Component
     public Vector3 Direction => Transform.Forward;
 
     /// <summary>The first enabled light on an active object, if any.</summary>
-    public static DirectionalLight? Find(Scene.Scene scene)
+    public static DirectionalLight? Find(Scene scene)
     {
         var all = scene.AllComponents;
         for (var i = 0; i < all.Count; i++)

@@ -250,7 +250,7 @@ public sealed class ShapeUnion
         private readonly ShapeUnion union = union;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Distance(float x, float y)
+        public float Distance(float x, float y)
         {
             var xi = (int)MathF.Floor(x);
             var yi = (int)MathF.Floor(y);

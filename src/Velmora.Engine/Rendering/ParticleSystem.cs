@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Rendering;
 

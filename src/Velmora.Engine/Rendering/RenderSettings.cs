@@ -1,3 +1,5 @@
+using Velmora.Engine.Scenes;
+
 namespace Velmora.Engine.Rendering;
 
 /// <summary>How fog thickens with distance from the camera.</summary>
@@ -32,7 +34,7 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 300f;
 
     /// <summary>The scene's settings, created with defaults on first use.</summary>
-    public static RenderSettings Of(Scene.Scene scene)
+    public static RenderSettings Of(Scene scene)
     {
         var settings = scene.GetService<RenderSettings>();
         if (settings is null)

@@ -1,5 +1,5 @@
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Rendering;
 

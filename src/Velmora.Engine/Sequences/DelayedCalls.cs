@@ -1,4 +1,4 @@
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.Sequences;
@@ -6,12 +6,12 @@ namespace Velmora.Engine.Sequences;
 /// <summary>Named operations run once after a number of seconds of game time.</summary>
 public sealed class DelayedCalls
 {
-    private readonly Time time;
+    private readonly GameClock time;
     private readonly List<Pending> pending = [];
     private readonly Predicate<Pending> isDone = static p => p.Done;
     private bool running;
 
-    internal DelayedCalls(Time time) => this.time = time;
+    internal DelayedCalls(GameClock time) => this.time = time;
 
     public int Count => pending.Count;
 

@@ -1,4 +1,4 @@
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.Sequences;
@@ -6,13 +6,13 @@ namespace Velmora.Engine.Sequences;
 /// <summary>Runs the sequences of all components: first step at once, later steps after the frame steps.</summary>
 public sealed class SequenceScheduler
 {
-    private readonly Time time;
+    private readonly GameClock time;
     private readonly List<Running> running = [];
     private readonly Predicate<Running> isFinished = static r => r.Finished;
     private long nextId = 1;
     private bool resuming;
 
-    internal SequenceScheduler(Time time) => this.time = time;
+    internal SequenceScheduler(GameClock time) => this.time = time;
 
     public int Count => running.Count;
 

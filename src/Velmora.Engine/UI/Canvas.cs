@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.UI;
 
@@ -54,10 +54,10 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The active canvases of a scene, in drawing order.</summary>
-    public static IReadOnlyList<Canvas> Active(Scene.Scene scene) => GetRegistry(scene).Sorted();
+    public static IReadOnlyList<Canvas> Active(Scene scene) => GetRegistry(scene).Sorted();
 
     /// <summary>The window size that layout uses: the scene's <see cref="Screen"/>, or 1280×720 without one.</summary>
-    public static Screen ScreenOf(Scene.Scene scene) => scene.GetService<Screen>() ?? DefaultScreen;
+    public static Screen ScreenOf(Scene scene) => scene.GetService<Screen>() ?? DefaultScreen;
 
     protected override void OnEnable()
     {
@@ -73,7 +73,7 @@ public sealed class Canvas : Component
 
     private static readonly Screen DefaultScreen = new();
 
-    private static CanvasRegistry GetRegistry(Scene.Scene scene)
+    private static CanvasRegistry GetRegistry(Scene scene)
     {
         var registry = scene.GetService<CanvasRegistry>();
         if (registry is null)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.UI;
 
@@ -23,7 +23,7 @@ public sealed class EventSystem : Component
     public bool PressOnButton { get; private set; }
 
     /// <summary>Creates the scene's event system on its own object; call it before the game's components are added.</summary>
-    public static EventSystem Create(Scene.Scene scene) => scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+    public static EventSystem Create(Scene scene) => scene.CreateObject("EventSystem").AddComponent<EventSystem>();
 
     /// <summary>The elements under a screen point, topmost first; see <see cref="UIRaycaster.RaycastAll"/>.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UIElement> results) => UIRaycaster.RaycastAll(Scene, screenPoint, results);

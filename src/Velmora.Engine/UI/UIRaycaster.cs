@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.UI;
 
@@ -10,7 +11,7 @@ public static class UIRaycaster
     /// holds the point (pixels, top-left origin), topmost first: later canvases before earlier ones, and
     /// within a canvas the reverse of the drawing order.
     /// </summary>
-    public static void RaycastAll(Scene.Scene scene, Vector2 screenPoint, List<UIElement> results)
+    public static void RaycastAll(Scene scene, Vector2 screenPoint, List<UIElement> results)
     {
         results.Clear();
         var screen = Canvas.ScreenOf(scene);

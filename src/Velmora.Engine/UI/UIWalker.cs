@@ -1,4 +1,4 @@
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.UI;
 

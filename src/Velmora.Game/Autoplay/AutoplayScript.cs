@@ -3,7 +3,7 @@ using Velmora.Engine.AR;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Content;
 

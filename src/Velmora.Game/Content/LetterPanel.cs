@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Flow;

@@ -6,13 +6,12 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Flow;
 using Velmora.Game.Rooms;
-using Image = Velmora.Engine.UI.Image;
 
 namespace Velmora.Game.Content;
 

@@ -1,6 +1,6 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Game.Defs;
 

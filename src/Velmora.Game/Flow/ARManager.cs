@@ -1,12 +1,9 @@
-using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
-using Velmora.Engine.Sequences;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Defs;

@@ -1,4 +1,4 @@
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.ComingSoon;
 using Velmora.Game.Rooms.D0330;

@@ -1,4 +1,4 @@
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 
 namespace Velmora.Game.Rooms;

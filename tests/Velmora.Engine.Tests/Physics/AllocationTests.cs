@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Tests.Physics;
 

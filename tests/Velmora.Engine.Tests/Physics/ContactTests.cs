@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Tests.Physics;
 

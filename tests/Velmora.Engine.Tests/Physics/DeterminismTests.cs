@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Physics;
 
 namespace Velmora.Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Tests.Physics;
 
@@ -25,7 +25,7 @@ public sealed class PhysicsScene : IDisposable
 
     public PhysicsWorld Physics { get; }
 
-    public Engine.Scene.Scene Scene => Host.Scene;
+    public Scene Scene => Host.Scene;
 
     /// <summary>A static slab whose top is at y = 0.</summary>
     public SceneObject Floor()

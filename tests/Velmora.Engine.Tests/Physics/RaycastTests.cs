@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Tests.Physics;
 
@@ -103,7 +104,7 @@ public sealed class RaycastTests
         Assert.Equal(height, hit.Point.Y, 2e-3f);
     }
 
-    private static void Scaled(Engine.Scene.SceneObject obj, Vector3 scale) => obj.Transform.LocalScale = scale;
+    private static void Scaled(SceneObject obj, Vector3 scale) => obj.Transform.LocalScale = scale;
 
     private static void Capsule(PhysicsScene scene, ColliderAxis axis)
     {
@@ -130,6 +131,6 @@ public sealed class RaycastTests
         box.Center = new Vector3(0f, 0.25f, 0f);
     }
 
-    private static Engine.Scene.SceneObject FindInactive(PhysicsScene scene, string name) =>
+    private static SceneObject FindInactive(PhysicsScene scene, string name) =>
         scene.Scene.Roots.First(o => o.Name == name);
 }

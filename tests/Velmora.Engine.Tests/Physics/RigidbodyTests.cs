@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Tests.Physics;
 
@@ -116,7 +117,7 @@ public sealed class RigidbodyTests
         Assert.Equal(2f, body.Transform.Position.Y, 1e-3f);
     }
 
-    public static TheoryData<string, Action<Engine.Scene.SceneObject>> BadSettings => new()
+    public static TheoryData<string, Action<SceneObject>> BadSettings => new()
     {
         { "zero mass", o => o.AddComponent<Rigidbody>().Mass = 0f },
         { "negative mass", o => o.AddComponent<Rigidbody>().Mass = -1f },
@@ -129,7 +130,7 @@ public sealed class RigidbodyTests
 
     [Theory]
     [MemberData(nameof(BadSettings))]
-    public void Impossible_mass_or_size_is_an_argument_error(string what, Action<Engine.Scene.SceneObject> configure)
+    public void Impossible_mass_or_size_is_an_argument_error(string what, Action<SceneObject> configure)
     {
         using var scene = new PhysicsScene();
         Assert.ThrowsAny<ArgumentException>(() => configure(scene.Scene.CreateObject(what)));

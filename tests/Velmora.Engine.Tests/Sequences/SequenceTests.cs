@@ -1,5 +1,5 @@
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 
 namespace Velmora.Engine.Tests.Sequences;

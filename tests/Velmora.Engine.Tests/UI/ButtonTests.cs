@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
@@ -126,7 +127,7 @@ public sealed class ButtonTests
         }
     }
 
-    private sealed class FrameCounter : Engine.Scene.Component
+    private sealed class FrameCounter : Component
     {
         public int Frames { get; private set; }
 

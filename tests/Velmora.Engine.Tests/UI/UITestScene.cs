@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;
@@ -20,7 +20,7 @@ internal sealed class UITestScene
 
     public HeadlessHost Headless { get; }
 
-    public Engine.Scene.Scene Scene => Headless.Scene;
+    public Scene Scene => Headless.Scene;
 
     public Screen Screen { get; }
 

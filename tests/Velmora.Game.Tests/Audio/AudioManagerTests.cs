@@ -1,7 +1,7 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Audio;
 using Velmora.Game.Defs;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Flow;

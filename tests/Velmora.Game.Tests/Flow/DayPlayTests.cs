@@ -1,5 +1,4 @@
 using Velmora.Engine.Hosting;
-using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Flow;
 

@@ -2,10 +2,9 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms.D0330;
 
 namespace Velmora.Game.Tests.Flow;
 

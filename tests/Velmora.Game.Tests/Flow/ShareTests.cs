@@ -1,7 +1,7 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 

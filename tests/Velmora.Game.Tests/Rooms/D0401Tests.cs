@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.D0401;
 

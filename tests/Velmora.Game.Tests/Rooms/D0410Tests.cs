@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Audio;
-using Velmora.Game.Defs;
 using Velmora.Game.Rooms.D0410;
 
 namespace Velmora.Game.Tests.Rooms;

@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Platform.Overlays;
 
@@ -14,7 +15,7 @@ public sealed class OverlayCapture
     private OverlayCapture(InputState input) => this.input = input;
 
     /// <summary>The scene's one capture, made on first use.</summary>
-    public static OverlayCapture Of(Scene.Scene scene)
+    public static OverlayCapture Of(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var capture = scene.GetService<OverlayCapture>();

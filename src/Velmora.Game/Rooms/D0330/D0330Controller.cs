@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;

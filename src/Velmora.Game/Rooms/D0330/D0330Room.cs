@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
-using Velmora.Engine.UI;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Content;
 
 namespace Velmora.Game.Rooms.D0330;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Rooms.D0331;
 

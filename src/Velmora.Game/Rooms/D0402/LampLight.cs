@@ -1,5 +1,5 @@
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Rooms.D0402;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Mathematics;
 
-namespace Velmora.Engine.Tests.Scene;
+namespace Velmora.Engine.Tests.Scenes;
 
 public sealed class TransformTests
 {

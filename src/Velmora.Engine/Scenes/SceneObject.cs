@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Engine.Scene;
+namespace Velmora.Engine.Scenes;
 
 /// <summary>A named object of the scene: a transform, an active flag, a tag and components.</summary>
 public sealed class SceneObject

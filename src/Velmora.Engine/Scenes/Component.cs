@@ -1,9 +1,8 @@
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.Timing;
 
-namespace Velmora.Engine.Scene;
+namespace Velmora.Engine.Scenes;
 
 /// <summary>
 /// A behaviour on a scene object. Lifecycle: <see cref="Awake"/> when its object is first active,
@@ -21,7 +20,7 @@ public abstract class Component
 
     public Scene Scene => SceneObject.Scene;
 
-    public Time Time => Scene.Time;
+    public GameClock Time => Scene.Time;
 
     public Input.InputState Input => Scene.Input;
 

@@ -1,8 +1,8 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Scene;
+using Velmora.Engine.Scenes;
 
-namespace Velmora.Engine.Tests.Scene;
+namespace Velmora.Engine.Tests.Scenes;
 
 public sealed class LifecycleTests
 {

@@ -1,4 +1,4 @@
-namespace Velmora.Engine.Scene;
+namespace Velmora.Engine.Scenes;
 
 /// <summary>
 /// A recipe that builds a fresh object tree with its components and references wired inside it. Every

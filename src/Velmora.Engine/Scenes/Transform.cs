@@ -1,7 +1,6 @@
 using System.Numerics;
-using Velmora.Engine.Mathematics;
 
-namespace Velmora.Engine.Scene;
+namespace Velmora.Engine.Scenes;
 
 /// <summary>Position, rotation and scale of a scene object relative to its parent.</summary>
 public sealed class Transform

@@ -3,7 +3,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.Timing;
 
-namespace Velmora.Engine.Scene;
+namespace Velmora.Engine.Scenes;
 
 internal enum CallbackKind
 {
@@ -27,7 +27,7 @@ public sealed class Scene
     private readonly Dictionary<Type, object> services = [];
     private int buildDepth;
 
-    public Scene(Time time, InputState input)
+    public Scene(GameClock time, InputState input)
     {
         Time = time;
         Input = input;
@@ -35,7 +35,7 @@ public sealed class Scene
         DelayedCalls = new DelayedCalls(time);
     }
 
-    public Time Time { get; }
+    public GameClock Time { get; }
 
     public InputState Input { get; }
 

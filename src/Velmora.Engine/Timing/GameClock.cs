@@ -1,7 +1,7 @@
 namespace Velmora.Engine.Timing;
 
 /// <summary>The host clock as components see it. Only the host advances it.</summary>
-public sealed class Time
+public sealed class GameClock
 {
     /// <summary>The physics step in seconds.</summary>
     public const float FixedDeltaTime = 0.02f;
