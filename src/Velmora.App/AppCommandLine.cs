@@ -105,12 +105,12 @@ public static class AppCommandLine
         };
         root.Validators.Add(result =>
         {
-            if (!result.GetValue(headless))
+            if (!ValidValue(result, headless, out var isHeadless) || !isHeadless)
             {
                 return;
             }
 
-            if (result.GetValue(frames) is null && result.GetResult(autoplay) is null)
+            if (result.GetResult(frames) is null && result.GetResult(autoplay) is null)
             {
                 result.AddError("--headless needs --frames N or --autoplay DAYS: without a window nothing else ends the run.");
             }
@@ -164,6 +164,35 @@ public static class AppCommandLine
                 _ => AdFill.Fill,
             },
         }, 0);
+    }
+
+    /// <summary>
+    /// The value of an option that parsed cleanly; false when it is absent or its own error is reported
+    /// already (reading such a value throws).
+    /// </summary>
+    private static bool ValidValue<T>(CommandResult result, Option<T> option, out T? value)
+    {
+        value = default;
+        if (result.GetResult(option) is not { } given || HasErrors(given))
+        {
+            return false;
+        }
+
+        value = given.GetValueOrDefault<T>();
+        return true;
+    }
+
+    private static bool HasErrors(OptionResult given)
+    {
+        foreach (var error in given.Parent!.Errors)
+        {
+            if (error.SymbolResult == given || error.SymbolResult?.Parent == given)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static int? ParseInt(ArgumentResult result, string expected, int minimum)

@@ -49,6 +49,23 @@ public sealed class AppCommandLineTests
     [InlineData("--headless --frames 5 --size 800x600", "--size needs the window")]
     [InlineData("--autoplay 0230", "--autoplay takes day codes")]
     [InlineData("--autoplay 0330,", "--autoplay takes day codes")]
+    // A bad value next to --headless: the headless check must not read the value that failed.
+    [InlineData("--headless --frames -5", "--frames takes a whole number")]
+    [InlineData("--headless --frames abc", "--frames takes a whole number")]
+    [InlineData("--headless --frames 99999999999", "--frames takes a whole number")]
+    [InlineData("--headless --autoplay 0230", "--autoplay takes day codes")]
+    [InlineData("--headless --frames 5 --seed 99999999999", "--seed takes a whole number")]
+    // Given twice, or without its value.
+    [InlineData("--frames 5 --frames 6", "'--frames' expects a single argument")]
+    [InlineData("--headless --frames 5 --frames 6", "'--frames' expects a single argument")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--lang", "--lang")]
+    [InlineData("--size", "--size")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--autoplay", "--autoplay")]
+    [InlineData("--ads", "--ads")]
+    [InlineData("--scene", "--scene")]
     public void A_wrong_option_or_value_prints_what_is_wrong_and_exits_2(string commandLine, string message)
     {
         var (options, exitCode, output, error) = Parse(commandLine);
