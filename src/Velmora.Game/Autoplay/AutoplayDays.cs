@@ -1,4 +1,5 @@
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
 
@@ -17,7 +18,7 @@ public static class AutoplayDays
         var list = new List<int>();
         foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
         {
-            var day = Array.IndexOf(DayLetters.DayCodes, part);
+            var day = DayRegistry.IndexOf(part);
             if (day < 0)
             {
                 return false;

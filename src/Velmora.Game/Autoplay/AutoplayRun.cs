@@ -1,13 +1,14 @@
 using Velmora.Engine.Hosting;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
 
 /// <summary>The result of one day's autoplay.</summary>
 public sealed record DayResult(int Day, bool Cleared, double Seconds, string? WaitingFor)
 {
-    public string DayCode => DayLetters.DayCodes[Day];
+    public string DayCode => DayRegistry.Days[Day].Code;
 
     public override string ToString() => Cleared
         ? $"{DayCode} cleared in {Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s game time"
@@ -71,28 +72,22 @@ public sealed class AutoplayRun
     private IEnumerable<string> Script()
     {
         // Progress is loaded when the game manager starts; unlock the days to play after that.
-        foreach (var w in play.WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE_WAIT, "the game to start", 5f))
+        foreach (var frame in play.WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE_WAIT, "the game to start", 5f))
         {
-            yield return w;
+            yield return frame;
         }
 
         AppDefine.getCharas = Math.Max(AppDefine.getCharas, days.Max() + 1);
         foreach (var day in days)
         {
             dayStarted = play.Now;
-            foreach (var w in TitleAutoplay.EnterDay(play, day))
+            var playDay = Steps.Chain(
+                TitleAutoplay.EnterDay(play, day),
+                Steps.Later(() => DayRegistry.Days[day].Solve(play)),
+                TitleAutoplay.AwaitClear(play));
+            foreach (var frame in playDay)
             {
-                yield return w;
-            }
-
-            foreach (var w in DayAutoplay.Solve(play, day))
-            {
-                yield return w;
-            }
-
-            foreach (var w in TitleAutoplay.AwaitClear(play))
-            {
-                yield return w;
+                yield return frame;
             }
 
             End(new DayResult(day, true, play.Now - dayStarted, null));

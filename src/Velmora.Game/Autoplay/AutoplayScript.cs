@@ -1,28 +1,23 @@
 using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
 
-/// <summary>The autoplay could not go on: what it was waiting for ran out of time.</summary>
-public sealed class AutoplayStuckException(string waitingFor) : Exception($"gave up waiting for {waitingFor}")
-{
-    public string WaitingFor { get; } = waitingFor;
-}
-
 /// <summary>
-/// The tools of an autoplay script. A script plays only through the real input path: it presses and
-/// releases the pointer at screen points (of UI elements, of objects projected by the camera) and holds
-/// keys for the camera rig, and it reads the game's state to know when to act. Each item a script
-/// yields is one frame, named by what it waits for.
+/// The tools of an autoplay script: the day solutions' moves, and the title's (UI taps, the floor, ads).
+/// A script plays only through the real input path and reads the game's state to know when to act.
 /// </summary>
-public sealed class AutoplayScript(GameHost host, MainScene.Parts parts)
+public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoomPlayer
 {
     private readonly List<ARRaycastHit> arHits = [];
     private readonly List<UIElement> uiHits = [];
@@ -32,6 +27,14 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts)
     public MainScene.Parts Parts { get; } = parts;
 
     public Scene Scene => Host.Scene;
+
+    public Camera Camera => Parts.Camera;
+
+    public CameraRig Rig => Parts.Rig;
+
+    public SceneObject? Room => Parts.Manager.Room;
+
+    public InputSnapshot NextInput => Host.Input.Next;
 
     public double Now => Host.Time.TimeSinceStart;
 
@@ -47,7 +50,6 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts)
     /// <summary>Where the close button of an ad on screen is, once it can be pressed; null without one.</summary>
     public Rect? AdCloseButton => (Scene.GetService<IAdsService>() as SimulatedAdsService)?.CloseButtonOnScreen;
 
-    /// <summary>Frames until the condition holds; stuck after the limit in seconds of game time.</summary>
     public IEnumerable<string> WaitUntil(Func<bool> condition, string what, float limitSeconds = 20f)
     {
         var giveUpAt = Now + limitSeconds;
@@ -62,16 +64,15 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts)
         }
     }
 
-    public IEnumerable<string> WaitSeconds(float seconds, string what)
+    public IEnumerable<string> WaitSeconds(float seconds, string what) => Steps.Later(() =>
     {
         var until = Now + seconds;
         return WaitUntil(() => Now >= until, what, seconds + 1f);
-    }
+    });
 
     public IEnumerable<string> WaitForStatus(int status, string what, float limitSeconds = 20f) =>
         WaitUntil(() => AppDefine.gameStatus == status, what, limitSeconds);
 
-    /// <summary>A press in one frame and the release in the next, at a screen point.</summary>
     public IEnumerable<string> Tap(Vector2 point, string what)
     {
         var next = Host.Input.Next;
@@ -82,19 +83,43 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts)
         yield return what;
     }
 
-    /// <summary>Taps the centre of a UI element as laid out on the screen.</summary>
-    public IEnumerable<string> TapUi(SceneObject element, string what) => Tap(element.RequireComponent<UIRect>().GetScreenRect().Center, what);
+    /// <summary>Taps the centre of a UI element as laid out on the screen when the step begins.</summary>
+    public IEnumerable<string> TapUi(SceneObject element, string what) =>
+        Steps.Later(() => Tap(element.RequireComponent<UIRect>().GetScreenRect().Center, what));
 
-    /// <summary>Taps where a named object of the room shows on the screen: its collider's centre, projected by the camera.</summary>
-    public IEnumerable<string> TapObject(string name)
+    public IEnumerable<string> TapObject(string name) => Steps.Later(() =>
     {
         var target = FindInRoom(name) ?? throw new AutoplayStuckException($"an object named \"{name}\" in the room");
         return Tap(ScreenPointOf(target), $"a tap on \"{name}\"");
+    });
+
+    public IEnumerable<string> HoldKeys(Func<bool> until, string what, float limitSeconds, params Key[] keys)
+    {
+        var next = Host.Input.Next;
+        try
+        {
+            foreach (var key in keys)
+            {
+                next.SetKey(key, true);
+            }
+
+            foreach (var frame in WaitUntil(until, what, limitSeconds))
+            {
+                yield return frame;
+            }
+        }
+        finally
+        {
+            foreach (var key in keys)
+            {
+                next.SetKey(key, false);
+            }
+        }
     }
 
     public SceneObject? FindInRoom(string name)
     {
-        var room = Parts.Manager.Room;
+        var room = Room;
         return room is null ? null : room.Name == name ? room : room.FindDescendant(name);
     }
 
@@ -102,7 +127,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts)
     {
         var collider = target.GetComponent<Collider>();
         var world = collider is null ? target.Transform.Position : target.Transform.TransformPoint(collider.Center);
-        var p = Parts.Camera.WorldToScreenPoint(world);
+        var p = Camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Velmora.Engine.UI;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
 
@@ -8,87 +10,44 @@ internal static class TitleAutoplay
 {
     public static IEnumerable<string> EnterDay(AutoplayScript play, int day)
     {
-        foreach (var w in play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title", 30f))
-        {
-            yield return w;
-        }
-
-        var chars = play.Parts.Manager.titleChars;
-        while (AppDefine.nowCharas != day)
-        {
-            // The left picture shows an earlier day and the right one a later day, whatever the selection;
-            // with only two days on the carousel the third picture is hidden and the second is the later one.
-            var picture = AppDefine.nowCharas < day ? chars[chars[2].Enabled ? 2 : 1] : chars[0];
-            foreach (var w in play.TapUi(picture.SceneObject, $"the carousel to reach day {day}"))
-            {
-                yield return w;
-            }
-        }
-
-        System.Numerics.Vector2? floor = null;
-        foreach (var w in play.WaitUntil(() => (floor = play.FindFloorPoint(2.8f)) is not null, "a detected floor", 20f))
-        {
-            yield return w;
-        }
-
-        foreach (var w in play.Tap(floor!.Value, "the placement tap"))
-        {
-            yield return w;
-        }
-
-        foreach (var w in play.WaitForStatus(AppDefine.GAME_STATUS_WARPIN, "the letter to open", 5f))
-        {
-            yield return w;
-        }
-
-        // Give the letter a moment on screen, as a reader would.
-        foreach (var w in play.WaitSeconds(1.5f, "the letter to be read"))
-        {
-            yield return w;
-        }
-
-        foreach (var w in play.Tap(play.ScreenCenter, "closing the letter"))
-        {
-            yield return w;
-        }
-
-        foreach (var w in play.WaitUntil(() => play.Parts.Manager.Room?.ActiveInHierarchy == true, "the room to appear", 5f))
-        {
-            yield return w;
-        }
-
-        // The room starts in the frame after it is shown.
-        yield return "the room to start";
+        Vector2? floor = null;
+        return Steps.Chain(
+            play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title", 30f),
+            Steps.Repeat(() => AppDefine.nowCharas == day, AppDefine.GETCHARASMAX, $"the carousel to reach day {day}", () =>
+                play.TapUi(CarouselPictureTowards(play, day).SceneObject, $"the carousel to reach day {day}")),
+            play.WaitUntil(() => (floor = play.FindFloorPoint(2.8f)) is not null, "a detected floor", 20f),
+            Steps.Later(() => play.Tap(floor!.Value, "the placement tap")),
+            play.WaitForStatus(AppDefine.GAME_STATUS_WARPIN, "the letter to open", 5f),
+            // Give the letter a moment on screen, as a reader would.
+            play.WaitSeconds(1.5f, "the letter to be read"),
+            Steps.Later(() => play.Tap(play.ScreenCenter, "closing the letter")),
+            play.WaitUntil(() => play.Room?.ActiveInHierarchy == true, "the room to appear", 5f),
+            // The room starts in the frame after it is shown.
+            Steps.NextFrame("the room to start"));
     }
 
     public static IEnumerable<string> AwaitClear(AutoplayScript play)
     {
-        foreach (var w in play.WaitForStatus(AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f))
-        {
-            yield return w;
-        }
-
         // Back on the title an interstitial ad may hold it; close the ad with its close button, as a player would.
         Rect? close = null;
-        foreach (var w in play.WaitUntil(
-            () => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (close = play.AdCloseButton) is not null,
-            "the clear to end and the title to return",
-            20f))
-        {
-            yield return w;
-        }
+        return Steps.Chain(
+            play.WaitForStatus(AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f),
+            play.WaitUntil(
+                () => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (close = play.AdCloseButton) is not null,
+                "the clear to end and the title to return",
+                20f),
+            Steps.Later(() => close is { } button
+                ? Steps.Chain(
+                    play.Tap(button.Center, "closing the ad"),
+                    play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title after the ad", 5f))
+                : []));
+    }
 
-        if (close is { } button)
-        {
-            foreach (var w in play.Tap(button.Center, "closing the ad"))
-            {
-                yield return w;
-            }
-
-            foreach (var w in play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title after the ad", 5f))
-            {
-                yield return w;
-            }
-        }
+    // The left picture shows an earlier day and the right one a later day, whatever the selection; with only
+    // two days on the carousel the third picture is hidden and the second is the later one.
+    private static Image CarouselPictureTowards(AutoplayScript play, int day)
+    {
+        var chars = play.Parts.Manager.titleChars;
+        return AppDefine.nowCharas < day ? chars[chars[2].Enabled ? 2 : 1] : chars[0];
     }
 }

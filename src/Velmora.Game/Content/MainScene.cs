@@ -47,7 +47,7 @@ public static class MainScene
             origin.AddComponent<ARPointCloudManager>();
             var manager = origin.AddComponent<ARManager>();
             manager.directionalLight = light;
-            manager.charaPrefab = [.. DayRooms.Templates];
+            manager.charaPrefab = [.. DayRegistry.Days.Select(day => day.Template)];
             manager.fxGameClearPrefab = ClearEffect.Template;
             TitleUi.Build(scene, manager, art);
             return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio);

@@ -252,9 +252,26 @@ public sealed partial class ARManager : Component
         return uiHits.Count > 0;
     }
 
+    /// <summary>
+    /// Takes the waiting touch pick, once: true with the picked name, and the pick is consumed. The picked
+    /// object stays in <see cref="hitObject"/> for rooms that act on it.
+    /// </summary>
+    public bool takeTouchPick(out string name)
+    {
+        name = hitObj;
+        if (!flagTouchObj)
+        {
+            return false;
+        }
+
+        flagTouchObj = false;
+        return true;
+    }
+
     private void TouchPick()
     {
-        if (IsPointerOverUIObject() || !Input.PointerPressed)
+        // The press is cheap to test; walking the UI is not, and most frames have no press.
+        if (!Input.PointerPressed || IsPointerOverUIObject())
         {
             return;
         }

@@ -59,9 +59,8 @@ public abstract class DayController : Component
             return;
         }
 
-        if ((status == AppDefine.GAME_STATUS_MAIN || status == FlowerPickStatus) && arManagerScript.flagTouchObj)
+        if ((status == AppDefine.GAME_STATUS_MAIN || status == FlowerPickStatus) && arManagerScript.takeTouchPick(out var name))
         {
-            var name = arManagerScript.hitObj;
             if (AppDefine.DEBUG_LOG)
             {
                 Log.Info($"{GetType().Name} hitObj={name}");
@@ -72,8 +71,6 @@ public abstract class DayController : Component
             {
                 CollectFlower();
             }
-
-            arManagerScript.flagTouchObj = false;
         }
 
         WhilePlaying(status);
@@ -89,7 +86,7 @@ public abstract class DayController : Component
     {
     }
 
-    /// <summary>Further work after the pick step, in every status but 6 and 21 (the day checks which).</summary>
+    /// <summary>Further work after the pick step, in every status but <see cref="AppDefine.GAME_STATUS_WARPOUT_START"/> and <see cref="AppDefine.GAME_STATUS_END_AGARI"/> (the day checks which).</summary>
     protected virtual void WhilePlaying(int status)
     {
     }

@@ -3,7 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Rooms.Kit;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Flow;
@@ -27,7 +27,7 @@ public sealed class RoomFlowTests
     private static readonly SceneTemplate FlowerRoom = new("FlowerRoom", scene =>
     {
         var root = scene.CreateObject("FlowerRoom");
-        root.AddComponent<FlowerOnly>().flower = new RoomKit(scene).Flower(root, new Vector3(0f, 0.3f, 0f), Color.White);
+        root.AddComponent<FlowerOnly>().flower = new RoomKit(scene, "0330").Flower(root, new Vector3(0f, 0.3f, 0f), Color.White);
         return root;
     });
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.D0330;
 
@@ -42,9 +41,9 @@ public sealed class D0330Tests
     }
 
     [Theory]
-    [InlineData("Japanese", GameTexts.DrawerCaptionJapanese)]
-    [InlineData("English", GameTexts.DrawerCaptionEnglish)]
-    [InlineData("German", GameTexts.DrawerCaptionEnglish)]
+    [InlineData("Japanese", D0330Room.CaptionJapanese)]
+    [InlineData("English", D0330Room.CaptionEnglish)]
+    [InlineData("German", D0330Room.CaptionEnglish)]
     public void The_caption_is_English_outside_Japanese(string language, string caption) =>
         Assert.Equal(caption, Enter(language).Room.txt.Value);
 

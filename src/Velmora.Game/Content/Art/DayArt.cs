@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Content.Art;
 
@@ -51,7 +52,7 @@ public static class DayArt
     public static string Date(int day) => day < 2 ? $"3/{30 + day}" : $"4/{day - 1}";
 
     /// <summary>The four-digit day code, "0330" … "0413".</summary>
-    public static string DayCode(int day) => day < 2 ? $"03{30 + day}" : $"04{day - 1:00}";
+    public static string DayCode(int day) => DayRegistry.Days[day].Code;
 
     private static Vector2 At(Vector2 c, float x, float y) => c + new Vector2(x, y);
 

@@ -3,7 +3,6 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Rooms.D0330;
@@ -24,7 +23,7 @@ public sealed class D0330Controller : DayController
         hikidashiStatus = AppDefine.DOOR_CLOSED;
         if (AppDefine.getDeviceLanguage() != "Japanese")
         {
-            txt.Value = GameTexts.DrawerCaptionEnglish;
+            txt.Value = D0330Room.CaptionEnglish;
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0330;
 
@@ -11,12 +11,14 @@ internal static class D0330Room
     private static readonly Color Wood = Color.FromHex(0xB07A4F);
     private static readonly Color DarkWood = Color.FromHex(0x8A5A36);
 
-    public static SceneTemplate Template { get; } = new("D0330", Build);
+    public const string CaptionJapanese = "ひとの引き出しを勝手に開けちゃダメだよ B-)";
+    public const string CaptionEnglish = "Do not open the drawer of others B-)";
 
-    private static SceneObject Build(Scene scene)
+    public static DayRoom Day { get; } = new("0330", Build, D0330Autoplay.Solve, texts: [CaptionJapanese, CaptionEnglish], sounds: ["pull", "dahai"]);
+
+    private static SceneObject Build(RoomKit kit)
     {
-        var kit = new RoomKit(scene);
-        var (root, controller) = kit.Room<D0330Controller>("D0330", 2f, 2f, Color.FromHex(0xD9C4A3), Color.FromHex(0xF3E6E1));
+        var (root, controller) = kit.Room<D0330Controller>(2f, 2f, Color.FromHex(0xD9C4A3), Color.FromHex(0xF3E6E1));
 
         // The chest stands against the back wall; its drawer slot's x axis points at the player.
         var chest = kit.Node("Chest", root, new Vector3(-0.35f, 0f, -0.72f));
@@ -36,7 +38,7 @@ internal static class D0330Room
 
         controller.flower = kit.Flower(chest, new Vector3(0.22f, 0.825f, 0.05f), Color.FromHex(0xF7A8C4));
         controller.hikidashi = drawer;
-        controller.txt = Caption.Create(root, GameTexts.DrawerCaptionJapanese);
+        controller.txt = Caption.Create(root, CaptionJapanese);
         return root;
     }
 }

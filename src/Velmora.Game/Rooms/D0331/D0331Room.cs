@@ -3,7 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0331;
 
@@ -19,12 +19,11 @@ internal static class D0331Room
     private static readonly Color DarkOak = Color.FromHex(0x8C5B36);
     private static readonly Color Walnut = Color.FromHex(0x6B4128);
 
-    public static SceneTemplate Template { get; } = new("D0331", Build);
+    public static DayRoom Day { get; } = new("0331", Build, D0331Autoplay.Solve, texts: [], sounds: ["dahai"]);
 
-    private static SceneObject Build(Scene scene)
+    private static SceneObject Build(RoomKit kit)
     {
-        var kit = new RoomKit(scene);
-        var (root, controller) = kit.Room<D0331Controller>("D0331", 2f, 2f, Color.FromHex(0xCBB394), Color.FromHex(0xE4EBDD));
+        var (root, controller) = kit.Room<D0331Controller>(2f, 2f, Color.FromHex(0xCBB394), Color.FromHex(0xE4EBDD));
         kit.Box("Rug", root, new Vector3(-0.1f, 0.003f, 0.1f), new Vector3(1.1f, 0.006f, 0.8f), Color.FromHex(0xC9D7E8), collider: false);
 
         var desk = Desk(kit, root);

@@ -3,7 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0401;
 
@@ -24,12 +24,11 @@ internal static class D0401Room
     private static readonly Color Leaf = Color.FromHex(0x4E9A4A);
     private static readonly Color Oak = Color.FromHex(0xC8955F);
 
-    public static SceneTemplate Template { get; } = new("D0401", Build);
+    public static DayRoom Day { get; } = new("0401", Build, D0401Autoplay.Solve, texts: [], sounds: ["dahai3", "change"]);
 
-    private static SceneObject Build(Scene scene)
+    private static SceneObject Build(RoomKit kit)
     {
-        var kit = new RoomKit(scene);
-        var (root, controller) = kit.Room<D0401Controller>("D0401", 2f, 2f, Color.FromHex(0xB9A088), Color.FromHex(0xF4E9D4));
+        var (root, controller) = kit.Room<D0401Controller>(2f, 2f, Color.FromHex(0xB9A088), Color.FromHex(0xF4E9D4));
         kit.Box("Rug", root, new Vector3(0.15f, 0.003f, 0.05f), new Vector3(1.3f, 0.006f, 1.1f), Color.FromHex(0xE7C9A9), collider: false);
         kit.Box("RugBorder", root, new Vector3(0.15f, 0.002f, 0.05f), new Vector3(1.4f, 0.004f, 1.2f), Color.FromHex(0xA86F4C), collider: false);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0402;
 
@@ -14,12 +14,11 @@ internal static class D0402Room
     private static readonly Color Shade = Color.FromHex(0xF4E4C4);
     private static readonly Color Brass = Color.FromHex(0xC9A35A);
 
-    public static SceneTemplate Template { get; } = new("D0402", Build);
+    public static DayRoom Day { get; } = new("0402", Build, D0402Autoplay.Solve, texts: [], sounds: ["push", "door"]);
 
-    private static SceneObject Build(Scene scene)
+    private static SceneObject Build(RoomKit kit)
     {
-        var kit = new RoomKit(scene);
-        var (root, controller) = kit.Room<D0402Controller>("D0402", 2f, 2f, Color.FromHex(0xC7AE8C), Color.FromHex(0xE3E0EE));
+        var (root, controller) = kit.Room<D0402Controller>(2f, 2f, Color.FromHex(0xC7AE8C), Color.FromHex(0xE3E0EE));
 
         // The bed with its head against the back wall.
         var bed = kit.Bed(root, new Vector3(0.35f, 0f, -0.08f), DarkWood, Color.FromHex(0xB9A7DD));
@@ -56,42 +55,24 @@ internal static class D0402Room
         // A window in the side wall shows the night outside.
         var window = kit.Node("Window", root, new Vector3(-0.995f, 0.72f, 0.1f));
         kit.Box("WindowFrame", window, Vector3.Zero, new Vector3(0.02f, 0.5f, 0.62f), Color.White, collider: false);
-        Glow(window, "NightSky", Mesh.Box(new Vector3(0.025f, 0.44f, 0.56f)), Vector3.Zero, new Material("NightSky", Color.FromHex(0x1B2550), MaterialKind.Unlit));
-        Glow(window, "Moon", Mesh.Sphere(0.035f), new Vector3(0.01f, 0.1f, 0.14f), new Material("Moon", Color.FromHex(0xF5EDC2), MaterialKind.Unlit));
+        RoomKit.Unlit("NightSky", window, Vector3.Zero, Mesh.Box(new Vector3(0.025f, 0.44f, 0.56f)), Color.FromHex(0x1B2550));
+        RoomKit.Unlit("Moon", window, new Vector3(0.01f, 0.1f, 0.14f), Mesh.Sphere(0.035f), Color.FromHex(0xF5EDC2));
         kit.Box("WindowBar", window, new Vector3(0.004f, 0f, 0f), new Vector3(0.025f, 0.44f, 0.02f), Color.White, collider: false);
         kit.Box("CurtainLeft", window, new Vector3(0.03f, -0.04f, -0.36f), new Vector3(0.03f, 0.62f, 0.14f), Color.FromHex(0x8E7CC3), collider: false);
         kit.Box("CurtainRight", window, new Vector3(0.03f, -0.04f, 0.36f), new Vector3(0.03f, 0.62f, 0.14f), Color.FromHex(0x8E7CC3), collider: false);
 
         // The lamplight: a warm pool on the floor around the table and a halo on the wall behind the lamp.
         var pool = kit.Node("Lamplight", root, Vector3.Zero);
-        var glowPicture = GlowPicture();
-        var floorGlow = new Material("LampPool", new Color(1f, 0.82f, 0.5f, 0.75f), MaterialKind.Unlit) { MainTexture = glowPicture };
-        var wallGlow = new Material("LampHalo", new Color(1f, 0.85f, 0.55f, 0.8f), MaterialKind.Unlit) { MainTexture = glowPicture };
-        Glow(pool, "FloorPool", Mesh.Plane(1.5f, 1.5f), new Vector3(-0.42f, 0.008f, -0.6f), floorGlow);
-        Glow(pool, "WallHalo", Mesh.Quad(1f, 0.9f), new Vector3(-0.43f, 0.72f, -0.978f), wallGlow).Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var floorGlow = new Material("LampPool", new Color(1f, 0.82f, 0.5f, 0.75f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        var wallGlow = new Material("LampHalo", new Color(1f, 0.85f, 0.55f, 0.8f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        RoomKit.Shape("FloorPool", pool, new Vector3(-0.42f, 0.008f, -0.6f), Mesh.Plane(1.5f, 1.5f), floorGlow);
+        RoomKit.Shape("WallHalo", pool, new Vector3(-0.43f, 0.72f, -0.978f), Mesh.Quad(1f, 0.9f), wallGlow).Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         pool.SetActive(false);
 
         var light = root.AddComponent<LampLight>();
         light.shade = shadeRenderer;
         light.pool = pool;
         return root;
-    }
-
-    private static SceneObject Glow(SceneObject parent, string name, Mesh mesh, Vector3 position, Material material)
-    {
-        var obj = parent.CreateChild(name, position);
-        RoomKit.Show(obj, mesh, material);
-        return obj;
-    }
-
-    // White fading out from the centre; the material's colour gives the light its warmth and strength.
-    private static Picture GlowPicture()
-    {
-        const int size = 64;
-        var painter = new PicturePainter(size, size);
-        var centre = new Vector2(size / 2f);
-        painter.FillCircle(centre, size / 2f, Paint.Radial(centre, size / 2f, Color.White, new Color(1f, 1f, 1f, 0f)));
-        return painter.ToPicture("Lamplight");
     }
 
     /// <summary>A lampshade: an open cone, wider at the bottom, with a closed top, centred on its height.</summary>

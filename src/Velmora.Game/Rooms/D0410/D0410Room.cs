@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0410;
 
@@ -15,19 +15,18 @@ internal static class D0410Room
     private static readonly Color SofaDark = Color.FromHex(0x6A8770);
     private static readonly Color Buttons = Color.FromHex(0x2A2A30);
 
-    public static SceneTemplate Template { get; } = new("D0410", Build);
+    public static DayRoom Day { get; } = new("0410", Build, D0410Autoplay.Solve, texts: [], sounds: ["push", "door", "kaiken"]);
 
-    private static SceneObject Build(Scene scene)
+    private static SceneObject Build(RoomKit kit)
     {
-        var kit = new RoomKit(scene);
-        var (root, controller) = kit.Room<D0410Controller>("D0410", 2.2f, 2f, Color.FromHex(0xB8956C), Color.FromHex(0xF0E6D2));
+        var (root, controller) = kit.Room<D0410Controller>(2.2f, 2f, Color.FromHex(0xB8956C), Color.FromHex(0xF0E6D2));
 
         // The TV stand against the back wall, the console on its open shelf.
         var stand = kit.Node("TvStand", root, new Vector3(0.1f, 0f, -0.78f));
         kit.Box("StandBody", stand, new Vector3(0f, 0.19f, 0f), new Vector3(1.3f, 0.38f, 0.4f), Oak);
         kit.Box("StandShelf", stand, new Vector3(0f, 0.15f, 0.196f), new Vector3(1.1f, 0.18f, 0.012f), DarkOak, collider: false);
         kit.Box("Console", stand, new Vector3(-0.2f, 0.1f, 0.2f), new Vector3(0.3f, 0.07f, 0.02f), Color.FromHex(0xF4F4F0), collider: false);
-        Unlit(stand, "ConsoleLight", Mesh.Box(new Vector3(0.02f, 0.01f, 0.01f)), new Vector3(-0.1f, 0.1f, 0.212f), Color.FromHex(0x5CE1FF));
+        RoomKit.Unlit("ConsoleLight", stand, new Vector3(-0.1f, 0.1f, 0.212f), Mesh.Box(new Vector3(0.02f, 0.01f, 0.01f)), Color.FromHex(0x5CE1FF));
         kit.Box("GameCases", stand, new Vector3(0.3f, 0.14f, 0.2f), new Vector3(0.22f, 0.14f, 0.02f), Color.FromHex(0x3F5FA8), collider: false);
 
         // The TV: its body is what a tap finds; the dark glass shows while it is off, the picture covers it when on.
@@ -42,8 +41,8 @@ internal static class D0410Room
         RoomKit.Show(screen, Mesh.Quad(0.78f, 0.44f), new Material("TvPicture", Color.White, MaterialKind.Unlit) { MainTexture = picture.Picture });
 
         // The screen's light on the floor in front of it, part of the picture so it shows and hides with it.
-        var glow = Unlit(root, "ScreenGlow", Mesh.Plane(1.3f, 0.9f), new Vector3(-0.08f, 0.007f, -0.15f), new Color(0.65f, 0.85f, 1f, 0.4f));
-        glow.RequireComponent<MeshRenderer>().Material!.MainTexture = GlowPicture();
+        var glowMaterial = new Material("ScreenGlow", new Color(0.65f, 0.85f, 1f, 0.4f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        var glow = RoomKit.Shape("ScreenGlow", root, new Vector3(-0.08f, 0.007f, -0.15f), Mesh.Plane(1.3f, 0.9f), glowMaterial);
         glow.Transform.SetParent(screen.Transform, keepWorldPose: true);
 
         // A shelf of game boxes on the wall, right of the TV.
@@ -84,22 +83,5 @@ internal static class D0410Room
         kit.Box($"{name}Cross2", pad, new Vector3(-0.035f, 0.014f, -0.005f), new Vector3(0.008f, 0.006f, 0.025f), Buttons, collider: false);
         kit.Sphere($"{name}ButtonA", pad, new Vector3(0.04f, 0.014f, -0.012f), 0.007f, Color.FromHex(0xE85D75), collider: false);
         kit.Sphere($"{name}ButtonB", pad, new Vector3(0.028f, 0.014f, 0.002f), 0.007f, Color.FromHex(0x4FA3E0), collider: false);
-    }
-
-    private static SceneObject Unlit(SceneObject parent, string name, Mesh mesh, Vector3 position, Color color)
-    {
-        var obj = parent.CreateChild(name, position);
-        RoomKit.Show(obj, mesh, new Material(name, color, MaterialKind.Unlit));
-        return obj;
-    }
-
-    // White fading out from the centre; the material's colour tints it.
-    private static Picture GlowPicture()
-    {
-        const int size = 64;
-        var painter = new PicturePainter(size, size);
-        var centre = new Vector2(size / 2f);
-        painter.FillCircle(centre, size / 2f, Paint.Radial(centre, size / 2f, Color.White, new Color(1f, 1f, 1f, 0f)));
-        return painter.ToPicture("ScreenGlow");
     }
 }

@@ -1,24 +1,23 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Rooms.Kit;
 
-namespace Velmora.Game.Rooms.ComingSoon;
+namespace Velmora.Game.Rooms.Placeholder;
 
 /// <summary>The room of a day whose puzzle is not built yet: a bare floor, a note, and its flower to collect.</summary>
-internal static class ComingSoonRoom
+internal static class PlaceholderRoom
 {
-    public static SceneTemplate For(string dayCode) => new($"D{dayCode}", scene => Build(scene, dayCode));
+    public const string Note = "coming soon";
 
-    private static SceneObject Build(Scene scene, string dayCode)
+    public static DayRoom For(string dayCode) => new(dayCode, Build, Steps.CollectFlower, texts: [Note], sounds: []);
+
+    private static SceneObject Build(RoomKit kit)
     {
-        var kit = new RoomKit(scene);
-        var root = scene.CreateObject($"D{dayCode}");
-        var controller = root.AddComponent<ComingSoonController>();
-        kit.Box("Floor", root, new Vector3(0f, -0.02f, 0f), new Vector3(2f, 0.04f, 2f), Color.FromHex(0xD8D2C8));
+        var (root, controller) = kit.Room<PlaceholderController>(2f, 2f, Color.FromHex(0xD8D2C8), Color.FromHex(0xEEE8F2));
         var note = kit.Node("Note", root, new Vector3(0f, 0.5f, -0.6f));
         var label = note.AddComponent<WorldText>();
-        label.Text = GameTexts.ComingSoon;
+        label.Text = Note;
         label.Size = 0.12f;
         label.Color = Color.FromHex(0x6B5B73);
         label.Facing = TextFacing.Camera;
@@ -29,6 +28,6 @@ internal static class ComingSoonRoom
 }
 
 /// <summary>Plays a day that has no puzzle yet: its flower is there to collect from the start.</summary>
-public sealed class ComingSoonController : DayController
+public sealed class PlaceholderController : DayController
 {
 }

@@ -4,26 +4,45 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Rooms.Kit;
 
 /// <summary>
-/// Building blocks for the day rooms: coloured boxes and shapes with colliders, the floor and walls of a
-/// room corner, and the flower. Every call builds fresh objects, so room instances share nothing.
+/// Building blocks for one day's room: coloured boxes and shapes with colliders, the floor and walls of a
+/// room corner, glows, and the flower. Every call builds fresh objects, so room instances share nothing
+/// but pictures, which never change.
 /// </summary>
-internal sealed class RoomKit(Scene scene)
+public sealed class RoomKit(Scene scene, string dayCode)
 {
+    /// <summary>How far above its base the flower's bloom sits; the flower's origin is its bloom.</summary>
+    public const float BloomHeight = 0.17f;
+
+    private static readonly Lazy<Picture> SoftGlow = new(PaintGlow);
+
     private readonly Dictionary<Color, Material> materials = [];
 
     public Scene Scene { get; } = scene;
 
-    /// <summary>A day room's root carrying its controller, in a corner of a floor of width × depth.</summary>
-    public (SceneObject Root, T Controller) Room<T>(string name, float width, float depth, Color floor, Color wall)
-        where T : Rooms.DayController, new()
+    /// <summary>The day code of the room being built.</summary>
+    public string DayCode { get; } = dayCode;
+
+    /// <summary>White fading out from the centre to clear: a material's colour tints it into a glow or a pool of light.</summary>
+    public static Picture GlowPicture => SoftGlow.Value;
+
+    /// <summary>The day's room root, named after the day, carrying its controller, in a corner of a floor of width × depth.</summary>
+    public (SceneObject Root, T Controller) Room<T>(float width, float depth, Color floor, Color wall)
+        where T : DayController, new()
     {
-        var root = Scene.CreateObject(name);
-        var controller = root.AddComponent<T>();
+        var (root, controller) = Bare<T>();
         Corner(root, width, depth, floor, wall);
         return (root, controller);
+    }
+
+    /// <summary>The day's room root with its controller and nothing else, for rooms that build their own floor.</summary>
+    public (SceneObject Root, T Controller) Bare<T>()
+        where T : DayController, new()
+    {
+        var root = Scene.CreateObject(DayRoom.TemplateName(DayCode));
+        return (root, root.AddComponent<T>());
     }
 
     /// <summary>One material per colour within a room, so a room draws with few state changes.</summary>
@@ -85,6 +104,18 @@ internal sealed class RoomKit(Scene scene)
         return sphere;
     }
 
+    /// <summary>A shape drawn with a material of its own (glass, glows, pictures), without a collider.</summary>
+    public static SceneObject Shape(string name, SceneObject parent, Vector3 position, Mesh mesh, Material material)
+    {
+        var obj = parent.CreateChild(name, position);
+        Show(obj, mesh, material);
+        return obj;
+    }
+
+    /// <summary>A shape in a colour that light does not change: screens, lamps, the night sky.</summary>
+    public static SceneObject Unlit(string name, SceneObject parent, Vector3 position, Mesh mesh, Color color) =>
+        Shape(name, parent, position, mesh, new Material(name, color, MaterialKind.Unlit));
+
     public static MeshRenderer Show(SceneObject obj, Mesh mesh, Material material)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
@@ -122,27 +153,38 @@ internal sealed class RoomKit(Scene scene)
     }
 
     /// <summary>
-    /// The day's flower: a stem, leaves and five petals around a heart, with a sphere collider that makes
-    /// the whole bloom easy to tap. Its object is named "flower", the name the pick reports.
+    /// The day's flower standing at a position: a stem, leaves and five petals around a heart, with a sphere
+    /// collider that makes the whole bloom easy to tap. Its object is named "flower", the name the pick
+    /// reports, and its origin is the bloom, so its flight to the camera brings the bloom into view.
     /// </summary>
-    public SceneObject Flower(SceneObject parent, Vector3 position, Color petals)
+    public SceneObject Flower(SceneObject parent, Vector3 standsAt, Color petals)
     {
-        var flower = Node("flower", parent, position);
+        var flower = Node("flower", parent, standsAt + new Vector3(0f, BloomHeight, 0f));
+        var stem = -BloomHeight;
         var builder = new MeshBuilder()
-            .Add(Mesh.Cylinder(0.006f, 0.16f), new Vector3(0f, 0.08f, 0f), new Color(0.3f, 0.6f, 0.25f))
-            .Add(Mesh.Sphere(0.022f), new Vector3(0f, 0.17f, 0f), new Color(1f, 0.85f, 0.3f));
+            .Add(Mesh.Cylinder(0.006f, 0.16f), new Vector3(0f, stem + 0.08f, 0f), new Color(0.3f, 0.6f, 0.25f))
+            .Add(Mesh.Sphere(0.022f), Vector3.Zero, new Color(1f, 0.85f, 0.3f));
         for (var i = 0; i < 5; i++)
         {
             var angle = i * 72f * Mathf.Deg2Rad;
-            var offset = new Vector3(MathF.Cos(angle) * 0.032f, 0.17f, MathF.Sin(angle) * 0.032f);
+            var offset = new Vector3(MathF.Cos(angle) * 0.032f, 0f, MathF.Sin(angle) * 0.032f);
             builder.Add(Mesh.Sphere(0.024f), offset, Quaternion.Identity, new Vector3(1f, 0.45f, 1f), petals);
         }
 
-        builder.Add(Mesh.Sphere(0.025f), new Vector3(0.025f, 0.07f, 0f), Quaternion.Identity, new Vector3(1f, 0.25f, 0.5f), new Color(0.35f, 0.65f, 0.3f));
+        builder.Add(Mesh.Sphere(0.025f), new Vector3(0.025f, stem + 0.07f, 0f), Quaternion.Identity, new Vector3(1f, 0.25f, 0.5f), new Color(0.35f, 0.65f, 0.3f));
         Show(flower, builder.Build("Flower"), Paint(Color.White));
         var collider = flower.AddComponent<SphereCollider>();
-        collider.Center = new Vector3(0f, 0.12f, 0f);
+        collider.Center = new Vector3(0f, stem + 0.12f, 0f);
         collider.Radius = 0.09f;
         return flower;
+    }
+
+    private static Picture PaintGlow()
+    {
+        const int size = 64;
+        var painter = new PicturePainter(size, size);
+        var centre = new Vector2(size / 2f);
+        painter.FillCircle(centre, size / 2f, Engine.Rendering.Paint.Radial(centre, size / 2f, Color.White, new Color(1f, 1f, 1f, 0f)));
+        return painter.ToPicture("Glow");
     }
 }

@@ -4,10 +4,10 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Image = Velmora.Engine.UI.Image;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Rooms.Kit;
 
 /// <summary>A room's caption: a line of text on a soft band near the bottom of the screen, shown while the room is.</summary>
-internal static class Caption
+public static class Caption
 {
     public static Text Create(SceneObject room, string text)
     {

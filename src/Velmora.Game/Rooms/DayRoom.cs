@@ -1,0 +1,41 @@
+using Velmora.Engine.Scenes;
+using Velmora.Game.Rooms.Kit;
+
+namespace Velmora.Game.Rooms;
+
+/// <summary>
+/// Everything the game needs to know about one day's room, declared once in the room's folder: its day
+/// code, how its template is built, how its autoplay solves it, the texts it shows (so the font loads
+/// them) and the sound names it plays.
+/// </summary>
+public sealed class DayRoom
+{
+    /// <param name="code">month and day in four digits, "0330" … "0413"</param>
+    /// <param name="build">builds the room's root with the kit, which names it "D" + the code</param>
+    /// <param name="solve">the day's autoplay, from the room's first frame to the flower tap</param>
+    /// <param name="texts">every text the room can show, in every language</param>
+    /// <param name="sounds">every sound name the room plays</param>
+    public DayRoom(string code, Func<RoomKit, SceneObject> build, Func<IRoomPlayer, IEnumerable<string>> solve, IReadOnlyList<string> texts, IReadOnlyList<string> sounds)
+    {
+        Code = code;
+        Template = new SceneTemplate(TemplateName(code), scene => build(new RoomKit(scene, code)));
+        Solve = solve;
+        Texts = texts;
+        Sounds = sounds;
+    }
+
+    public string Code { get; }
+
+    public SceneTemplate Template { get; }
+
+    public Func<IRoomPlayer, IEnumerable<string>> Solve { get; }
+
+    public IReadOnlyList<string> Texts { get; }
+
+    public IReadOnlyList<string> Sounds { get; }
+
+    /// <summary>The name of a day's template and of its room's root: "D" and the day code.</summary>
+    public static string TemplateName(string code) => "D" + code;
+
+    public override string ToString() => Code;
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Velmora.Engine.Input;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Game.Rooms;
+
+/// <summary>
+/// What a day's autoplay may do. It plays only through the real input: it presses and releases the pointer
+/// at screen points and holds keys for the camera rig, and it reads the game's state to know when to act.
+/// Every step is lazy and yields once per frame, naming what it waits for.
+/// </summary>
+public interface IRoomPlayer
+{
+    Scene Scene { get; }
+
+    Camera Camera { get; }
+
+    CameraRig Rig { get; }
+
+    /// <summary>Game time in seconds.</summary>
+    double Now { get; }
+
+    /// <summary>The room instance while one exists.</summary>
+    SceneObject? Room { get; }
+
+    /// <summary>The input the next frame will read: set keys and the pointer here between yields.</summary>
+    InputSnapshot NextInput { get; }
+
+    /// <summary>Frames until the condition holds; stuck after the limit in seconds of game time.</summary>
+    IEnumerable<string> WaitUntil(Func<bool> condition, string what, float limitSeconds = 20f);
+
+    IEnumerable<string> WaitSeconds(float seconds, string what);
+
+    /// <summary>A press in one frame and the release in the next, at a screen point.</summary>
+    IEnumerable<string> Tap(Vector2 point, string what);
+
+    /// <summary>Taps where a named object of the room shows on the screen, measured when the step begins.</summary>
+    IEnumerable<string> TapObject(string name);
+
+    /// <summary>Holds keys down until the condition holds, then lets them go; stuck after the limit.</summary>
+    IEnumerable<string> HoldKeys(Func<bool> until, string what, float limitSeconds, params Key[] keys);
+
+    SceneObject? FindInRoom(string name);
+
+    /// <summary>Where an object shows on the screen: its collider's centre (or its origin), projected by the camera.</summary>
+    Vector2 ScreenPointOf(SceneObject target);
+}
