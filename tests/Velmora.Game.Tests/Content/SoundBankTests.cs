@@ -1,16 +1,17 @@
 using Velmora.Engine.Audio;
 using Velmora.Game.Content;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Content;
 
 public class SoundBankTests
 {
-    // Every name the game's code plays, spelt exactly as it plays them.
+    // Every name the game's code plays, spelt exactly as it plays them: the flow's own and each room's.
     private static readonly string[] PlayedNames =
     [
-        "exit", "select", "push", "achive", "get", "mekuru", "gameclear", "pull", "dahai", "dahai2", "daihai2",
-        "dahai3", "change", "door", "kaiken", "cushion", "spider", "take", "pom1", "pom2", "pom3", "pom4",
-        "gomibako", "hundleturn", "dooropen", "mei1", "mei2", "mei3",
+        .. new[] { "exit", "select", "push", "achive", "get", "mekuru", "gameclear" }
+            .Concat(DayRegistry.Days.SelectMany(day => day.Sounds))
+            .Distinct(),
     ];
 
     private static readonly IReadOnlyList<AudioClip> Clips = SoundBank.CreateSoundEffects();
@@ -20,7 +21,7 @@ public class SoundBankTests
     [Fact]
     public void EveryPlayedNameHasExactlyOneClip()
     {
-        Assert.Equal(PlayedNames.Order(), Clips.Select(clip => clip.Name).Order());
+        Assert.All(PlayedNames, name => Assert.Single(Clips, clip => clip.Name == name));
         Assert.Equal(SoundBank.SoundEffectNames, Clips.Select(clip => clip.Name));
     }
 

@@ -1,0 +1,74 @@
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Content;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Placeholder;
+
+namespace Velmora.Game.Tests.Rooms;
+
+public sealed class DayRegistryTests
+{
+    private static readonly HashSet<int> FontCharacters = [.. GameTexts.All.SelectMany(text => text.EnumerateRunes()).Select(rune => rune.Value)];
+
+    public static TheoryData<int> Days => new(Enumerable.Range(0, AppDefine.GETCHARASMAX));
+
+    [Fact]
+    public void The_registry_holds_the_fifteen_days_in_the_order_of_their_codes()
+    {
+        Assert.Equal(DayLetters.DayCodes, DayRegistry.Days.Select(day => day.Code));
+        Assert.Equal(11, DayRegistry.IndexOf("0410"));
+        Assert.Equal(-1, DayRegistry.IndexOf("0414"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Days))]
+    public void Each_day_builds_its_named_room_with_its_controller_and_declares_only_sounds_that_have_clips(int day)
+    {
+        var entry = DayRegistry.Days[day];
+        Assert.Equal("D" + entry.Code, entry.Template.Name);
+
+        var room = new HeadlessHost().Scene.Instantiate(entry.Template, default, System.Numerics.Quaternion.Identity);
+        Assert.Equal(entry.Template.Name, room.Name);
+        var controller = Assert.Single(room.Components.OfType<DayController>());
+        if (controller is not PlaceholderController)
+        {
+            Assert.Equal($"D{entry.Code}Controller", controller.GetType().Name);
+        }
+
+        Assert.All(entry.Sounds, sound => Assert.Contains(sound, SoundBank.SoundEffectNames));
+    }
+
+    [Theory]
+    [MemberData(nameof(Days))]
+    public void Every_text_a_day_declares_or_shows_on_entering_is_in_the_font_in_both_languages(int day)
+    {
+        Assert.All(DayRegistry.Days[day].Texts, text => Assert.Empty(MissingCharacters(text)));
+        foreach (var language in (string[])["Japanese", "English"])
+        {
+            var game = new GameFixture(language);
+            game.StartWithDays(day + 1, day);
+            game.EnterDay(day);
+            game.Host.RunFrames(2);
+            foreach (var text in ShownTexts(game.Manager.Room!))
+            {
+                Assert.True(MissingCharacters(text).Length == 0, $"{language} \"{text}\" lacks \"{MissingCharacters(text)}\"");
+            }
+        }
+    }
+
+    // ASCII is always loaded; anything else only when some declared text holds it.
+    private static string MissingCharacters(string text) =>
+        string.Concat(text.EnumerateRunes().Where(rune => rune.Value >= 0x7F && !FontCharacters.Contains(rune.Value)));
+
+    private static IEnumerable<string> ShownTexts(SceneObject room)
+    {
+        var texts = new List<Text>();
+        room.GetComponentsInChildren(texts);
+        var labels = new List<WorldText>();
+        room.GetComponentsInChildren(labels);
+        return texts.Select(t => t.Value).Concat(labels.Select(l => l.Text));
+    }
+}
