@@ -58,7 +58,7 @@ public sealed partial class ARManager
         image.Sprite = getCharsImg(entry);
         image.Material = charsMat[selected ? 0 : 1];
         image.Transform.SetSiblingIndex(selected ? 2 : sibling);
-        var scale = selected ? 1f : 0.75f;
+        var scale = selected ? 1f : CHARAS_SCALE;
         image.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
     }
 
@@ -135,17 +135,16 @@ public sealed partial class ARManager
         }
     }
 
-    /// <summary>Follows a carousel drag: whole steps of 50 pixels from the day kept when the touch began.</summary>
+    /// <summary>Follows a carousel drag: whole steps of <see cref="DRAGXDELTA"/> pixels from the day kept when the touch began.</summary>
     private void CarouselDrag()
     {
         if (Input.PointerHeld)
         {
             var n = CarouselCount;
             var d = (int)Input.PointerPosition.X - charsDragX;
-            charsDragXDelta = d;
-            if (d < 50)
+            if (d < DRAGXDELTA)
             {
-                var k = Math.Abs(d / 50);
+                var k = Math.Abs(d / DRAGXDELTA);
                 if (nowSelectChars + k > n - 1)
                 {
                     k = n - 1 - nowSelectChars;
@@ -154,9 +153,9 @@ public sealed partial class ARManager
                 SelectByCarousel(nowSelectChars + k);
             }
 
-            if (d > 50)
+            if (d > DRAGXDELTA)
             {
-                var k = d / 50;
+                var k = d / DRAGXDELTA;
                 SelectByCarousel(Math.Max(nowSelectChars - k, 0));
             }
         }

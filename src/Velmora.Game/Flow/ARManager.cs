@@ -50,7 +50,6 @@ public sealed partial class ARManager : Component
     private int nowSelectChars;
     private bool flagCharsDrag;
     private int charsDragX;
-    private int charsDragXDelta;
 
     public const int DRAGXDELTA = 50;
     public const float CHARAS_SCALE = 0.75f;

@@ -15,7 +15,7 @@ public sealed class TitleImage : Component
 
     protected override void Start()
     {
-        timeleft = 0.1f;
+        timeleft = TIMERINTERVAL;
         titleTouchNum = 0;
     }
 
@@ -29,7 +29,7 @@ public sealed class TitleImage : Component
         timeleft -= Time.DeltaTime;
         if (timeleft <= 0f)
         {
-            timeleft = 0.1f;
+            timeleft = TIMERINTERVAL;
             SceneObject.RequireComponent<Image>().Sprite = titleTouches[titleTouchNum];
             titleTouchNum++;
             if (titleTouchNum == titleTouches.Length)
@@ -41,7 +41,7 @@ public sealed class TitleImage : Component
 
     public void touchInit()
     {
-        timeleft = 0.1f;
+        timeleft = TIMERINTERVAL;
         titleTouchNum = 0;
         SceneObject.RequireComponent<Image>().Sprite = titleTouches[0];
     }
