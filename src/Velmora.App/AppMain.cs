@@ -57,8 +57,8 @@ public static class AppMain
             }
         }
 
-        // As when the window closes: the game saves its progress on pause.
-        context.Host.SetPaused(true);
+        // As when the window closes: the game hears it quit and saves its progress.
+        context.Host.EndRun();
         return launcher.ExitCode;
     }
 

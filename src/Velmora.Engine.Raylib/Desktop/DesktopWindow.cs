@@ -97,8 +97,8 @@ public sealed class DesktopWindow : IDisposable
         {
             if (WindowShouldClose() || quitChosen || host.QuitRequested)
             {
-                // Progress is saved on pause, so it comes before anything else goes away.
-                host.SetPaused(true);
+                // Progress is saved as the run ends, so it comes before anything else goes away.
+                host.EndRun();
                 if (options.ScreenshotPath is not null)
                 {
                     DrawFrame(takeScreenshot: true);
@@ -118,7 +118,7 @@ public sealed class DesktopWindow : IDisposable
             DrawFrame(takeScreenshot: last && options.ScreenshotPath is not null);
             if (last)
             {
-                host.SetPaused(true);
+                host.EndRun();
                 return;
             }
         }

@@ -26,6 +26,7 @@ public sealed class GameHost
     private readonly List<IEndOfFrameHook> endOfFrameHooks = [];
     private double fixedAccumulator;
     private bool paused;
+    private bool ended;
 
     public GameHost()
     {
@@ -90,6 +91,22 @@ public sealed class GameHost
         {
             hook.EndOfFrame();
         }
+    }
+
+    /// <summary>
+    /// The run ends: components hear that the app quits, then that it pauses (where the game saves), once.
+    /// Every way out of a run ends with this.
+    /// </summary>
+    public void EndRun()
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        Scene.NotifyQuit();
+        SetPaused(true);
     }
 
     /// <summary>The app went to the background or came back; components hear it once per change.</summary>

@@ -71,6 +71,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Destroys the object once it has played, stopped emitting and its last particle has died.</summary>
     public bool AutoDestroy { get; set; }
 
+    /// <summary>What <see cref="AutoDestroy"/> destroys: the system's own object unless set (an effect's root, say).</summary>
+    public SceneObject? AutoDestroyTarget { get; set; }
+
     public int Seed
     {
         get => random.Seed;
@@ -142,7 +145,7 @@ public sealed class ParticleSystem : Component
 
         if (AutoDestroy && hasPlayed && !IsAlive)
         {
-            Scene.Destroy(SceneObject);
+            Scene.Destroy(AutoDestroyTarget ?? SceneObject);
         }
     }
 

@@ -126,7 +126,14 @@ public abstract class Component
         }
     }
 
+    /// <summary>The run is ending (window closed, quit chosen, the last frame run); nothing runs after it.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
     internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallApplicationQuit() => OnApplicationQuit();
 
     internal void Attach(SceneObject owner)
     {

@@ -313,7 +313,16 @@ public sealed class Scene
         }
     }
 
-    internal void NotifyPause(bool paused)
+    internal void NotifyPause(bool paused) => NotifyAll(paused ? PauseCall : ResumeCall, "OnApplicationPause");
+
+    internal void NotifyQuit() => NotifyAll(QuitCall, "OnApplicationQuit");
+
+    private static readonly Action<Component> PauseCall = c => c.CallApplicationPause(true);
+    private static readonly Action<Component> ResumeCall = c => c.CallApplicationPause(false);
+    private static readonly Action<Component> QuitCall = c => c.CallApplicationQuit();
+
+    /// <summary>Tells every awake component, each fault kept to its own component.</summary>
+    private void NotifyAll(Action<Component> call, string what)
     {
         var count = components.Count;
         for (var i = 0; i < count; i++)
@@ -326,11 +335,11 @@ public sealed class Scene
 
             try
             {
-                c.CallApplicationPause(paused);
+                call(c);
             }
             catch (Exception ex)
             {
-                Component.LogFault(c, "OnApplicationPause", ex);
+                Component.LogFault(c, what, ex);
             }
         }
     }

@@ -4,7 +4,7 @@ using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Content;
 
-/// <summary>The clear effect: a burst of warm sparkles that rises and falls, then removes itself.</summary>
+/// <summary>The clear effect: a burst of warm sparkles that rises and falls, then removes itself, root and all.</summary>
 internal static class ClearEffect
 {
     public static SceneTemplate Template { get; } = new("FxGameClear", Build);
@@ -30,6 +30,8 @@ internal static class ClearEffect
         particles.EndSize = 0.015f;
         particles.GravityModifier = 0.4f;
         particles.AutoDestroy = true;
+        // The effect's root goes with its sparkles, so no clear leaves anything behind.
+        particles.AutoDestroyTarget = root;
         particles.Seed = 330;
         return root;
     }

@@ -21,6 +21,8 @@ public sealed partial class ARManager
             image.Enabled = false;
         }
 
+        // A letter still being put away after a visit left at once must not hide this visit's letter.
+        StopSequence(closingLetter);
         StartSequence(openLetter());
         var room = Scene.Instantiate(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z), Quaternion.Identity);
         characterObj = room;
@@ -81,6 +83,7 @@ public sealed partial class ARManager
     public void startGameEndAgari()
     {
         AppDefine.gameStatus = AppDefine.GAME_STATUS_END_AGARI;
+        unlockPending = true;
         Sound.PlaySE("get");
         StartSequence(gameAgari());
     }
@@ -95,8 +98,7 @@ public sealed partial class ARManager
         Sound.PlaySE("gameclear");
         gameEndImg.Sprite = gameEndSprite[AppDefine.nowCharas == 14 ? 1 : 0];
         gameEndImg.Enabled = true;
-        Unlock();
-        AppDefine.saveData();
+        UnlockAndSave();
         yield return Wait.ForSeconds(7f);
 
         gameEndImg.Enabled = false;
@@ -105,6 +107,22 @@ public sealed partial class ARManager
         titleShare.SceneObject.SetActive(false);
         AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
         Sound.PlaySE("select");
+    }
+
+    /// <summary>A run that ends between the flower tap and the clear's unlock still keeps the day it cleared.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (unlockPending)
+        {
+            UnlockAndSave();
+        }
+    }
+
+    private void UnlockAndSave()
+    {
+        unlockPending = false;
+        Unlock();
+        AppDefine.saveData();
     }
 
     /// <summary>Clearing the newest day unlocks the next; replaying an earlier day selects the one after it.</summary>

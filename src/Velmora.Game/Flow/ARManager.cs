@@ -4,6 +4,7 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Defs;
@@ -60,6 +61,12 @@ public sealed partial class ARManager : Component
 
     private float tickTimer;
     private bool getRewarded;
+
+    // The visit's letter being put away, stopped if a new visit starts first.
+    private SequenceHandle closingLetter;
+
+    // The clear's unlock has not run yet; quitting now must not lose the day.
+    private bool unlockPending;
 
     // Engine plumbing, not game state: reused lists so the frame step allocates nothing.
     private readonly List<UIElement> uiHits = [];
@@ -119,7 +126,7 @@ public sealed partial class ARManager : Component
             case AppDefine.GAME_STATUS_WARPIN:
                 if (Input.PointerReleased)
                 {
-                    StartSequence(closeLetter());
+                    closingLetter = StartSequence(closeLetter());
                     AppDefine.gameStatus = AppDefine.GAME_STATUS_MAIN_START;
                 }
 

@@ -36,6 +36,26 @@ public sealed class ParticleSystemTests
         Assert.True(fx.SceneObject.IsRemoved);
     }
 
+    [Fact]
+    public void An_effect_on_a_child_removes_its_whole_root_when_told_to()
+    {
+        var root = host.Scene.CreateObject("effect");
+        var fx = root.CreateChild("sparkles").AddComponent(new ParticleSystem
+        {
+            Looping = false,
+            Duration = 0.25f,
+            RateOverTime = 0f,
+            StartLifetime = new FloatRange(0.25f),
+            AutoDestroy = true,
+            AutoDestroyTarget = root,
+        });
+        fx.AddBurst(0f, 3);
+
+        host.RunFrames(8);
+
+        Assert.True(root.IsRemoved);
+    }
+
     [Theory]
     [InlineData(8f, 1f, 8)]
     [InlineData(16f, 0.5f, 8)]

@@ -196,16 +196,29 @@ public sealed class LifecycleTests
     public void Pause_and_resume_are_each_heard_once()
     {
         var host = new HeadlessHost();
-        var heard = new List<bool>();
+        var heard = new List<string>();
         host.Scene.CreateObject("a").AddComponent(new PauseProbe(heard));
         host.Host.SetPaused(true);
         host.Host.SetPaused(true);
         host.Host.SetPaused(false);
-        Assert.Equal([true, false], heard);
+        Assert.Equal(["pause", "resume"], heard);
     }
 
-    private sealed class PauseProbe(List<bool> heard) : Component
+    [Fact]
+    public void Ending_the_run_is_heard_as_quit_then_pause_and_only_once()
     {
-        protected override void OnApplicationPause(bool paused) => heard.Add(paused);
+        var host = new HeadlessHost();
+        var heard = new List<string>();
+        host.Scene.CreateObject("a").AddComponent(new PauseProbe(heard));
+        host.Host.EndRun();
+        host.Host.EndRun();
+        Assert.Equal(["quit", "pause"], heard);
+    }
+
+    private sealed class PauseProbe(List<string> heard) : Component
+    {
+        protected override void OnApplicationPause(bool paused) => heard.Add(paused ? "pause" : "resume");
+
+        protected override void OnApplicationQuit() => heard.Add("quit");
     }
 }

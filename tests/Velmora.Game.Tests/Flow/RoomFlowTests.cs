@@ -211,6 +211,85 @@ public sealed class RoomFlowTests
     }
 
     [Fact]
+    public void A_quick_second_visit_keeps_its_own_letter_open_until_it_is_read()
+    {
+        var game = new GameFixture();
+        game.StartWithDays(2, 0);
+        game.EnterDay(0);
+        game.Host.RunSeconds(0.03f);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        var floor = game.Script.FindFloorPoint(2.8f);
+        Assert.NotNull(floor);
+        game.Tap(floor.Value);
+        game.RunUntilStatus(AppDefine.GAME_STATUS_WARPIN);
+
+        // Long past the moment the first visit's letter would have been put away.
+        game.Host.RunSeconds(2f);
+        Assert.Equal(AppDefine.GAME_STATUS_WARPIN, game.Status);
+        Assert.True(game.Manager.letterObj.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Nothing_a_clear_creates_outlives_it()
+    {
+        var game = new GameFixture();
+        Array.Fill(game.Manager.charaPrefab, FlowerRoom);
+        game.StartWithDays(15, 0);
+        var objects = CountObjects(game);
+        for (var clear = 0; clear < 20; clear++)
+        {
+            game.EnterDay(AppDefine.nowCharas);
+            game.Host.RunFrames(2);
+            TapAt(game, "flower");
+            game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        }
+
+        // Long enough for any effect to have played out.
+        game.Host.RunSeconds(5f);
+        Assert.Equal(objects, CountObjects(game));
+    }
+
+    private static int CountObjects(GameFixture game)
+    {
+        var count = 0;
+        void Walk(Transform t)
+        {
+            count++;
+            foreach (var child in t.Children)
+            {
+                Walk(child);
+            }
+        }
+
+        foreach (var root in game.Host.Scene.Roots)
+        {
+            Walk(root.Transform);
+        }
+
+        return count;
+    }
+
+    /// <summary>Seconds after the flower tap when the game quits: before the clear's unlock, and after it.</summary>
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1.0f)]
+    public void Quitting_during_the_clear_keeps_the_day_it_was_clearing_unlocked_once(float quitAfter)
+    {
+        var game = new GameFixture();
+        game.Manager.charaPrefab[2] = FlowerRoom;
+        game.StartWithDays(3, 2);
+        game.EnterDay(2);
+        game.Host.RunFrames(2);
+        TapAt(game, "flower");
+        game.Host.RunSeconds(quitAfter);
+
+        game.Host.Host.EndRun();
+        Assert.Equal(4, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(3, game.Store.GetInt("NOWCHARAS", -1));
+    }
+
+    [Fact]
     public void Back_leaves_the_room_saving_unchanged_progress_without_the_clear()
     {
         var game = new GameFixture();
