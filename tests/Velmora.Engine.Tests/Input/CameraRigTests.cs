@@ -9,7 +9,7 @@ public sealed class CameraRigTests
 {
     private const float Tolerance = 1e-4f;
 
-    // The eye height crouching from standing: well under a knee-high table.
+    // The eye height crouching from standing: well below the 0.8 m a squat must go under.
     private const float CrouchedEyeHeight = CameraRig.StandingEyeHeight - CameraRig.CrouchDepth;
 
     // A room stands on the floor or on a table this high; standing counts above 1.0 m over it, squatting below 0.8 m.
