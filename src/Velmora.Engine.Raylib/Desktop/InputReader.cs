@@ -17,6 +17,8 @@ internal static class InputReader
         (Key.Q, KeyboardKey.Q),
         (Key.E, KeyboardKey.E),
         (Key.C, KeyboardKey.C),
+        (Key.R, KeyboardKey.R),
+        (Key.F, KeyboardKey.F),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
         (Key.Left, KeyboardKey.Left),

@@ -5,25 +5,40 @@ using Velmora.Engine.Scenes;
 namespace Velmora.Engine.Input;
 
 /// <summary>
-/// The phone's pose on the desktop: walks, turns, looks around and crouches from keys and mouse, and writes
-/// the pose to its object's transform (the main camera's) every frame. Fed only by the input snapshot, so
-/// headless runs and tests move the camera exactly as the window does.
+/// The phone's pose on the desktop: walks, turns, looks around, crouches and lifts or lowers the phone from keys
+/// and mouse, and writes the pose to its object's transform (the main camera's) every frame. Fed only by the
+/// input snapshot, so headless runs and tests move the camera exactly as the window does.
 /// </summary>
 /// <remarks>
-/// Keys: W/A/S/D or arrows walk along the heading, Q/E turn, C (held) crouches, Space stands up.
-/// Mouse: drag with the secondary button to look around; the wheel turns.
+/// Keys: W/A/S/D or arrows walk along the heading, Q/E turn, C (held) crouches, R/F (held) raise or lower the
+/// phone, Space stands up straight at standing height. Mouse: drag with the secondary button to look around;
+/// the wheel turns.
 /// </remarks>
 public sealed class CameraRig : Component
 {
+    /// <summary>The eye height standing straight: where the rig starts and where Space returns it.</summary>
     public const float StandingEyeHeight = 1.45f;
 
-    public const float CrouchingEyeHeight = 0.8f;
+    /// <summary>How far holding C lowers the eye below the held height; from standing that leaves 0.55 m.</summary>
+    public const float CrouchDepth = 0.9f;
+
+    /// <summary>The lowest eye height that lowering the phone or crouching reaches.</summary>
+    public const float MinEyeHeight = 0.3f;
+
+    /// <summary>The highest eye height that raising the phone reaches.</summary>
+    public const float MaxEyeHeight = 2.2f;
 
     /// <summary>Walking speed in metres per second.</summary>
     public const float WalkSpeed = 1.4f;
 
-    /// <summary>How fast the eye sinks or rises when crouching or standing, in metres per second.</summary>
+    /// <summary>
+    /// How fast the eye sinks or rises towards the height it is going to (crouching, standing up), in metres per
+    /// second; no vertical move of the eye is faster.
+    /// </summary>
     public const float CrouchSpeed = 1.6f;
+
+    /// <summary>How fast R/F raise or lower the held height, in metres per second.</summary>
+    public const float LiftSpeed = 0.8f;
 
     /// <summary>Turning speed with Q/E, in degrees per second.</summary>
     public const float TurnSpeed = 90f;
@@ -38,7 +53,7 @@ public sealed class CameraRig : Component
     private Vector3 position;
     private float yaw;
     private float pitch;
-    private float targetHeight = StandingEyeHeight;
+    private float heldHeight = StandingEyeHeight;
     private bool crouching;
 
     /// <summary>The eye position in world space; its y is the eye height above the floor.</summary>
@@ -54,15 +69,21 @@ public sealed class CameraRig : Component
     public bool IsCrouching => crouching;
 
     /// <summary>
-    /// Puts the eye at a pose (a scripted pose for tests and scene set-up). The height stays where it is put
-    /// until crouching or standing moves it.
+    /// The eye height the phone is held at when not crouching: standing height, or where R/F or a scripted pose
+    /// put it. Crouching sinks the eye below it and letting go of C returns there.
+    /// </summary>
+    public float HeldHeight => heldHeight;
+
+    /// <summary>
+    /// Puts the eye at a pose (a scripted pose for tests and scene set-up). Its height, exact even beyond the
+    /// lifting limits, becomes the held height.
     /// </summary>
     public void SetPose(Vector3 eyePosition, float yawDegrees, float pitchDegrees)
     {
         position = eyePosition;
         yaw = Mathf.Repeat360(yawDegrees);
         pitch = Mathf.Clamp(pitchDegrees, -PitchLimit, PitchLimit);
-        targetHeight = eyePosition.Y;
+        heldHeight = eyePosition.Y;
         crouching = false;
         WritePose();
     }
@@ -80,7 +101,7 @@ public sealed class CameraRig : Component
         var dt = Time.DeltaTime;
         Turn(dt);
         Walk(dt);
-        Crouch(dt);
+        MoveHeight(dt);
         WritePose();
     }
 
@@ -128,29 +149,44 @@ public sealed class CameraRig : Component
         position += Vector3.Normalize(direction) * (WalkSpeed * dt);
     }
 
-    private void Crouch(float dt)
+    private void MoveHeight(float dt)
     {
         var input = Input;
-        var wasCrouching = crouching;
         if (input.IsKeyPressed(Key.C))
         {
             crouching = true;
         }
 
-        if (!input.IsKeyDown(Key.C) || input.IsKeyPressed(Key.Space))
+        if (!input.IsKeyDown(Key.C))
         {
             crouching = false;
         }
 
-        if (crouching != wasCrouching)
+        if (input.IsKeyPressed(Key.Space))
         {
-            targetHeight = crouching ? CrouchingEyeHeight : StandingEyeHeight;
+            crouching = false;
+            heldHeight = StandingEyeHeight;
         }
 
-        position.Y = Mathf.MoveTowards(position.Y, targetHeight, CrouchSpeed * dt);
+        // A scripted height beyond a limit stays there until lifted back towards the range.
+        var lift = LiftSpeed * dt * (Axis(input, Key.R) - Axis(input, Key.F));
+        if (lift > 0f && heldHeight < MaxEyeHeight)
+        {
+            heldHeight = MathF.Min(heldHeight + lift, MaxEyeHeight);
+        }
+        else if (lift < 0f && heldHeight > MinEyeHeight)
+        {
+            heldHeight = MathF.Max(heldHeight + lift, MinEyeHeight);
+        }
+
+        // Crouching sinks the eye no lower than the lowest height, and never lifts a scripted height below it.
+        var target = crouching ? MathF.Min(heldHeight, MathF.Max(heldHeight - CrouchDepth, MinEyeHeight)) : heldHeight;
+        position.Y = Mathf.MoveTowards(position.Y, target, CrouchSpeed * dt);
     }
 
     private void WritePose() => Transform.SetPositionAndRotation(position, Rotation.Euler(pitch, yaw, 0f));
+
+    private static float Axis(InputState input, Key key) => input.IsKeyDown(key) ? 1f : 0f;
 
     private static float Axis(InputState input, Key key, Key alternative) =>
         input.IsKeyDown(key) || input.IsKeyDown(alternative) ? 1f : 0f;

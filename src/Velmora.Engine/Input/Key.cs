@@ -11,6 +11,8 @@ public enum Key
     Q,
     E,
     C,
+    R,
+    F,
     Up,
     Down,
     Left,

@@ -47,15 +47,21 @@ public sealed class Camera : Component
     /// <summary>The ray from the near plane through a screen point (pixels, origin top-left).</summary>
     public Ray ScreenPointToRay(Vector2 pixel)
     {
-        var screen = Screen;
-        var tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
-        var ndcX = (2f * pixel.X / screen.Width) - 1f;
-        var ndcY = 1f - (2f * pixel.Y / screen.Height);
-        var local = new Vector3(ndcX * tan * screen.Aspect, ndcY * tan, 1f);
+        var local = ViewDirection(pixel);
         var rotation = Transform.Rotation;
         var direction = Vector3.Normalize(Vector3.Transform(local, rotation));
         var origin = Transform.Position + Vector3.Transform(local * NearClip, rotation);
         return new Ray(origin, direction);
+    }
+
+    /// <summary>
+    /// The world point at a screen point (pixels, origin top-left) whose Z is its distance in metres in front of
+    /// the camera along the forward axis; the inverse of <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
+    {
+        var local = ViewDirection(new Vector2(screenPoint.X, screenPoint.Y)) * screenPoint.Z;
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
     /// <summary>
@@ -72,5 +78,15 @@ public sealed class Camera : Component
         var ndcX = local.X / (safe * tan * screen.Aspect);
         var ndcY = local.Y / (safe * tan);
         return new Vector3((ndcX + 1f) * 0.5f * screen.Width, (1f - ndcY) * 0.5f * screen.Height, depth);
+    }
+
+    /// <summary>The view direction through a screen point in camera space, scaled to one metre of depth.</summary>
+    private Vector3 ViewDirection(Vector2 pixel)
+    {
+        var screen = Screen;
+        var tan = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        var ndcX = (2f * pixel.X / screen.Width) - 1f;
+        var ndcY = 1f - (2f * pixel.Y / screen.Height);
+        return new Vector3(ndcX * tan * screen.Aspect, ndcY * tan, 1f);
     }
 }

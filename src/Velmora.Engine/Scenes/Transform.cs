@@ -128,7 +128,13 @@ public sealed class Transform
         }
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
+    /// <summary>
+    /// Moves by a delta in metres, along the world axes or along this object's own axes as it is turned in the
+    /// world (its parents' rotations included). Scale never stretches the step: a scaled object, or a child of a
+    /// scaled parent, still moves exactly the delta's length.
+    /// </summary>
+    public void Translate(Vector3 delta, Space relativeTo = Space.World) =>
+        Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Mathematics.Rotation.Euler(eulerDegrees);
 

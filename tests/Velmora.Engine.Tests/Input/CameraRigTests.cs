@@ -9,6 +9,12 @@ public sealed class CameraRigTests
 {
     private const float Tolerance = 1e-4f;
 
+    // The eye height crouching from standing: well below the 0.8 m a squat must go under.
+    private const float CrouchedEyeHeight = CameraRig.StandingEyeHeight - CameraRig.CrouchDepth;
+
+    // A room stands on the floor or on a table this high; standing counts above 1.0 m over it, squatting below 0.8 m.
+    private const float TableHeight = 0.74f;
+
     public static TheoryData<Key[], float, float, float, float> Walks => new()
     {
         // keys held for one second, yaw, pitch, expected x and z travelled
@@ -23,6 +29,21 @@ public sealed class CameraRigTests
         { [Key.W, Key.S], 0f, 0f, 0f, 0f },
         // Looking down still walks level.
         { [Key.W], 0f, 60f, 0f, 1.4f },
+    };
+
+    public static TheoryData<Key[], float, float> Lifts => new()
+    {
+        // keys held from standing, seconds held, expected eye height
+        { [Key.R], 0.5f, CameraRig.StandingEyeHeight + (0.5f * CameraRig.LiftSpeed) },
+        { [Key.F], 0.5f, CameraRig.StandingEyeHeight - (0.5f * CameraRig.LiftSpeed) },
+        { [Key.R], 5f, CameraRig.MaxEyeHeight },
+        { [Key.F], 5f, CameraRig.MinEyeHeight },
+        // Both at once cancel.
+        { [Key.R, Key.F], 1f, CameraRig.StandingEyeHeight },
+        // Crouching with the phone raised sinks by the crouch depth below it.
+        { [Key.R, Key.C], 5f, CameraRig.MaxEyeHeight - CameraRig.CrouchDepth },
+        // Crouching with the phone lowered stops at the lowest height.
+        { [Key.F, Key.C], 5f, CameraRig.MinEyeHeight },
     };
 
     public static TheoryData<int, int, float, float> Drags => new()
@@ -56,16 +77,16 @@ public sealed class CameraRigTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Crouching_sinks_smoothly_to_crouch_height_and_standing_returns(bool standWithSpace)
+    public void Crouching_sinks_smoothly_by_the_crouch_depth_and_standing_returns(bool standWithSpace)
     {
         var (host, rig) = CreateRig();
         host.SetKey(Key.C, true);
         host.RunFrames(1);
-        Assert.InRange(rig.Transform.Position.Y, CameraRig.CrouchingEyeHeight + 0.1f, CameraRig.StandingEyeHeight - 0.01f);
+        Assert.InRange(rig.Transform.Position.Y, CrouchedEyeHeight + 0.1f, CameraRig.StandingEyeHeight - 0.01f);
 
         host.RunFrames(60);
         Assert.True(rig.IsCrouching);
-        Assert.Equal(CameraRig.CrouchingEyeHeight, rig.Transform.Position.Y, Tolerance);
+        Assert.Equal(CrouchedEyeHeight, rig.Transform.Position.Y, Tolerance);
 
         if (standWithSpace)
         {
@@ -80,6 +101,54 @@ public sealed class CameraRigTests
         host.RunFrames(60);
         Assert.False(rig.IsCrouching);
         Assert.Equal(CameraRig.StandingEyeHeight, rig.Transform.Position.Y, Tolerance);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lifts))]
+    public void Raising_and_lowering_move_the_eye_at_the_lift_speed_within_the_limits(Key[] keys, float seconds, float height)
+    {
+        var (host, rig) = CreateRig();
+        foreach (var key in keys)
+        {
+            host.SetKey(key, true);
+        }
+
+        host.RunSeconds(seconds);
+
+        Assert.Equal(height, rig.Transform.Position.Y, Tolerance);
+        Assert.Equal(0f, rig.Position.X);
+        Assert.Equal(0f, rig.Position.Z);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(TableHeight)]
+    public void Standing_and_squatting_are_reached_smoothly_above_a_room_on_the_floor_or_a_table(float roomBase)
+    {
+        var (host, rig) = CreateRig();
+        var largestStep = 0f;
+        var lastHeight = rig.Position.Y;
+        host.FrameEnded += () =>
+        {
+            largestStep = MathF.Max(largestStep, MathF.Abs(rig.Position.Y - lastHeight));
+            lastHeight = rig.Position.Y;
+        };
+        var maxFrames = (int)(3f / host.FrameTime);
+
+        // A player stands by raising the phone as far as needed, then squats by crouching and letting go, twice:
+        // the raised height holds through the squats.
+        host.SetKey(Key.R, true);
+        Assert.True(host.RunUntil(() => rig.Position.Y - roomBase > 1.0f, maxFrames));
+        host.SetKey(Key.R, false);
+        for (var squat = 0; squat < 2; squat++)
+        {
+            host.SetKey(Key.C, true);
+            Assert.True(host.RunUntil(() => rig.Position.Y - roomBase < 0.8f, maxFrames));
+            host.SetKey(Key.C, false);
+            Assert.True(host.RunUntil(() => rig.Position.Y - roomBase > 1.0f, maxFrames));
+        }
+
+        Assert.InRange(largestStep, 0.01f, (CameraRig.CrouchSpeed * host.FrameTime) + Tolerance);
     }
 
     [Theory]
@@ -153,19 +222,35 @@ public sealed class CameraRigTests
         Assert.Equal(20f, rig.Pitch, Tolerance);
     }
 
-    [Fact]
-    public void A_scripted_pose_holds_its_height_until_crouching_moves_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scripted_or_lifted_height_holds_through_a_crouch_until_Space_stands_up(bool lifted)
     {
         var (host, rig) = CreateRig();
-        rig.SetPose(new Vector3(1f, 1.1f, -2f), 45f, 10f);
+        rig.SetPose(new Vector3(1f, 1.3f, -2f), 45f, 10f);
+        if (lifted)
+        {
+            host.SetKey(Key.R, true);
+            host.RunSeconds(0.5f);
+            host.SetKey(Key.R, false);
+        }
+
+        var held = lifted ? 1.3f + (0.5f * CameraRig.LiftSpeed) : 1.3f;
         host.RunFrames(30);
-        Assert.Equal(new Vector3(1f, 1.1f, -2f), rig.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(1f, held, -2f), rig.Transform.Position) < Tolerance);
 
         host.SetKey(Key.C, true);
         host.RunFrames(60);
+        Assert.Equal(held - CameraRig.CrouchDepth, rig.Transform.Position.Y, Tolerance);
         host.SetKey(Key.C, false);
         host.RunFrames(60);
+        Assert.Equal(held, rig.Transform.Position.Y, Tolerance);
+
+        host.SetKey(Key.Space, true);
+        host.RunFrames(60);
         Assert.Equal(CameraRig.StandingEyeHeight, rig.Transform.Position.Y, Tolerance);
+        Assert.Equal(CameraRig.StandingEyeHeight, rig.HeldHeight);
     }
 
     private static (HeadlessHost Host, CameraRig Rig) CreateRig(float yaw = 0f, float pitch = 0f)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Tests.Scenes;
 
@@ -50,6 +51,38 @@ public sealed class TransformTests
         Assert.True(Vector3.Distance(t.Forward, t.TransformDirection(Vector3.UnitZ)) < 1e-5f);
         Assert.True(Vector3.Distance(Vector3.Transform(p, t.LocalToWorld), t.TransformPoint(p)) < 1e-4f);
         Assert.Equal(0f, Vector3.Dot(t.Right, t.Forward), 1e-5f);
+    }
+
+    public static TheoryData<Space, Vector3, Vector3> Translations => new()
+    {
+        // axes, the child's local Euler angles under a parent turned 90 degrees right, expected world displacement
+        // of Translate((1, 0.5, 2)); every row's parent and child are scaled, which never stretches the step
+        { Space.World, new Vector3(0, 90, 0), new Vector3(1, 0.5f, 2) },
+        // Own axes follow the parent's turn: forward is world +x, right is world -z.
+        { Space.Self, Vector3.Zero, new Vector3(2, 0.5f, -1) },
+        // ... and the child's own turn on top: it faces world -z.
+        { Space.Self, new Vector3(0, 90, 0), new Vector3(-1, 0.5f, -2) },
+        // Pitched up a quarter turn: forward is world up, up is world -x.
+        { Space.Self, new Vector3(-90, 0, 0), new Vector3(-0.5f, 2, -1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void Translate_moves_metres_along_the_world_axes_or_the_own_turned_axes(Space relativeTo, Vector3 childEuler, Vector3 expected)
+    {
+        var host = new HeadlessHost();
+        var parent = host.Scene.CreateObject("parent").Transform;
+        parent.SetPositionAndRotation(new Vector3(1, 0, 2), Rotation.Euler(0, 90, 0));
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = parent.SceneObject.CreateChild("child").Transform;
+        child.LocalPosition = new Vector3(0.5f, 1, 0);
+        child.LocalEulerAngles = childEuler;
+        child.LocalScale = new Vector3(3, 1, 0.5f);
+        var start = child.Position;
+
+        child.Translate(new Vector3(1, 0.5f, 2), relativeTo);
+
+        Assert.True(Vector3.Distance(expected, child.Position - start) < 1e-4f, $"moved {child.Position - start}");
     }
 
     [Fact]
