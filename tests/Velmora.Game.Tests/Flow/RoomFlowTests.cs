@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
@@ -11,12 +12,15 @@ namespace Velmora.Game.Tests.Flow;
 public sealed class RoomFlowTests
 {
     /// <summary>A room whose objects take picks that nothing consumes, to watch the touch pick itself.</summary>
-    private static SceneTemplate PickRoom(params (string Name, float Z)[] boxes) => new("PickRoom", scene =>
+    private static SceneTemplate PickRoom(params (string Name, float Z)[] boxes) =>
+        PickRoomAt([.. boxes.Select(box => (box.Name, new Vector3(0f, 0.5f, box.Z)))]);
+
+    private static SceneTemplate PickRoomAt(params (string Name, Vector3 At)[] boxes) => new("PickRoom", scene =>
     {
         var root = scene.CreateObject("PickRoom");
-        foreach (var (name, z) in boxes)
+        foreach (var (name, at) in boxes)
         {
-            var box = root.CreateChild(name, new Vector3(0f, 0.5f, z));
+            var box = root.CreateChild(name, at);
             box.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.05f);
         }
 
@@ -80,6 +84,58 @@ public sealed class RoomFlowTests
         TapAt(game, "other");
         Assert.Equal("other", game.Manager.hitObj);
         Assert.True(game.Manager.flagTouchObj);
+    }
+
+    [Fact]
+    public void A_second_press_before_the_pick_is_taken_replaces_it_with_another_object()
+    {
+        var game = InRoom(PickRoomAt(("left", new Vector3(-0.5f, 0.5f, 0f)), ("right", new Vector3(0.5f, 0.5f, 0f))));
+        TapAt(game, "left");
+        TapAt(game, "right");
+
+        Assert.True(game.Manager.flagTouchObj);
+        Assert.Equal("right", game.Manager.hitObj);
+        Assert.Same(game.Manager.Room!.FindDescendant("right"), game.Manager.hitObject);
+    }
+
+    [Fact]
+    public void Of_equally_near_hits_the_first_the_ray_cast_reports_is_picked()
+    {
+        // Two boxes in one place: every ray meets both at the same distance.
+        var game = InRoom(PickRoomAt(("one", new Vector3(0f, 0.5f, 0f)), ("two", new Vector3(0f, 0.5f, 0f))));
+        var point = game.Script.ScreenPointOf(game.Manager.Room!.FindDescendant("one")!);
+        // The debug log lists the hits in the order the pick saw them.
+        AppDefine.DEBUG_LOG = true;
+        List<string[]> hits;
+        using (var capture = Log.Capture())
+        {
+            game.Tap(point);
+            hits = [.. capture.Messages(LogLevel.Info).Where(m => m.StartsWith("hit ", StringComparison.Ordinal)).Select(m => m.Split(' '))];
+        }
+
+        AppDefine.DEBUG_LOG = false;
+        Assert.Equal(2, hits.Count);
+        Assert.Equal(hits[0][2], hits[1][2]);
+        Assert.Equal(hits[0][1], game.Manager.hitObj);
+    }
+
+    [Fact]
+    public void Entering_the_room_clears_a_pick_left_from_before()
+    {
+        var game = new GameFixture();
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
+        game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
+        game.RunUntilStatus(AppDefine.GAME_STATUS_WARPIN);
+        game.Manager.flagTouchObj = true;
+        game.Manager.hitObj = "stale";
+        game.Manager.hitObject = game.Manager.Room;
+
+        game.Tap(new Vector2(640f, 360f));
+        game.RunUntilStatus(AppDefine.GAME_STATUS_MAIN);
+        Assert.False(game.Manager.flagTouchObj);
+        Assert.Equal(string.Empty, game.Manager.hitObj);
+        Assert.Null(game.Manager.hitObject);
     }
 
     [Fact]
@@ -161,6 +217,8 @@ public sealed class RoomFlowTests
         { 1, 0, 2, 1, 0 },
         { 3, 2, 4, 3, 0 },
         { 5, 0, 5, 1, 0 },
+        // The last day that can still unlock one more.
+        { 14, 13, 15, 14, 0 },
         { 15, 14, 15, 14, 1 },
     };
 
@@ -183,6 +241,12 @@ public sealed class RoomFlowTests
         Assert.Equal(unlockedAfter, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(selectedAfter, game.Store.GetInt("NOWCHARAS", -1));
 
+        // The picture stays 7 s, then the clear waits 2 s more.
+        game.Host.RunSeconds(6.9f);
+        Assert.True(game.Manager.gameEndImg.Enabled);
+        game.Host.RunSeconds(0.1f);
+        Assert.False(game.Manager.gameEndImg.Enabled);
+        Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
         game.RunUntilStatus(AppDefine.GAME_STATUS_WARPOUT_START);
         Assert.Equal(9.5, game.Host.Host.Time.TimeSinceStart - collected, 0.05);
         Assert.False(game.Manager.gameEndImg.Enabled);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.AR;
 using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 
@@ -20,6 +21,38 @@ public sealed class TitleFlowTests
         game.Host.RunFrames(1);
         Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
         Assert.Empty(game.Sounds.Played);
+    }
+
+    [Fact]
+    public void Placing_hides_the_point_clouds_fades_the_logo_out_in_a_second_and_stops_the_prompt()
+    {
+        var game = new GameFixture();
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        var clouds = game.Manager.SceneObject.RequireComponent<ARPointCloudManager>();
+        var prompt = game.Manager.titleTouch;
+        var sprite = prompt.Sprite;
+        game.Host.RunSeconds(0.25f);
+        Assert.NotSame(sprite, prompt.Sprite);
+        Assert.True(clouds.Enabled);
+        Assert.NotEmpty(clouds.Trackables);
+        Assert.All(clouds.Trackables, cloud => Assert.True(cloud.SceneObject.ActiveSelf));
+        game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
+
+        game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
+        Assert.False(clouds.Enabled);
+        Assert.All(clouds.Trackables, cloud => Assert.False(cloud.SceneObject.ActiveSelf));
+        sprite = prompt.Sprite;
+        game.Host.RunSeconds(0.5f);
+        Assert.True(game.Manager.titleLogo.Enabled);
+        Assert.InRange(game.Manager.titleLogo.Color.A, 0.05f, 0.95f);
+
+        game.Host.RunSeconds(0.55f);
+        Assert.False(game.Manager.titleLogo.Enabled);
+        // Left opaque for the next fade-in.
+        Assert.Equal(1f, game.Manager.titleLogo.Color.A);
+        // The letter is up: the prompt no longer turns.
+        Assert.Equal(AppDefine.GAME_STATUS_WARPIN, game.Status);
+        Assert.Same(sprite, prompt.Sprite);
     }
 
     [Fact]
