@@ -33,8 +33,12 @@ public abstract class Collider : Component
                 return;
             }
 
+            // It leaves the world as what it was and comes back as what it is, so what it touched begins again as
+            // the new kind.
+            var world = Entry?.World;
+            world?.RemoveCollider(this);
             isTrigger = value;
-            Entry?.World.OnTriggerFlagChanged(this);
+            world?.AddCollider(this);
         }
     }
 

@@ -257,18 +257,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    internal void OnTriggerFlagChanged(Collider collider)
-    {
-        if (disposed || collider.Entry is null)
-        {
-            return;
-        }
-
-        // A solid pair becomes a trigger pair or back: end what was touching and let it begin again as the new kind.
-        DetachCollider(collider);
-        AddCollider(collider);
-    }
-
     internal void OnMaterialChanged(BodyEntry entry)
     {
         if (!disposed)
