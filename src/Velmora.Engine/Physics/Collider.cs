@@ -108,6 +108,9 @@ public abstract class Collider : Component
 
     internal Quaternion ShapeRotation { get; set; }
 
+    /// <summary>The radius about the body's origin that holds the whole shape, for sweeps of a turning body.</summary>
+    internal float ShapeReach { get; set; }
+
     /// <summary>Turns the primitive's own axis (y) onto the collider's axis.</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
 
