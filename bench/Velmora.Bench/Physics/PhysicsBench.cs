@@ -14,7 +14,8 @@ namespace Velmora.Bench.Physics;
 
 /// <summary>
 /// The April 4 wall (136 cushions on a ring) with 20 balls falling onto it, 500 steps of 0.02 s: our layer
-/// (scene objects, components, sync, contact tracking) against the same scene in the bare physics engine.
+/// (scene objects, components, sync, contact tracking) against the same scene in the bare physics engine, and
+/// our layer with the balls in continuous mode (they land at up to 5 m/s), for the cost of the sweeps.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 3, iterationCount: 20)]
@@ -29,9 +30,12 @@ public class PhysicsBench
     private World? raw;
 
     [IterationSetup(Target = nameof(Ours))]
-    public void SetUpOurs() => ours = BuildOurs();
+    public void SetUpOurs() => ours = BuildOurs(continuous: false);
 
-    [IterationCleanup(Target = nameof(Ours))]
+    [IterationSetup(Target = nameof(OursContinuous))]
+    public void SetUpOursContinuous() => ours = BuildOurs(continuous: true);
+
+    [IterationCleanup(Targets = [nameof(Ours), nameof(OursContinuous)])]
     public void CleanUpOurs() => ours?.Dispose();
 
     [IterationSetup(Target = nameof(Raw))]
@@ -41,13 +45,10 @@ public class PhysicsBench
     public void CleanUpRaw() => raw?.Dispose();
 
     [Benchmark]
-    public void Ours()
-    {
-        for (var i = 0; i < Steps; i++)
-        {
-            ours!.FixedStep(Step);
-        }
-    }
+    public void Ours() => StepOurs();
+
+    [Benchmark]
+    public void OursContinuous() => StepOurs();
 
     [Benchmark(Baseline = true)]
     public void Raw()
@@ -63,7 +64,7 @@ public class PhysicsBench
     {
         // Bytes per step once every list has grown and the wall has settled; the benchmark's own figure
         // includes the first steps, where contacts are created.
-        using var physics = BuildOurs();
+        using var physics = BuildOurs(continuous: false);
         var world = BuildRaw();
         for (var i = 0; i < Steps; i++)
         {
@@ -89,6 +90,14 @@ public class PhysicsBench
         Console.WriteLine($"// Steady state: ours {oursBytes:F1} B/step, raw {rawBytes:F1} B/step");
     }
 
+    private void StepOurs()
+    {
+        for (var i = 0; i < Steps; i++)
+        {
+            ours!.FixedStep(Step);
+        }
+    }
+
     private static IEnumerable<(Vector3 Position, float Yaw)> CushionSlots()
     {
         for (var f = 0; f < 17; f++)
@@ -111,17 +120,17 @@ public class PhysicsBench
         }
     }
 
-    private static PhysicsWorld BuildOurs()
+    private static PhysicsWorld BuildOurs(bool continuous)
     {
         var host = new HeadlessHost();
         var physics = new PhysicsWorld(host.Scene);
 
         // Built as a room template is instantiated: components wake together when the build ends.
-        host.Scene.Build(() => BuildRoom(host.Scene));
+        host.Scene.Build(() => BuildRoom(host.Scene, continuous));
         return physics;
     }
 
-    private static SceneObject BuildRoom(Scene scene)
+    private static SceneObject BuildRoom(Scene scene, bool continuous)
     {
         var floor = scene.CreateObject("floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -141,7 +150,7 @@ public class PhysicsBench
             var ball = room.CreateChild("ball");
             ball.Transform.Position = position;
             ball.AddComponent<SphereCollider>().Radius = BallRadius;
-            ball.AddComponent<Rigidbody>();
+            ball.AddComponent<Rigidbody>().CollisionDetection = continuous ? CollisionDetectionMode.Continuous : CollisionDetectionMode.Discrete;
         }
 
         return room;

@@ -33,8 +33,12 @@ public abstract class Collider : Component
                 return;
             }
 
+            // It leaves the world as what it was and comes back as what it is, so what it touched begins again as
+            // the new kind.
+            var world = Entry?.World;
+            world?.RemoveCollider(this);
             isTrigger = value;
-            Entry?.World.OnTriggerFlagChanged(this);
+            world?.AddCollider(this);
         }
     }
 
@@ -103,6 +107,9 @@ public abstract class Collider : Component
     internal Vector3 ShapeOffset { get; set; }
 
     internal Quaternion ShapeRotation { get; set; }
+
+    /// <summary>The radius about the body's origin that holds the whole shape, for sweeps of a turning body.</summary>
+    internal float ShapeReach { get; set; }
 
     /// <summary>Turns the primitive's own axis (y) onto the collider's axis.</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;

@@ -6,9 +6,10 @@ using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Physics;
 
-// Contacts and triggers. After each step the pairs that touch are gathered from two sources: the physics
-// engine's contacts (every pair with a dynamic body) and an overlap tracker for what the engine never reports
-// (kinematic against static or kinematic, and triggers, which the pair filter keeps out of the solver).
+// Contacts and triggers. After each step the pairs that touch are gathered from three sources: the physics
+// engine's contacts (every pair with a dynamic body), an overlap tracker for what the engine never reports
+// (kinematic against static or kinematic, and triggers, which the pair filter keeps out of the solver), and the
+// triggers that a continuous body crossed within the step.
 // Pairs new since the last step begin, pairs no longer seen end; a collider leaving the world ends its pairs at
 // once, heard after the next step.
 public sealed partial class PhysicsWorld
@@ -117,6 +118,7 @@ public sealed partial class PhysicsWorld
         }
 
         TrackOverlaps(ref live);
+        TouchSweptTriggers(ref live);
         if (live != pairs.Count)
         {
             EndStalePairs();
@@ -143,9 +145,13 @@ public sealed partial class PhysicsWorld
             c = ref contact.Contact2;
         }
 
+        // Each point rides on its body, which has moved on since the touch (a bounced ball by centimetres); the
+        // point on a static body stays where they met.
         Vector3 first = contact.Body1.Data.Position + c.RelativePosition1;
         Vector3 second = contact.Body2.Data.Position + c.RelativePosition2;
-        point = (first + second) * 0.5f;
+        point = contact.Body1.Data.MotionType == MotionType.Static ? first
+            : contact.Body2.Data.MotionType == MotionType.Static ? second
+            : (first + second) * 0.5f;
         normal = c.Normal;
     }
 
@@ -188,43 +194,45 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                var sa = a.Shape!;
-                var sb = b.Shape!;
                 var ba = ea.Body;
                 var bb = eb.Body;
-                if (!NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
+                if (NarrowPhase.Overlap(a.Shape!, b.Shape!, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
                 {
-                    continue;
+                    Touch(a, b, isTrigger, ref live);
                 }
-
-                var key = PairKey.Of(sa.ShapeId, sb.ShapeId, out var swapped);
-                ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var exists);
-                if (exists)
-                {
-                    if (state.Stamp != stamp)
-                    {
-                        state.Stamp = stamp;
-                        live++;
-                    }
-
-                    continue;
-                }
-
-                var (first, second) = swapped ? (b, a) : (a, b);
-                state = PairState.Create(first, second, isTrigger, stamp);
-                live++;
-                var point = Vector3.Zero;
-                var normal = Vector3.Zero;
-                if (!isTrigger)
-                {
-                    SolidContact(first, second, out point, out normal);
-                }
-
-                QueueEnter(state, point, normal);
             }
         }
 
         queryHits.Clear();
+    }
+
+    /// <summary>Marks a pair as touching in this step; one not touching before begins.</summary>
+    private void Touch(Collider a, Collider b, bool isTrigger, ref int live)
+    {
+        var key = PairKey.Of(a.Shape!.ShapeId, b.Shape!.ShapeId, out var swapped);
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var exists);
+        if (exists)
+        {
+            if (state.Stamp != stamp)
+            {
+                state.Stamp = stamp;
+                live++;
+            }
+
+            return;
+        }
+
+        var (first, second) = swapped ? (b, a) : (a, b);
+        state = PairState.Create(first, second, isTrigger, stamp);
+        live++;
+        var point = Vector3.Zero;
+        var normal = Vector3.Zero;
+        if (!isTrigger)
+        {
+            SolidContact(first, second, out point, out normal);
+        }
+
+        QueueEnter(state, point, normal);
     }
 
     private static void SolidContact(Collider first, Collider second, out Vector3 point, out Vector3 normal)

@@ -100,8 +100,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// One physics step: bodies follow what game code did to transforms and forces, the world steps, dynamic
-    /// bodies write their poses back, and contact and trigger changes are delivered.
+    /// One physics step: bodies follow what game code did to transforms and forces, continuous bodies are held
+    /// back at what they would pass through, the world steps, dynamic bodies write their poses back, and contact
+    /// and trigger changes are delivered.
     /// </summary>
     public void FixedStep(float deltaTime)
     {
@@ -116,6 +117,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         ResolveOwnerChecks();
+        SweepContinuous(deltaTime);
         world.Step(deltaTime, multiThread: false);
         WakePushed();
         WriteBack();
@@ -255,18 +257,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             ReplaceShape(entry, collider);
         }
-    }
-
-    internal void OnTriggerFlagChanged(Collider collider)
-    {
-        if (disposed || collider.Entry is null)
-        {
-            return;
-        }
-
-        // A solid pair becomes a trigger pair or back: end what was touching and let it begin again as the new kind.
-        DetachCollider(collider);
-        AddCollider(collider);
     }
 
     internal void OnMaterialChanged(BodyEntry entry)
@@ -424,6 +414,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.ShapeScale = scale;
         collider.ShapeOffset = offset;
         collider.ShapeRotation = rotation;
+        collider.ShapeReach = ReachOf(shape);
         collider.SyncedVersion = collider.Transform.Version;
         entry.Colliders.Add(collider);
         collidersByShape.Add(shape.ShapeId, collider);
@@ -500,6 +491,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.ShapeScale = scale;
         collider.ShapeOffset = offset;
         collider.ShapeRotation = rotation;
+        collider.ShapeReach = ReachOf(shape);
         if (entry.Rigidbody is { } rb)
         {
             entry.Body.SetMassInertia(rb.Mass);

@@ -124,6 +124,12 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// <see cref="CollisionDetectionMode.Continuous"/> keeps a fast small body from passing through thin colliders;
+    /// it acts while the body is dynamic (a kinematic body goes where its transform says).
+    /// </summary>
+    public CollisionDetectionMode CollisionDetection { get; set; }
+
     /// <summary>World velocity in metres per second.</summary>
     public Vector3 Velocity
     {

@@ -8,7 +8,7 @@ namespace Velmora.Engine.Tests.Physics;
 public sealed class AllocationTests
 {
     [Fact]
-    public void Steps_contacts_triggers_and_ray_casts_allocate_nothing_once_warmed_up()
+    public void Steps_contacts_triggers_sweeps_and_ray_casts_allocate_nothing_once_warmed_up()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -17,6 +17,22 @@ public sealed class AllocationTests
         scene.Box("wall", new Vector3(1.5f, 0.5f, 0f), new Vector3(0.2f, 1f, 1f));
         var walker = scene.Ball("walker", new Vector3(-1.5f, 0.5f, 0f), 0.2f, BodyKind.Kinematic);
         var counter = walker.AddComponent<Counter>();
+
+        // A continuous ball at 6 m/s between two thin walls, through a thin trigger between them.
+        foreach (var x in new[] { -1f, 1f })
+        {
+            scene.Box("pane", new Vector3(x, 0.5f, -2f), new Vector3(0.01f, 1f, 1f)).GetComponent<BoxCollider>()!.Bounciness = 1f;
+        }
+
+        scene.Box("gate", new Vector3(0f, 0.5f, -2f), new Vector3(0.01f, 1f, 1f), trigger: true);
+        var ball = scene.Ball("fast", new Vector3(-0.5f, 0.5f, -2f), 0.02f);
+        ball.GetComponent<SphereCollider>()!.Bounciness = 1f;
+        var fast = ball.GetComponent<Rigidbody>()!;
+        fast.CollisionDetection = CollisionDetectionMode.Continuous;
+        fast.UseGravity = false;
+        fast.Drag = 0f;
+        fast.Velocity = new Vector3(6f, 0f, 0f);
+        var bounces = ball.AddComponent<Counter>();
         var hits = new List<RaycastHit>(8);
         var ray = new Ray(new Vector3(0f, 0.5f, -3f), Vector3.UnitZ);
         var physics = scene.Physics;
@@ -37,10 +53,15 @@ public sealed class AllocationTests
         Run(300);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var heardBefore = counter.Heard;
+        var bouncesBefore = bounces.Heard;
         Run(200);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(counter.Heard - heardBefore >= 4, $"heard {counter.Heard - heardBefore}");
+
+        // In 4 s it crosses about twelve times, each a hit (begin, end) and a pass through the gate (enter, leave).
+        Assert.True(bounces.Heard - bouncesBefore >= 44, $"the fast ball heard {bounces.Heard - bouncesBefore}");
+        Assert.InRange(MathF.Abs(fast.Velocity.X), 5f, 6.01f);
     }
 
     private sealed class Counter : Component, ICollisionListener, ITriggerListener

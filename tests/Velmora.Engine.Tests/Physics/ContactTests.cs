@@ -60,6 +60,12 @@ public sealed class ContactTests
 
         scene.Host.RunSeconds(2.5f);
 
+        // Nothing stops at a trigger: a dynamic mover comes out on the far side.
+        if (triggerA && moverBody is { IsKinematic: false })
+        {
+            Assert.True(mover.Transform.Position.X * direction > 1f, $"{mover.Name} stopped at x = {mover.Transform.Position.X}");
+        }
+
         var start = triggerA ? "trigger enter " : "enter ";
         Assert.Equal(expected, heardByA.Count(start + "B"));
         Assert.Equal(expected, heardByB.Count(start + "A"));
