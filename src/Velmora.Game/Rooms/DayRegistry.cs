@@ -4,6 +4,7 @@ using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
 using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.D0412;
+using Velmora.Game.Rooms.D0413;
 using Velmora.Game.Rooms.Placeholder;
 
 namespace Velmora.Game.Rooms;
@@ -27,7 +28,7 @@ public static class DayRegistry
         D0410Room.Day,
         PlaceholderRoom.For("0411"),
         D0412Room.Day,
-        PlaceholderRoom.For("0413"),
+        D0413Room.Day,
     ];
 
     /// <summary>The day number of a day code, or -1.</summary>
