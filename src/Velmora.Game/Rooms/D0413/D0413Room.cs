@@ -64,6 +64,8 @@ internal static class D0413Room
         Window(root);
         controller.door = Door(root, walls);
         controller.ostrel = Figure(kit, root);
+        // Hidden already in the template: the room is drawn once before its controller sets up.
+        controller.ostrel.SetActive(false);
         return root;
     }
 
