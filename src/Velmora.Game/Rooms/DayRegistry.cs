@@ -3,6 +3,8 @@ using Velmora.Game.Rooms.D0331;
 using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
 using Velmora.Game.Rooms.D0410;
+using Velmora.Game.Rooms.D0412;
+using Velmora.Game.Rooms.D0413;
 using Velmora.Game.Rooms.Placeholder;
 
 namespace Velmora.Game.Rooms;
@@ -25,8 +27,8 @@ public static class DayRegistry
         PlaceholderRoom.For("0409"),
         D0410Room.Day,
         PlaceholderRoom.For("0411"),
-        PlaceholderRoom.For("0412"),
-        PlaceholderRoom.For("0413"),
+        D0412Room.Day,
+        D0413Room.Day,
     ];
 
     /// <summary>The day number of a day code, or -1.</summary>

@@ -1,4 +1,5 @@
 using Velmora.Engine.Hosting;
+using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -16,6 +17,18 @@ public sealed class DayPlayTests
             game.Sounds.Played.ToArray());
         Assert.Equal(2, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(1, game.Store.GetInt("NOWCHARAS", -1));
+    }
+
+    [Fact]
+    public void All_fifteen_days_play_in_one_run_from_a_fresh_store_and_end_on_the_last_day_with_all_unlocked()
+    {
+        var game = new GameFixture();
+        var run = game.Autoplay([.. Enumerable.Range(0, AppDefine.GETCHARASMAX)]);
+
+        Assert.True(run.AllCleared, string.Join("; ", run.Results));
+        Assert.Equal(DayLetters.DayCodes, run.Results.Select(r => r.DayCode));
+        Assert.Equal(15, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(14, game.Store.GetInt("NOWCHARAS", -1));
     }
 
     [Fact]

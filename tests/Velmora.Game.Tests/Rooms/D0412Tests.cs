@@ -1,0 +1,144 @@
+using System.Numerics;
+using Velmora.Engine.Mathematics;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms.D0412;
+
+namespace Velmora.Game.Tests.Rooms;
+
+public sealed class D0412Tests
+{
+    private const int Day = 13;
+
+    private static (GameFixture Game, D0412Controller Room) Enter(string language = "English")
+    {
+        var game = new GameFixture(language);
+        game.StartWithDays(Day + 1, Day);
+        game.EnterDay(Day);
+        game.Host.RunFrames(2);
+        return (game, game.Manager.Room!.RequireComponent<D0412Controller>());
+    }
+
+    private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
+
+    private static bool AtRest(D0412Controller room) =>
+        room.DoorStatus.Concat(room.HikidashiStatus).All(s => s is AppDefine.DOOR_CLOSED or AppDefine.DOOR_OPENED);
+
+    /// <summary>A tap on a drawer or door, then frames until every piece stands still again.</summary>
+    private static void Toggle(GameFixture game, D0412Controller room, string name)
+    {
+        Tap(game, name);
+        Assert.True(game.Host.RunUntil(() => AtRest(room), 120), $"{name} still moving");
+    }
+
+    /// <summary>
+    /// Taps (d = door, h = drawer, by number), each waited out; then the count of doors opened in order, whether
+    /// the flower shows, and how often "change" played.
+    /// </summary>
+    public static TheoryData<string, int, bool, int> Orders => new()
+    {
+        // In order: the fourth door shows the flower.
+        { "d1 d2 d3 d4", 4, true, 1 },
+        // The second door first opens but does not count; then door 1 counts, door 3 out of turn resets.
+        { "d2 d1 d3", 0, false, 0 },
+        // Closing door 1 in between does not matter, only the order of openings.
+        { "d1 d1 d2", 2, false, 0 },
+        // Door 1 opened again at 2 resets the count; closed and opened once more it counts again.
+        { "d1 d2 d1 d1", 0, false, 0 },
+        { "d1 d2 d1 d1 d1 d1", 1, false, 0 },
+        // Drawers, opened and closed in between, never count nor reset.
+        { "h1 d1 h4 d2 h1 h2 d3 h4 d4", 4, true, 1 },
+        // At 4 any further opening resets; after the doors are shut and opened in order again, "change" plays again.
+        { "d1 d2 d3 d4 d1 d2 d3 d4 d1", 0, true, 1 },
+        { "d1 d2 d3 d4 d1 d2 d3 d4 d1 d1 d1 d2 d3 d4", 4, true, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void Only_doors_opened_in_the_order_1_to_4_count_and_the_fourth_shows_the_flower(string taps, int counted, bool flower, int changes)
+    {
+        var (game, room) = Enter();
+        Assert.False(room.flower!.ActiveSelf);
+        foreach (var tap in taps.Split(' '))
+        {
+            Toggle(game, room, (tap[0] == 'd' ? "door" : "hikidashi") + tap[1]);
+        }
+
+        Assert.Equal(counted, room.OpenedCount);
+        Assert.Equal(flower, room.flower.ActiveSelf);
+        Assert.Equal(changes, game.Sounds.Count("change"));
+    }
+
+    [Fact]
+    public void A_drawer_slides_out_to_the_player_and_back_and_a_door_swings_out_to_the_player_and_shut()
+    {
+        var (game, room) = Enter();
+        var drawer = room.hikidashi[0].Transform;
+        var shut = drawer.LocalPosition;
+        var drawerAt = drawer.Position;
+        var door = room.door[0].Transform;
+        var freeEdge = door.TransformPoint(new Vector3(0.45f, 0f, 0.4f));
+        var towardsPlayer = room.Transform.Forward;
+
+        Tap(game, "hikidashi1");
+        Assert.Equal(AppDefine.DOOR_OPENING, room.HikidashiStatus[0]);
+        game.Host.RunSeconds(0.6f);
+        Assert.Equal(AppDefine.DOOR_OPENED, room.HikidashiStatus[0]);
+        Assert.True(Vector3.Distance(shut - new Vector3(0.4f, 0f, 0f), drawer.LocalPosition) < 1e-5f, $"{drawer.LocalPosition}");
+        Assert.Equal(0.4f, Vector3.Dot(drawer.Position - drawerAt, towardsPlayer), 3);
+
+        Tap(game, "door1");
+        Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus[0]);
+        game.Host.RunSeconds(0.9f);
+        Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus[0]);
+        game.Host.RunSeconds(0.2f);
+        Assert.Equal(AppDefine.DOOR_OPENED, room.DoorStatus[0]);
+        Assert.True(Rotation.Angle(Rotation.Euler(0f, 0f, -100f), door.LocalRotation) < 0.01f, $"{door.LocalEulerAngles}");
+        Assert.True(Vector3.Dot(door.TransformPoint(new Vector3(0.45f, 0f, 0.4f)) - freeEdge, towardsPlayer) > 0.4f);
+
+        Tap(game, "hikidashi1");
+        Tap(game, "door1");
+        game.Host.RunSeconds(0.6f);
+        Assert.Equal([AppDefine.DOOR_CLOSED], room.HikidashiStatus.Take(1));
+        Assert.Equal(AppDefine.DOOR_CLOSED, room.DoorStatus[0]);
+        Assert.True(Vector3.Distance(shut, drawer.LocalPosition) < 1e-5f);
+        Assert.True(Rotation.Angle(Quaternion.Identity, door.LocalRotation) < 0.01f);
+        Assert.Equal(["pull", "door", "dahai", "daihai2"], game.Sounds.Played.SkipWhile(n => n != "pull"));
+    }
+
+    [Fact]
+    public void Taps_on_a_door_or_drawer_that_still_moves_are_consumed_and_change_nothing()
+    {
+        var (game, room) = Enter();
+        Tap(game, "door1");
+        Tap(game, "hikidashi2");
+        Tap(game, "door1");
+        Tap(game, "hikidashi2");
+        Assert.False(game.Manager.flagTouchObj);
+        Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus[0]);
+        Assert.Equal(AppDefine.DOOR_OPENING, room.HikidashiStatus[1]);
+        Assert.Equal(1, room.OpenedCount);
+        Assert.Equal(1, game.Sounds.Count("door"));
+        Assert.Equal(1, game.Sounds.Count("pull"));
+    }
+
+    [Theory]
+    [InlineData("Japanese")]
+    [InlineData("English")]
+    [InlineData("German")]
+    public void The_labels_name_the_sons_in_Japanese_and_in_English_outside_Japanese(string language)
+    {
+        var (_, room) = Enter(language);
+        Assert.Equal(language == "Japanese" ? D0412Room.JapaneseLabels : D0412Controller.EnglishLabels, room.txt.Select(label => label.Text));
+    }
+
+    [Fact]
+    public void April_12_plays_from_the_title_to_its_clear()
+    {
+        var game = new GameFixture();
+        var run = game.Autoplay(Day);
+
+        Assert.True(run.AllCleared, string.Join("; ", run.Results));
+        var played = game.Sounds.Played.ToList();
+        Assert.Equal(["door", "door", "door", "door", "change", "get", "gameclear", "select"], played.Skip(played.LastIndexOf("mekuru") + 1));
+    }
+}

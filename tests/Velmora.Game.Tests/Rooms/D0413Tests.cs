@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Mathematics;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms.D0413;
+
+namespace Velmora.Game.Tests.Rooms;
+
+public sealed class D0413Tests
+{
+    private const int Day = 14;
+
+    private static (GameFixture Game, D0413Controller Room) Enter()
+    {
+        var game = new GameFixture();
+        game.StartWithDays(Day + 1, Day);
+        game.EnterDay(Day);
+        game.Host.RunFrames(2);
+        return (game, game.Manager.Room!.RequireComponent<D0413Controller>());
+    }
+
+    private static void TapDoor(GameFixture game) => game.Play(game.Script.TapObject("roomdoor"));
+
+    private static void RunUntilDoor(GameFixture game, D0413Controller room, int status) =>
+        Assert.True(game.Host.RunUntil(() => room.DoorStatus == status, 200), $"door status {status} not reached; it is {room.DoorStatus}");
+
+    /// <summary>
+    /// Door taps, each waited out until the door stands still, and waits in seconds with the door open; then
+    /// how many openings ended before the clear. The clear must come 5 s after the last opening ended.
+    /// </summary>
+    public static TheoryData<string, int> Clears => new()
+    {
+        // Left open: the clear comes 5 s after the opening ends.
+        { "tap", 1 },
+        // Closed 4.9 s after the opening: the next opening starts the 5 s again, not 0.1 s after it.
+        { "tap 4.9 tap tap", 2 },
+        // Closed at once, then twice more after a while: only the last, uninterrupted opening clears.
+        { "tap tap tap 3 tap tap 4.5 tap tap", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clears))]
+    public void The_clear_comes_once_after_5_uninterrupted_seconds_of_an_open_door(string script, int openings)
+    {
+        var (game, room) = Enter();
+        double openedAt = 0;
+        foreach (var step in script.Split(' '))
+        {
+            if (float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
+            {
+                game.Host.RunSeconds(seconds);
+                Assert.Equal(AppDefine.GAME_STATUS_MAIN, game.Status);
+                continue;
+            }
+
+            var opening = room.DoorStatus == AppDefine.DOOR_CLOSED;
+            TapDoor(game);
+            RunUntilDoor(game, room, opening ? AppDefine.DOOR_OPENED : AppDefine.DOOR_CLOSED);
+            openedAt = game.Host.Host.Time.TimeSinceStart;
+        }
+
+        game.RunUntilStatus(AppDefine.GAME_STATUS_END_AGARI, 400);
+        // The opening ended in the frame before the status was seen; the clear comes on the frame the timer passes 5 s.
+        Assert.Equal(5.0, game.Host.Host.Time.TimeSinceStart - openedAt, 0.04);
+        Assert.Equal(openings, room.DoorCount);
+        game.Host.RunSeconds(3f);
+        Assert.Equal(1, game.Sounds.Count("get"));
+    }
+
+    [Fact]
+    public void The_door_swings_into_her_room_she_shows_from_its_opening_until_it_has_shut_and_taps_while_it_moves_do_nothing()
+    {
+        var (game, room) = Enter();
+        var door = room.door.Transform;
+        var leaf = game.Manager.Room!.FindDescendant("roomdoor")!.Transform;
+        var freeEdge = leaf.TransformPoint(new Vector3(0.8f, 1f, 0f));
+        Assert.True(Rotation.Angle(D0413Controller.DoorClosed, door.LocalRotation) < 0.01f);
+        Assert.False(room.ostrel.ActiveSelf);
+
+        TapDoor(game);
+        Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus);
+        Assert.True(room.ostrel.ActiveSelf);
+        TapDoor(game);
+        Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus);
+        Assert.False(game.Manager.flagTouchObj);
+        game.Host.RunSeconds(1.9f);
+        Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus);
+        game.Host.RunSeconds(0.2f);
+        Assert.Equal(AppDefine.DOOR_OPENED, room.DoorStatus);
+        Assert.True(Rotation.Angle(D0413Controller.DoorOpen, door.LocalRotation) < 0.01f, $"{door.LocalEulerAngles}");
+        // Away from the player, into her room.
+        Assert.True(Vector3.Dot(leaf.TransformPoint(new Vector3(0.8f, 1f, 0f)) - freeEdge, room.Transform.Forward) < -0.6f);
+
+        // Closed while her voice still plays: it is cut at the tap.
+        TapDoor(game);
+        Assert.Equal(AppDefine.DOOR_CLOSING, room.DoorStatus);
+        TapDoor(game);
+        Assert.Equal(AppDefine.DOOR_CLOSING, room.DoorStatus);
+        Assert.True(room.ostrel.ActiveSelf);
+        game.Host.RunSeconds(0.6f);
+        Assert.Equal(AppDefine.DOOR_CLOSED, room.DoorStatus);
+        Assert.False(room.ostrel.ActiveSelf);
+        Assert.True(Rotation.Angle(D0413Controller.DoorClosed, door.LocalRotation) < 0.01f);
+
+        var events = game.Sounds.Events.SkipWhile(e => e.ClipName != "dooropen")
+            .Select(e => (e.Kind == AudioEventKind.Stop ? "-" : "") + e.ClipName);
+        Assert.Equal(["dooropen", "mei1", "-mei1", "dahai"], events);
+    }
+
+    [Fact]
+    public void Her_first_word_is_always_mei1_and_later_ones_are_drawn_from_the_shared_generator()
+    {
+        var (game, room) = Enter();
+        AppDefine.Seed(2024);
+        var replica = new SeededRandom(2024);
+        var expected = new List<string> { "mei1" };
+        for (var i = 0; i < 6; i++)
+        {
+            TapDoor(game);
+            RunUntilDoor(game, room, AppDefine.DOOR_OPENED);
+            TapDoor(game);
+            RunUntilDoor(game, room, AppDefine.DOOR_CLOSED);
+            if (i > 0)
+            {
+                expected.Add($"mei{(replica.Next() % 3) + 1}");
+            }
+        }
+
+        var voices = game.Sounds.Played.Where(n => n.StartsWith("mei", StringComparison.Ordinal)).ToList();
+        Assert.Equal(expected, voices);
+        // The draw is not a constant: with this seed the later openings say more than one word.
+        Assert.True(voices.Skip(1).Distinct().Count() > 1, string.Join(' ', voices));
+    }
+
+    [Fact]
+    public void April_13_plays_from_the_title_to_the_last_clear_with_its_own_picture_and_keeps_the_progress()
+    {
+        var game = new GameFixture();
+        var sprite = (Velmora.Engine.Rendering.Picture?)null;
+        game.Host.FrameEnded += () => sprite ??= game.Manager.gameEndImg.Enabled ? game.Manager.gameEndImg.Sprite : null;
+        var run = game.Autoplay(Day);
+
+        Assert.True(run.AllCleared, string.Join("; ", run.Results));
+        Assert.Same(game.Manager.gameEndSprite[1], sprite);
+        var played = game.Sounds.Played.ToList();
+        Assert.Equal(["dooropen", "mei1", "get", "gameclear", "select"], played.Skip(played.LastIndexOf("mekuru") + 1));
+        Assert.Equal(AppDefine.GETCHARASMAX, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(Day, game.Store.GetInt("NOWCHARAS", -1));
+    }
+}
