@@ -3,7 +3,6 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.UI;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0403;
@@ -67,8 +66,7 @@ internal static class D0403Room
         Shelf(kit, root);
 
         controller.flower = kit.Flower(counter, new Vector3(-0.22f, WorktopHeight, 0.02f), Color.FromHex(0xFFB3C6));
-        controller.txt = Caption.Create(root, CaptionJapanese);
-        FitCaption(controller.txt);
+        controller.txt = Caption.Create(root, CaptionJapanese, lines: 4);
         var cupAt = cup.Body.Transform.LocalPosition;
         controller.kitchenTL = KitchenTimelines.Create(kit.Scene, new KitchenTimelines.Parts(
             root, doorR, doorL, cup.Film, cup.LidHinge, cup.Soup, kettle.Body, kettle.Stream, chopsticks, cup.Steam,
@@ -78,16 +76,6 @@ internal static class D0403Room
             ChopsticksOnLid: cupAt + new Vector3(0f, CupHeight + 0.01f, 0f)));
         root.AddComponent<TimelinePlayer>();
         return root;
-    }
-
-    // Four lines with the empty ones: a taller band and a smaller size than a one-line caption.
-    private static void FitCaption(Text caption)
-    {
-        caption.FontSize = 34f;
-        caption.LineSpacing = 0.95f;
-        caption.Alignment = TextAlignment.UpperCenter;
-        caption.SceneObject.Transform.Parent!.SceneObject.RequireComponent<UIRect>()
-            .Place(new Vector2(0.5f, 1f), new Vector2(820f, 186f), new Vector2(0f, -120f));
     }
 
     /// <summary>
@@ -168,7 +156,7 @@ internal static class D0403Room
             .Add(Mesh.Box(new Vector3(0.22f, 0.004f, 0.32f)), new Vector3(-0.55f, top + 0.0125f, 0.01f), Color.FromHex(0x9DA5AD))
             .Add(Mesh.Cylinder(0.014f, 0.2f), new Vector3(-0.55f, top + 0.1f, -0.23f), Steel)
             .Add(Mesh.Cylinder(0.01f, 0.12f), new Vector3(-0.55f, top + 0.2f, -0.18f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Steel)
-            .Add(Mesh.Sphere(0.018f), new Vector3(-0.55f, top + 0.2f, -0.23f), Steel)
+            .Add(Mesh.Sphere(0.018f, 10, 8), new Vector3(-0.55f, top + 0.2f, -0.23f), Steel)
             .Add(Mesh.Box(new Vector3(0.05f, 0.012f, 0.02f)), new Vector3(-0.55f, top + 0.16f, -0.25f), Steel)
             .Build("Sink");
         RoomKit.Show(kit.Node("Sink", counter, Vector3.Zero), sink, kit.Paint(Color.White));
@@ -180,8 +168,8 @@ internal static class D0403Room
         var top = WorktopHeight;
         var hob = new MeshBuilder()
             .Add(Mesh.Box(new Vector3(0.36f, 0.035f, 0.44f)), new Vector3(0.48f, top + 0.0175f, -0.02f), Hob)
-            .Add(Mesh.Torus(0.06f, 0.008f), new Vector3(0.48f, top + 0.037f, 0.08f), Black)
-            .Add(Mesh.Torus(0.05f, 0.007f), new Vector3(0.48f, top + 0.037f, -0.13f), Black)
+            .Add(Mesh.Torus(0.06f, 0.008f, 24, 6), new Vector3(0.48f, top + 0.037f, 0.08f), Black)
+            .Add(Mesh.Torus(0.05f, 0.007f, 24, 6), new Vector3(0.48f, top + 0.037f, -0.13f), Black)
             .Add(Mesh.Cylinder(0.02f, 0.006f), new Vector3(0.48f, top + 0.037f, -0.13f), Color.FromHex(0x6B6E73))
             .Add(Mesh.Cylinder(0.016f, 0.02f), new Vector3(0.4f, top + 0.0175f, 0.205f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Color.FromHex(0xDADADA))
             .Add(Mesh.Cylinder(0.016f, 0.02f), new Vector3(0.56f, top + 0.0175f, 0.205f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Color.FromHex(0xDADADA))
@@ -198,9 +186,9 @@ internal static class D0403Room
             .Add(Mesh.Sphere(0.1f), Vector3.Zero, Quaternion.Identity, new Vector3(1f, 0.8f, 1f), Enamel)
             .Add(Mesh.Cylinder(0.092f, 0.024f), new Vector3(0f, -0.068f, 0f), Enamel)
             .Add(Mesh.Cylinder(0.05f, 0.012f), new Vector3(0f, 0.078f, 0f), Color.FromHex(0xF0C968))
-            .Add(Mesh.Sphere(0.016f), new Vector3(0f, 0.092f, 0f), Black)
+            .Add(Mesh.Sphere(0.016f, 10, 8), new Vector3(0f, 0.092f, 0f), Black)
             .Add(Mesh.Cylinder(0.014f, 0.13f), new Vector3(-0.115f, 0.02f, 0f), Rotation.Euler(0f, 0f, 50f), Vector3.One, Enamel)
-            .Add(Mesh.Torus(0.075f, 0.01f), new Vector3(0f, 0.075f, 0f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Black)
+            .Add(Mesh.Torus(0.075f, 0.01f, 24, 8), new Vector3(0f, 0.075f, 0f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Black)
             .Build("Kettle");
         RoomKit.Show(kettle, looks, kit.Paint(Color.White));
         var collider = kettle.AddComponent<SphereCollider>();
@@ -240,10 +228,10 @@ internal static class D0403Room
 
         var noodles = new MeshBuilder()
             .Add(Mesh.Cylinder(0.055f, 0.035f), new Vector3(0f, CupHeight - 0.045f, 0f), Color.FromHex(0xE9C77B))
-            .Add(Mesh.Sphere(0.009f), new Vector3(0.02f, CupHeight - 0.026f, 0.015f), Color.FromHex(0x7BB661))
-            .Add(Mesh.Sphere(0.008f), new Vector3(-0.025f, CupHeight - 0.026f, 0.01f), Color.FromHex(0xE9823A))
+            .Add(Mesh.Sphere(0.009f, 8, 6), new Vector3(0.02f, CupHeight - 0.026f, 0.015f), Color.FromHex(0x7BB661))
+            .Add(Mesh.Sphere(0.008f, 8, 6), new Vector3(-0.025f, CupHeight - 0.026f, 0.01f), Color.FromHex(0xE9823A))
             .Add(Mesh.Cylinder(0.012f, 0.004f), new Vector3(0.005f, CupHeight - 0.026f, -0.025f), Color.FromHex(0xF6D1DA))
-            .Add(Mesh.Sphere(0.007f), new Vector3(-0.01f, CupHeight - 0.026f, 0.03f), Color.FromHex(0xC0503F))
+            .Add(Mesh.Sphere(0.007f, 8, 6), new Vector3(-0.01f, CupHeight - 0.026f, 0.03f), Color.FromHex(0xC0503F))
             .Build("DryNoodles");
         RoomKit.Show(kit.Node("Noodles", cup, Vector3.Zero), noodles, kit.Paint(Color.White));
 
@@ -309,7 +297,7 @@ internal static class D0403Room
             .Add(Mesh.Cylinder(0.03f, 0.1f), new Vector3(-0.92f, 1.06f, -0.42f), Color.FromHex(0xF2CC8F))
             .Add(Mesh.Cylinder(0.035f, 0.07f), new Vector3(-0.92f, 1.045f, -0.32f), Color.FromHex(0x9DB4C0))
             .Add(Mesh.Box(new Vector3(0.01f, 0.1f, 0.01f)), new Vector3(-0.9f, 0.945f, -0.17f), Steel)
-            .Add(Mesh.Sphere(0.035f), new Vector3(-0.9f, 0.9f, -0.17f), Quaternion.Identity, new Vector3(1f, 0.5f, 1f), Steel)
+            .Add(Mesh.Sphere(0.035f, 12, 8), new Vector3(-0.9f, 0.9f, -0.17f), Quaternion.Identity, new Vector3(1f, 0.5f, 1f), Steel)
             .Build("SpiceShelf");
         RoomKit.Show(kit.Node("SpiceShelf", root, Vector3.Zero), shelf, kit.Paint(Color.White));
     }

@@ -83,7 +83,7 @@ internal static class D0407Room
 
         // A kettlebell and a water bottle by the bench, the exercise ball by the side wall.
         gear.Add(Mesh.Sphere(0.08f), new Vector3(0.52f, 0.08f, -0.55f), Color.FromHex(0xE85D75))
-            .Add(Mesh.Torus(0.045f, 0.012f), new Vector3(0.52f, 0.17f, -0.55f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Iron)
+            .Add(Mesh.Torus(0.045f, 0.012f, 20, 8), new Vector3(0.52f, 0.17f, -0.55f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Iron)
             .Add(Mesh.Cylinder(0.03f, 0.2f), new Vector3(-0.45f, 0.1f, -0.5f), new Color(0.65f, 0.85f, 1f))
             .Add(Mesh.Cylinder(0.02f, 0.03f), new Vector3(-0.45f, 0.215f, -0.5f), Color.FromHex(0x4FA3E0))
             .Add(Mesh.Sphere(0.22f, 28, 20), new Vector3(-0.75f, 0.22f, 0.25f), Color.FromHex(0xA78BD6));
@@ -102,7 +102,7 @@ internal static class D0407Room
             .Add(Mesh.Box(new Vector3(0.26f, 0.07f, 0.012f)), new Vector3(0.58f, 1.085f, -0.794f), Color.FromHex(0xE85D75))
             .Add(Mesh.Box(new Vector3(0.3f, 0.02f, 0.16f)), new Vector3(-0.58f, 0.86f, -0.72f), Oak)
             .Add(Mesh.Cylinder(0.05f, 0.08f), new Vector3(-0.58f, 0.91f, -0.72f), Color.FromHex(0xE0C9A6))
-            .Add(Mesh.Sphere(0.08f), new Vector3(-0.58f, 1.0f, -0.72f), Color.FromHex(0x6FB36A));
+            .Add(Mesh.Sphere(0.08f, 16, 12), new Vector3(-0.58f, 1.0f, -0.72f), Color.FromHex(0x6FB36A));
         // Calendar days: a grid of small squares, one marked.
         for (var row = 0; row < 4; row++)
         {
