@@ -34,12 +34,13 @@ public sealed class RoomHint : Component
     public bool Showing => band.SceneObject.ActiveInHierarchy;
 
     /// <summary>Puts a hint into a room; both texts must be among the room's declared texts.</summary>
-    public static RoomHint Create(SceneObject room, string dayCode, string japanese, string english)
+    /// <param name="atBottom">near the bottom of the screen instead of the top, for a room that is played looking at the top of the view</param>
+    public static RoomHint Create(SceneObject room, string dayCode, string japanese, string english, bool atBottom = false)
     {
         var canvasObject = room.CreateChild("HintCanvas");
         canvasObject.AddComponent<Canvas>();
         var bandObject = canvasObject.CreateChild("HintBand");
-        bandObject.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), new Vector2(700f, 110f), new Vector2(0f, 150f));
+        bandObject.AddComponent<UIRect>().Place(new Vector2(0.5f, atBottom ? 1f : 0f), new Vector2(700f, 110f), new Vector2(0f, atBottom ? -150f : 150f));
         var band = bandObject.AddComponent<Image>();
         band.Color = new Color(0.1f, 0.12f, 0.2f, 0.6f);
         band.RaycastTarget = false;
