@@ -3,6 +3,7 @@ using Velmora.Engine.Platform;
 
 namespace Velmora.App.Tests;
 
+[Collection(GameStatics.Name)]
 public sealed class AppMainTests : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "velmora-app-tests-" + Guid.NewGuid().ToString("N"));
