@@ -22,7 +22,7 @@ namespace Velmora.Game.Autoplay;
 /// gift and more buttons, the carousel, closing ads and the share panel, resizes, and whole days entered and
 /// solved. Tick it once after every frame; it writes the input for the next one. It counts the faults the
 /// engine catches (logged as errors; watch the log with it) and broken rules of the progress and the status.
-/// The same seed plays the same run.
+/// With a fixed frame time (headless) the same seed plays the same run.
 /// </summary>
 public sealed class FuzzRun : ILogSink
 {
@@ -54,7 +54,11 @@ public sealed class FuzzRun : ILogSink
     private readonly (string Name, int Weight, Func<IEnumerable<string>> Make)[] moves;
     private readonly int totalWeight;
     private readonly SortedDictionary<string, int> taken = new(StringComparer.Ordinal);
+    // Moves that could not go on, by what they waited for (a floor out of view, a room left halfway through
+    // its solution): the game's state moved under them, as it does under a player.
     private readonly SortedDictionary<string, int> unfinished = new(StringComparer.Ordinal);
+
+    // The first few different faults, word for word.
     private readonly List<string> faults = [];
     private readonly HashSet<string> brokenRules = new(StringComparer.Ordinal);
     private readonly List<Collider> colliders = [];
@@ -122,18 +126,9 @@ public sealed class FuzzRun : ILogSink
     /// <summary>The moves made, by kind.</summary>
     public IReadOnlyDictionary<string, int> Moves => taken;
 
-    /// <summary>
-    /// Moves that could not go on and were left, by what they waited for (a floor out of view, a room left
-    /// by the back button halfway through its solution): the game's state moved under them, as a player's does.
-    /// </summary>
-    public IReadOnlyDictionary<string, int> Unfinished => unfinished;
-
     public int DaysEntered { get; private set; }
 
     public int DaysCleared { get; private set; }
-
-    /// <summary>The first <see cref="FaultsKept"/> different faults, word for word.</summary>
-    public IReadOnlyList<string> Faults => faults;
 
     private InputSnapshot Next => play.NextInput;
 
