@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Installs the Debian packages the game needs that this machine lacks: a virtual display and
-# software OpenGL for headless machines, and the CJK font for the letters.
+# software OpenGL for headless machines, the CJK font for the letters, and xdotool, whose real X
+# input the window tests press keys with.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 fonts-noto-cjk)
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 fonts-noto-cjk xdotool)
 missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")

@@ -12,6 +12,17 @@ public static class Program
             return Rendering.RenderBench.Run();
         }
 
+        // The save crash harness kills processes; it is no BenchmarkDotNet job either.
+        if (args is [Saves.SaveKillHarness.Command, ..])
+        {
+            return Saves.SaveKillHarness.Run(args);
+        }
+
+        if (args is [Saves.SaveKillHarness.ChildCommand, var directory, var firstCycle])
+        {
+            return Saves.SaveKillHarness.Child(directory, int.Parse(firstCycle, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -70,6 +70,12 @@ public static class AppCommandLine
                 return null;
             },
         };
+        var fuzz = new Option<int?>("--fuzz")
+        {
+            Description = "Play at random for SECONDS of game time (taps, drags, walks, buttons, pauses, resizes, days), then print what was done and any faults; exits 1 on a fault. Repeat a run with its --seed.",
+            HelpName = "SECONDS",
+            CustomParser = result => ParseInt(result, "--fuzz takes a whole number of seconds from 1 up", minimum: 1),
+        };
         var ads = new Option<string>("--ads")
         {
             Description = "What our simulated ads answer: fill (an ad each time), nofill, or fail.",
@@ -101,18 +107,30 @@ public static class AppCommandLine
 
         var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
         {
-            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, ads,
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, fuzz, ads,
         };
         root.Validators.Add(result =>
         {
+            var drivers = (result.GetResult(autoplay) is null ? 0 : 1) + (result.GetResult(fuzz) is null ? 0 : 1);
+            if (drivers == 2)
+            {
+                result.AddError("--autoplay and --fuzz both play the game by themselves; use one of them.");
+            }
+
+            // The render test has no days: nothing would end the run.
+            if (drivers > 0 && ValidValue(result, scene, out var sceneName) && sceneName != SceneNames[0])
+            {
+                result.AddError($"{(result.GetResult(autoplay) is null ? "--fuzz" : "--autoplay")} plays the game scene; it cannot be used with --scene {sceneName}.");
+            }
+
             if (!ValidValue(result, headless, out var isHeadless) || !isHeadless)
             {
                 return;
             }
 
-            if (result.GetResult(frames) is null && result.GetResult(autoplay) is null)
+            if (result.GetResult(frames) is null && drivers == 0)
             {
-                result.AddError("--headless needs --frames N or --autoplay DAYS: without a window nothing else ends the run.");
+                result.AddError("--headless needs --frames N, --autoplay DAYS or --fuzz SECONDS: without a window nothing else ends the run.");
             }
 
             foreach (var windowOnly in (ReadOnlySpan<Option>)[size, fullscreen, screenshot, fps])
@@ -157,6 +175,7 @@ public static class AppCommandLine
             ShowFps = parsed.GetValue(fps),
             Scene = parsed.GetValue(scene) == "render-test" ? AppScene.RenderTest : AppScene.Game,
             AutoplayDays = parsed.GetResult(autoplay) is null ? null : parsed.GetValue(autoplay),
+            FuzzSeconds = parsed.GetValue(fuzz),
             Ads = parsed.GetValue(ads) switch
             {
                 "nofill" => AdFill.NoFill,

@@ -1,4 +1,5 @@
 using Velmora.Engine.Audio;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Audio;
@@ -9,7 +10,10 @@ namespace Velmora.App;
 /// <summary>The app from its command line to its exit code.</summary>
 public static class AppMain
 {
-    /// <summary>Runs the app: 0 when it ran, 2 when the command line or the machine cannot run it, 1 when the asked-for screenshot failed.</summary>
+    /// <summary>
+    /// Runs the app: 0 when it ran; 2 when the command line or the machine cannot run it, or another game holds the
+    /// data directory; 1 when the asked-for screenshot failed or a run that plays itself did not succeed.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
@@ -20,11 +24,12 @@ public static class AppMain
             return exitCode;
         }
 
+        // A game that plays itself keeps the player's own progress out of it, unless told where to play.
+        var temporary = options.PlaysItself && options.DataDirectory is null;
         string dataDirectory;
         try
         {
-            // An autoplay keeps the player's own progress out of it, unless told where to play.
-            dataDirectory = options.AutoplayDays is not null && options.DataDirectory is null
+            dataDirectory = temporary
                 ? Directory.CreateTempSubdirectory("velmora-autoplay-").FullName
                 : DataDirectory.Resolve(options.DataDirectory, getEnvironmentVariable);
         }
@@ -34,13 +39,45 @@ public static class AppMain
             return AppCommandLine.UsageExitCode;
         }
 
-        var language = options.Language is { } code ? SystemLanguage.FromOverride(code) : SystemLanguage.FromEnvironment(getEnvironmentVariable);
-        // The app is the one place the clock may seed the game.
-        var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
-        var launcher = SceneLaunchers.For(options, output);
-        var host = new GameHost();
-        var context = new LaunchContext(options, host, dataDirectory, language, seed);
-        return options.Headless ? RunHeadless(context, launcher) : RunWindow(context, launcher, getEnvironmentVariable, error);
+        try
+        {
+            // One game at a time on a data directory: a second one would save its own progress over the first's.
+            using var held = DataDirectoryLock.TryAcquire(dataDirectory);
+            if (held is null)
+            {
+                error.WriteLine(
+                    $"{AppCommandLine.ProgramName}: another Velmora is running on {dataDirectory}; quit it first, " +
+                    "or pass --data-dir DIR to play with other saved progress.");
+                return AppCommandLine.UsageExitCode;
+            }
+
+            var language = options.Language is { } code ? SystemLanguage.FromOverride(code) : SystemLanguage.FromEnvironment(getEnvironmentVariable);
+            // The app is the one place the clock may seed the game.
+            var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+            var launcher = SceneLaunchers.For(options, output, error);
+            var host = new GameHost();
+            var context = new LaunchContext(options, host, dataDirectory, language, seed);
+            return options.Headless ? RunHeadless(context, launcher) : RunWindow(context, launcher, getEnvironmentVariable, error);
+        }
+        finally
+        {
+            if (temporary)
+            {
+                RemoveTemporary(dataDirectory);
+            }
+        }
+    }
+
+    private static void RemoveTemporary(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the temporary data directory {directory} ({ex.Message}).");
+        }
     }
 
     private static int RunHeadless(LaunchContext context, ISceneLauncher launcher)
@@ -59,7 +96,7 @@ public static class AppMain
 
         // As when the window closes: the game hears it quit and saves its progress.
         context.Host.EndRun();
-        return launcher.ExitCode;
+        return launcher.End();
     }
 
     private static int RunWindow(LaunchContext context, ISceneLauncher launcher, Func<string, string?> getEnvironmentVariable, TextWriter error)
@@ -84,7 +121,7 @@ public static class AppMain
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotDirectory = context.DataDirectory,
             ShowFps = options.ShowFps,
-            ScriptedInput = options.AutoplayDays is not null,
+            ScriptedInput = options.PlaysItself,
             AfterFrame = launcher.AfterFrame,
         });
         host.Scene.SetService<IAudioOutput>(audio);
@@ -95,6 +132,7 @@ public static class AppMain
         launcher.Build(context);
         launcher.AddLayers(context, window);
         window.Run();
-        return options.ScreenshotPath is not null && !window.ScreenshotSaved ? 1 : launcher.ExitCode;
+        var exitCode = launcher.End();
+        return options.ScreenshotPath is not null && !window.ScreenshotSaved ? 1 : exitCode;
     }
 }

@@ -60,6 +60,12 @@ public sealed record AppOptions
     /// <summary>Days (0 = March 30) that play by themselves, or null for a player at the controls.</summary>
     public IReadOnlyList<int>? AutoplayDays { get; init; }
 
+    /// <summary>Seconds of game time to play at random (--fuzz), or null.</summary>
+    public int? FuzzSeconds { get; init; }
+
+    /// <summary>The game plays by itself (an autoplay or a fuzz run), away from the player's progress unless given a data directory.</summary>
+    public bool PlaysItself => AutoplayDays is not null || FuzzSeconds is not null;
+
     /// <summary>What the simulated ads service answers to every load (--ads).</summary>
     public AdFill Ads { get; init; } = AdFill.Fill;
 }

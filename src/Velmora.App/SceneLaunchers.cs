@@ -14,15 +14,17 @@ public interface ISceneLauncher
     /// <summary>Runs after every frame; false ends the run (a scene that plays itself has finished).</summary>
     bool AfterFrame() => true;
 
-    /// <summary>The exit code once the run has ended.</summary>
-    int ExitCode => 0;
+    /// <summary>Runs once the run has ended: a scene that played itself reports how it went. Returns the exit code.</summary>
+    int End() => 0;
 }
 
 public static class SceneLaunchers
 {
-    public static ISceneLauncher For(AppOptions options, TextWriter output) => options.Scene switch
+    /// <param name="output">where a run that plays itself reports</param>
+    /// <param name="error">where it says why it failed</param>
+    public static ISceneLauncher For(AppOptions options, TextWriter output, TextWriter error) => options.Scene switch
     {
         AppScene.RenderTest => new RenderTestLauncher(),
-        _ => new GameLauncher(output),
+        _ => new GameLauncher(output, error),
     };
 }

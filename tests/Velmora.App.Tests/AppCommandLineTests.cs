@@ -12,6 +12,8 @@ public sealed class AppCommandLineTests
         { "--size 1920X1080 --scene render-test", new AppOptions { Size = new WindowSize(1920, 1080), Scene = AppScene.RenderTest } },
         { "--scene game --frames 1", new AppOptions { Frames = 1 } },
         { "--ads nofill", new AppOptions { Ads = Velmora.Engine.Platform.Ads.AdFill.NoFill } },
+        { "--headless --fuzz 30 --seed 3", new AppOptions { Headless = true, FuzzSeconds = 30, Seed = 3 } },
+        { "--fuzz 600", new AppOptions { FuzzSeconds = 600 } },
         // The screenshot path is made absolute against the working directory.
         { "--frames 120 --screenshot shot.png", new AppOptions { Frames = 120, ScreenshotPath = Path.GetFullPath("shot.png") } },
     };
@@ -49,6 +51,13 @@ public sealed class AppCommandLineTests
     [InlineData("--headless --frames 5 --size 800x600", "--size needs the window")]
     [InlineData("--autoplay 0230", "--autoplay takes day codes")]
     [InlineData("--autoplay 0330,", "--autoplay takes day codes")]
+    // The render test has no days to play: it would run forever.
+    [InlineData("--scene render-test --autoplay 0330", "--autoplay plays the game scene")]
+    [InlineData("--scene render-test --fuzz 30 --headless", "--fuzz plays the game scene")]
+    [InlineData("--fuzz 30 --autoplay 0330", "--autoplay and --fuzz both play the game")]
+    [InlineData("--fuzz 0", "--fuzz takes a whole number of seconds")]
+    [InlineData("--fuzz soon", "--fuzz takes a whole number of seconds")]
+    [InlineData("--fuzz", "--fuzz")]
     // A bad value next to --headless: the headless check must not read the value that failed.
     [InlineData("--headless --frames -5", "--frames takes a whole number")]
     [InlineData("--headless --frames abc", "--frames takes a whole number")]
@@ -99,7 +108,7 @@ public sealed class AppCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene"])
+        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene", "--autoplay", "--fuzz", "--ads"])
         {
             Assert.Contains(option, output);
         }

@@ -1,5 +1,9 @@
+using System.Diagnostics;
+using Velmora.Engine.Platform;
+
 namespace Velmora.App.Tests;
 
+[Collection(GameStatics.Name)]
 public sealed class AppMainTests : IDisposable
 {
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "velmora-app-tests-" + Guid.NewGuid().ToString("N"));
@@ -38,6 +42,89 @@ public sealed class AppMainTests : IDisposable
 
         Assert.Equal(0, exitCode);
         Assert.Empty(error.ToString());
+    }
+
+    // Seeds of the fuzz CI plays on every run: each 30 s of game time, a couple of seconds on the clock.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_30_s_headless_fuzz_ends_with_no_exceptions_and_no_broken_rules(int seed)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var exitCode = AppMain.Run(
+            ["--headless", "--fuzz", "30", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDirectory],
+            Environment(null, null),
+            output,
+            error);
+
+        Assert.True(exitCode == 0, output.ToString() + error);
+        Assert.StartsWith($"fuzz: 30 s of game time, seed {seed}:", output.ToString());
+        Assert.Contains("0 exceptions caught, 0 broken rules", output.ToString());
+    }
+
+    [Fact]
+    public void A_second_game_on_a_data_directory_that_a_running_game_holds_says_so_in_one_line_exits_2_and_leaves_the_progress()
+    {
+        const string FifteenDays = "GETCHARAS=15\nGETSPCHARAS=0\nNOWCHARAS=14\nSAVEDATA=1\n";
+        Directory.CreateDirectory(dataDirectory);
+        var prefs = Path.Combine(dataDirectory, FilePreferenceStore.FileName);
+        File.WriteAllText(prefs, FifteenDays);
+        using var running = DataDirectoryLock.TryAcquire(dataDirectory);
+        var error = new StringWriter();
+
+        var exitCode = AppMain.Run(["--headless", "--frames", "30", "--data-dir", dataDirectory], Environment(null, null), TextWriter.Null, error);
+
+        Assert.Equal(2, exitCode);
+        var line = Assert.Single(error.ToString().Split(System.Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(dataDirectory, line);
+        Assert.Equal(FifteenDays, File.ReadAllText(prefs));
+    }
+
+    [Fact]
+    public void An_autoplay_that_runs_out_of_frames_says_so_and_exits_1()
+    {
+        var error = new StringWriter();
+
+        var exitCode = AppMain.Run(["--headless", "--autoplay", "all", "--frames", "100", "--data-dir", dataDirectory], Environment(null, null), TextWriter.Null, error);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("after 100 frames", error.ToString());
+        Assert.Contains("0 of 15 days cleared", error.ToString());
+    }
+
+    [Fact]
+    public async Task An_autoplay_without_a_data_directory_removes_its_temporary_one_at_exit()
+    {
+        // The app runs as its own process, so the temp directory it picks is this test's alone.
+        Directory.CreateDirectory(dataDirectory);
+        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["TMPDIR"] = dataDirectory;
+        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "velmora.dll"), "--headless", "--autoplay", "0330"])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var app = Process.Start(start)!;
+        var errorText = app.StandardError.ReadToEndAsync();
+        var outputText = await app.StandardOutput.ReadToEndAsync();
+        // A hung run would otherwise hang the whole test run; this bounds it, it does not time it.
+        if (!app.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            app.Kill(entireProcessTree: true);
+            Assert.Fail("The autoplay did not end.");
+        }
+
+        Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {await errorText}");
+        Assert.Contains("0330 cleared", outputText);
+        Assert.Empty(Directory.GetFileSystemEntries(dataDirectory));
     }
 
     private static Func<string, string?> Environment(string? display, string? waylandDisplay) => name => name switch

@@ -20,7 +20,7 @@ public sealed class WindowSmokeTests : IDisposable
     // A drawn scene has shading, fog and edges; a clear screen or a single flat fill has one colour.
     private const int MinDistinctColours = 8;
 
-    private readonly string directory = Path.Combine(Path.GetTempPath(), "velmora-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly string directory = Directory.CreateTempSubdirectory("velmora-smoke-").FullName;
 
     public void Dispose()
     {
@@ -34,32 +34,107 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_app_draws_the_render_test_scene_for_120_frames_and_saves_a_screenshot_that_is_not_flat()
     {
         var screenshot = Path.Combine(directory, "shot.png");
+        using var app = StartApp(directory, "--scene", "render-test", "--frames", "120", "--screenshot", screenshot, "--data-dir", directory);
+
+        AssertQuits(app, "after 120 frames");
+        Assert.True(File.Exists(screenshot), "no screenshot was saved");
+        Assert.True(CountColours(screenshot) >= MinDistinctColours, "the screenshot is a flat colour");
+    }
+
+    [DisplayFact]
+    public void F12_and_Ctrl_F12_save_into_the_data_directory_and_leave_the_working_directory_as_it_was()
+    {
+        // The player's own file, named as the window library's first capture would be.
+        var workingDirectory = Path.Combine(directory, "cwd");
+        var dataDirectory = Path.Combine(directory, "data");
+        Directory.CreateDirectory(workingDirectory);
+        File.WriteAllText(Path.Combine(workingDirectory, "screenshot000.png"), "the player's own file");
+        using var app = StartApp(workingDirectory, "--scene", "render-test", "--frames", "300", "--data-dir", dataDirectory);
+
+        var window = XDoTool("search", "--sync", "--name", "^Velmora$").Split('\n')[0];
+        XDoTool("mousemove", "--window", window, "200", "200");
+        PressKeys("F12");
+        // Twice: once to start the library's recording, once to stop it and write the file.
+        PressKeys("Control_L", "F12");
+        PressKeys("Control_L", "F12");
+
+        AssertQuits(app, "after 300 frames");
+        Assert.Equal(["screenshot000.png"], Directory.GetFileSystemEntries(workingDirectory).Select(Path.GetFileName));
+        Assert.Equal("the player's own file", File.ReadAllText(Path.Combine(workingDirectory, "screenshot000.png")));
+        // The keys arrived: each press gave one screenshot of ours.
+        Assert.Equal(3, Directory.GetFiles(dataDirectory, "velmora-*.png").Length);
+    }
+
+    private static Process StartApp(string workingDirectory, params string[] arguments)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
         };
-        foreach (var argument in (string[])[
-            Path.Combine(AppContext.BaseDirectory, "velmora.dll"),
-            "--scene", "render-test", "--frames", "120", "--screenshot", screenshot, "--data-dir", directory])
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
-        using var app = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    private static void AssertQuits(Process app, string when)
+    {
         var errorText = app.StandardError.ReadToEndAsync();
         app.StandardOutput.ReadToEnd();
         // A hung window would otherwise hang the whole run; this bounds it, it does not time it.
         if (!app.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             app.Kill(entireProcessTree: true);
-            Assert.Fail("The app did not quit after 120 frames.");
+            Assert.Fail($"The app did not quit {when}.");
         }
 
         Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {errorText.Result}");
-        Assert.True(File.Exists(screenshot), "no screenshot was saved");
-        Assert.True(CountColours(screenshot) >= MinDistinctColours, "the screenshot is a flat colour");
+    }
+
+    /// <summary>
+    /// Holds the keys down in order for a few frames and lets them go, as real X input: raylib reads input once a
+    /// frame, so a press and release within one frame would be lost.
+    /// </summary>
+    private static void PressKeys(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            XDoTool("keydown", key);
+        }
+
+        Thread.Sleep(150);
+        for (var i = keys.Length - 1; i >= 0; i--)
+        {
+            XDoTool("keyup", keys[i]);
+        }
+
+        Thread.Sleep(150);
+    }
+
+    private static string XDoTool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var tool = Process.Start(start)!;
+        var text = tool.StandardOutput.ReadToEndAsync();
+        if (!tool.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            tool.Kill(entireProcessTree: true);
+            Assert.Fail($"xdotool {string.Join(' ', arguments)} did not finish.");
+        }
+
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', arguments)}: {tool.StandardError.ReadToEnd()}");
+        return text.Result.Trim();
     }
 
     private static int CountColours(string path)

@@ -148,7 +148,7 @@ public sealed class DesktopWindow : IDisposable
             ToggleBorderlessWindowed();
         }
 
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (BuiltInCaptures.TakeScreenshotKeyPress())
         {
             var path = Path.Combine(options.ScreenshotDirectory, $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             ScreenCapture.Capture(path, saved =>
@@ -186,6 +186,12 @@ public sealed class DesktopWindow : IDisposable
 
     private void UpdateScreenSize()
     {
+        // The game may resize the window as a player would (the fuzz does).
+        if (screen.TakeRequestedSize() is { } size)
+        {
+            SetWindowSize(size.Width, size.Height);
+        }
+
         screen.Width = GetScreenWidth();
         screen.Height = GetScreenHeight();
     }
@@ -255,6 +261,7 @@ public sealed class DesktopWindow : IDisposable
             DrawFPS(10, 10);
         }
 
+        BuiltInCaptures.HideScreenshotKey();
         EndDrawing();
     }
 }

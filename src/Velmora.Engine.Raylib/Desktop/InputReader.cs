@@ -8,6 +8,7 @@ namespace Velmora.Engine.Raylib.Desktop;
 internal static class InputReader
 {
     // Esc is left out: it belongs to the pause overlay, and the game would otherwise see it as it closes.
+    // F12 is the window's screenshot key, held down in raylib's state to keep raylib's own capture off.
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
         (Key.W, KeyboardKey.W),
@@ -31,7 +32,6 @@ internal static class InputReader
         (Key.F3, KeyboardKey.F3),
         (Key.F4, KeyboardKey.F4),
         (Key.F11, KeyboardKey.F11),
-        (Key.F12, KeyboardKey.F12),
     ];
 
     public static void Read(InputSnapshot next)

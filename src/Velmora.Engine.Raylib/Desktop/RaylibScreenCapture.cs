@@ -59,7 +59,7 @@ public sealed class RaylibScreenCapture : IScreenCapture
         }
     }
 
-    private static bool Write(Image image, string path)
+    internal static bool Write(Image image, string path)
     {
         // Written beside the target and renamed, so a reader waiting for the file never sees half of it.
         var directory = Path.GetDirectoryName(path) ?? "/";
@@ -80,7 +80,20 @@ public sealed class RaylibScreenCapture : IScreenCapture
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not save a screenshot to {path} ({ex.Message}).");
+            RemoveTemporary(temporary);
             return false;
+        }
+    }
+
+    private static void RemoveTemporary(string temporary)
+    {
+        try
+        {
+            File.Delete(temporary);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove {temporary} ({ex.Message}).");
         }
     }
 }

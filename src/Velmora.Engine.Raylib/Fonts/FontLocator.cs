@@ -15,12 +15,16 @@ internal static class FontLocator
     /// The file and face that fontconfig picks for the family, or null with the reason when there is none:
     /// fontconfig missing, or it substituting a font without CJK coverage (it always answers something).
     /// </summary>
-    public static FontFile? FindCjk(out string? problem)
+    public static FontFile? FindCjk(out string? problem) => FindCjk("fc-match", TimeSpan.FromSeconds(5), out problem);
+
+    /// <param name="command">the fontconfig tool to ask; tests stand in one of their own</param>
+    /// <param name="limit">how long it may take, to its last word: a stalled one must not hold up the start</param>
+    internal static FontFile? FindCjk(string command, TimeSpan limit, out string? problem)
     {
         string output;
         try
         {
-            var start = new ProcessStartInfo("fc-match")
+            var start = new ProcessStartInfo(command)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -29,6 +33,7 @@ internal static class FontLocator
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add("%{file}\n%{index}\n%{family}\n");
             start.ArgumentList.Add(CjkFamily);
+            var clock = Stopwatch.StartNew();
             using var process = Process.Start(start);
             if (process is null)
             {
@@ -36,12 +41,24 @@ internal static class FontLocator
                 return null;
             }
 
-            output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000) || process.ExitCode != 0)
+            // Read while waiting: a blocking read would wait for the output to close, however long that takes.
+            var read = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(limit) || !read.Wait(Remaining(limit, clock)))
+            {
+                // What it started holds the output open too.
+                process.Kill(entireProcessTree: true);
+                problem = $"fc-match did not answer within {limit.TotalSeconds:0.#} s";
+                return null;
+            }
+
+            if (process.ExitCode != 0)
             {
                 problem = "fc-match failed";
                 return null;
             }
+
+            output = read.Result;
         }
         catch (Win32Exception ex)
         {
@@ -65,4 +82,6 @@ internal static class FontLocator
         problem = null;
         return new FontFile(lines[0], int.TryParse(lines[1], out var index) ? index : 0, lines[2].Split(',')[0]);
     }
+
+    private static TimeSpan Remaining(TimeSpan limit, Stopwatch clock) => clock.Elapsed < limit ? limit - clock.Elapsed : TimeSpan.Zero;
 }

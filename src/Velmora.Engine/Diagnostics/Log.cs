@@ -32,6 +32,33 @@ public static class Log
     /// <summary>Records the lines written on the current async flow until disposed (tests run in parallel).</summary>
     public static LogCapture Capture() => new(LocalSink);
 
+    /// <summary>Hands the lines written on the current async flow to <paramref name="watcher"/> too, until disposed; they still go where they went.</summary>
+    public static IDisposable Watch(ILogSink watcher) => new WatchingSink(LocalSink, watcher);
+
+    private sealed class WatchingSink : ILogSink, IDisposable
+    {
+        private readonly AsyncLocal<ILogSink?> slot;
+        private readonly ILogSink? previous;
+        private readonly ILogSink watcher;
+
+        public WatchingSink(AsyncLocal<ILogSink?> slot, ILogSink watcher)
+        {
+            ArgumentNullException.ThrowIfNull(watcher);
+            this.slot = slot;
+            this.watcher = watcher;
+            previous = slot.Value;
+            slot.Value = this;
+        }
+
+        public void Write(LogLevel level, string message)
+        {
+            watcher.Write(level, message);
+            (previous ?? Sink).Write(level, message);
+        }
+
+        public void Dispose() => slot.Value = previous;
+    }
+
     private sealed class StandardErrorSink : ILogSink
     {
         public void Write(LogLevel level, string message)

@@ -26,6 +26,5 @@ public enum Key
     F3,
     F4,
     F11,
-    F12,
     Count,
 }

@@ -6,22 +6,45 @@ namespace Velmora.Engine.Platform;
 
 /// <summary>
 /// Preferences in "prefs.txt" in a data directory: one KEY=VALUE line per key, sorted by key.
-/// A damaged file or a directory that cannot be written costs the saved values, never the run.
+/// A damaged file is set aside and the run starts from defaults; a file that can be neither read nor set
+/// aside is left exactly as it is and the run plays from defaults without saving. Either way the run goes on.
 /// </summary>
+/// <remarks>
+/// One game at a time may use a directory (see <see cref="DataDirectoryLock"/>); holding it, the store
+/// treats every temp file it finds at load as the leftover of a crash.
+/// </remarks>
 public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FileName = "prefs.txt";
 
+    /// <summary>The largest file read; the real one is under 100 bytes, so anything bigger is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>How many damaged files are kept aside (prefs.txt.bad.1 …); past that the oldest makes room.</summary>
+    public const int MaxBadFiles = 5;
+
+    private const string TempSuffix = ".tmp";
+
+    private const string CannotReadNotice = "Saved progress could not be read. Playing without saving this time.";
+    private const string SetAsideNotice = "Saved progress was damaged and has been set aside. Starting afresh.";
+    private const string CannotSaveNotice = "Progress could not be saved. It is kept until you quit.";
+
+    // Stores in one process (tests, tools) each get their own temp name, as processes do by their id.
+    private static int storesCreated;
+
+    private readonly Action<string>? tellPlayer;
     private bool saveFailureReported;
 
     /// <summary>Loads the file if there is one; the directory is created only when saving.</summary>
-    public FilePreferenceStore(string directory)
+    /// <param name="tellPlayer">shows the player a short line when progress is lost or cannot be kept</param>
+    public FilePreferenceStore(string directory, Action<string>? tellPlayer = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
+        this.tellPlayer = tellPlayer;
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
-        BadFilePath = FilePath + ".bad";
-        TempFilePath = FilePath + ".tmp";
+        var store = Interlocked.Increment(ref storesCreated);
+        TempFilePath = $"{FilePath}.{Environment.ProcessId}-{store}{TempSuffix}";
         Load();
     }
 
@@ -29,15 +52,29 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>Where a file that could not be parsed is kept for a look.</summary>
-    public string BadFilePath { get; }
-
-    /// <summary>The file a save writes before it replaces <see cref="FilePath"/>.</summary>
+    /// <summary>The file a save writes before it replaces <see cref="FilePath"/>; unique to this store.</summary>
     public string TempFilePath { get; }
+
+    /// <summary>
+    /// False when a file was there that could be neither read nor set aside: it is left as it was, and
+    /// saves keep the values in memory only, so the progress in it is never overwritten.
+    /// </summary>
+    public bool CanSave { get; private set; } = true;
+
+    /// <summary>Where the damaged file found at load was set aside, or null.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>The name of the <paramref name="number"/>th damaged file kept aside, from 1 to <see cref="MaxBadFiles"/>.</summary>
+    public string BadFilePath(int number) => $"{FilePath}.bad.{number.ToString(CultureInfo.InvariantCulture)}";
 
     /// <summary>Writes a complete new file and renames it over the old one, so a crash leaves either the old or the new file.</summary>
     public override void Save()
     {
+        if (!CanSave)
+        {
+            return;
+        }
+
         try
         {
             WriteTempFile();
@@ -46,11 +83,13 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            TryDelete(TempFilePath);
             // The game saves on every pause and clear; one line per failing stretch is enough.
             if (!saveFailureReported)
             {
                 saveFailureReported = true;
                 Log.Warning($"Could not save preferences to {FilePath} ({ex.Message}); they are kept in memory for this run.");
+                tellPlayer?.Invoke(CannotSaveNotice);
             }
         }
     }
@@ -66,9 +105,7 @@ public sealed class FilePreferenceStore : PreferenceStore
             Directory.CreateDirectory(DirectoryPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
-        // A temp file left by a crash may carry another mode, and the create mode applies only to a new file.
-        File.Delete(TempFilePath);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -82,6 +119,8 @@ public sealed class FilePreferenceStore : PreferenceStore
             text.Append(key).Append('=').Append(Values[key].ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
 
+        // The name is this store's own, so a file under it is a leftover of ours; the create mode applies only to a new file.
+        TryDelete(TempFilePath);
         using var stream = new FileStream(TempFilePath, options);
         stream.Write(Encoding.ASCII.GetBytes(text.ToString()));
         stream.Flush(flushToDisk: true);
@@ -89,24 +128,33 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private void Load()
     {
-        string text;
+        RemoveLeftoverTempFiles();
+        if (Directory.Exists(FilePath))
+        {
+            KeepUnread("it is a directory");
+            return;
+        }
+
+        byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
-            {
-                return;
-            }
-
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            bytes = ReadAtMost(stream, MaxFileBytes + 1);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not read preferences from {FilePath} ({ex.Message}); starting from defaults.");
+            KeepUnread(ex.Message);
             return;
         }
 
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
-        var problem = Parse(text, parsed);
+        var problem = bytes.Length > MaxFileBytes
+            ? $"it is larger than {MaxFileBytes / 1024} KB"
+            : Parse(Decode(bytes), parsed);
         if (problem is null)
         {
             foreach (var (key, value) in parsed)
@@ -117,18 +165,119 @@ public sealed class FilePreferenceStore : PreferenceStore
             return;
         }
 
-        string kept;
+        if (SetAside(out var why) is { } kept)
+        {
+            SetAsidePath = kept;
+            Log.Warning($"Preferences in {FilePath} are damaged ({problem}); starting from defaults, it is kept as {kept}.");
+            tellPlayer?.Invoke(SetAsideNotice);
+            return;
+        }
+
+        KeepUnread($"{problem}, and it could not be set aside: {why}");
+    }
+
+    /// <summary>The file stays as it is, and so must every save of this run.</summary>
+    private void KeepUnread(string reason)
+    {
+        CanSave = false;
+        Log.Warning($"Could not read preferences from {FilePath} ({reason}); playing from defaults without saving, and the file is left as it is.");
+        tellPlayer?.Invoke(CannotReadNotice);
+    }
+
+    /// <summary>Moves the damaged file to the first free numbered name, or over the oldest one; null with the reason when it cannot.</summary>
+    private string? SetAside(out string? why)
+    {
+        why = $"{BadFilePath(1)} to {BadFilePath(MaxBadFiles)} are not files";
+        string? oldest = null;
+        var oldestTime = DateTime.MaxValue;
+        for (var number = 1; number <= MaxBadFiles; number++)
+        {
+            var candidate = BadFilePath(number);
+            if (Directory.Exists(candidate))
+            {
+                continue;
+            }
+
+            if (!File.Exists(candidate))
+            {
+                if (TryMove(candidate, overwrite: false, ref why))
+                {
+                    return candidate;
+                }
+
+                continue;
+            }
+
+            var written = File.GetLastWriteTimeUtc(candidate);
+            if (written < oldestTime)
+            {
+                oldest = candidate;
+                oldestTime = written;
+            }
+        }
+
+        return oldest is not null && TryMove(oldest, overwrite: true, ref why) ? oldest : null;
+    }
+
+    private bool TryMove(string target, bool overwrite, ref string? why)
+    {
         try
         {
-            File.Move(FilePath, BadFilePath, overwrite: true);
-            kept = $"it is kept as {BadFilePath}";
+            File.Move(FilePath, target, overwrite);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            kept = $"it could not be moved to {BadFilePath} ({ex.Message})";
+            why = ex.Message;
+            return false;
+        }
+    }
+
+    private void RemoveLeftoverTempFiles()
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(DirectoryPath, FileName + ".*" + TempSuffix))
+            {
+                TryDelete(leftover);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No directory yet, or one we cannot list: nothing of ours is in it.
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover that stays costs a few bytes, never the saved values.
+        }
+    }
+
+    private static byte[] ReadAtMost(FileStream stream, int limit)
+    {
+        var buffer = new byte[limit];
+        var total = 0;
+        int read;
+        while (total < limit && (read = stream.Read(buffer, total, limit - total)) > 0)
+        {
+            total += read;
         }
 
-        Log.Warning($"Preferences in {FilePath} are damaged ({problem}); starting from defaults, {kept}.");
+        return buffer.AsSpan(0, total).ToArray();
+    }
+
+    private static string Decode(byte[] bytes)
+    {
+        var text = Encoding.UTF8.GetString(bytes);
+        // Tolerate the byte order mark a Windows editor puts first.
+        return text.StartsWith('\uFEFF') ? text[1..] : text;
     }
 
     /// <summary>Fills <paramref name="into"/> from the file text; returns what is wrong with it, or null.</summary>

@@ -37,6 +37,9 @@ public sealed class AutoplayRun
     /// <summary>Raised as each day ends, cleared or not.</summary>
     public event Action<DayResult>? DayEnded;
 
+    /// <summary>The days to play, in order.</summary>
+    public IReadOnlyList<int> Days => days;
+
     public IReadOnlyList<DayResult> Results => results;
 
     public bool Finished { get; private set; }

@@ -73,22 +73,27 @@ public class FilePreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFileStartsFromDefaultsWithOneWarningAndIsKeptAside(string text)
+    public void DamagedFileStartsFromDefaultsWithOneWarningAndIsKeptAsideBesideTheEarlierOnes(string text)
     {
         using var temp = new TempDirectory();
         var path = temp.Combine(FilePreferenceStore.FileName);
+        var earlier = new FilePreferenceStore(temp.Path).BadFilePath(1);
+        File.WriteAllText(earlier, "an earlier damaged file\n");
         File.WriteAllText(path, text);
-        File.WriteAllText(path + ".bad", "an older damaged file\n");
+        var told = new List<string>();
         using var log = Log.Capture();
 
-        var store = new FilePreferenceStore(temp.Path);
+        var store = new FilePreferenceStore(temp.Path, told.Add);
 
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Single(told);
         Assert.False(store.HasKey("SAVEDATA"));
         Assert.Equal(-1, store.GetInt("SAVEDATA", -1));
         Assert.False(File.Exists(path));
-        Assert.Equal(text, File.ReadAllText(store.BadFilePath));
+        Assert.Equal(store.BadFilePath(2), store.SetAsidePath);
+        Assert.Equal(text, File.ReadAllText(store.BadFilePath(2)));
+        Assert.Equal("an earlier damaged file\n", File.ReadAllText(earlier));
 
         store.SetInt("SAVEDATA", 1);
         store.Save();
@@ -97,38 +102,198 @@ public class FilePreferenceStoreTests
     }
 
     [Fact]
-    public void UncreatableDirectoryWarnsOnceAndKeepsValuesInMemory()
+    public void WithEveryPlaceAsideTakenTheOldestDamagedFileMakesRoom()
+    {
+        using var temp = new TempDirectory();
+        var path = temp.Combine(FilePreferenceStore.FileName);
+        var names = new FilePreferenceStore(temp.Path);
+        for (var number = 1; number <= FilePreferenceStore.MaxBadFiles; number++)
+        {
+            File.WriteAllText(names.BadFilePath(number), $"damaged {number}\n");
+            // Number 3 was written first.
+            File.SetLastWriteTimeUtc(names.BadFilePath(number), new DateTime(2025, 1, number == 3 ? 1 : 10 + number, 0, 0, 0, DateTimeKind.Utc));
+        }
+
+        File.WriteAllText(path, "the newest damage");
+
+        var store = new FilePreferenceStore(temp.Path);
+
+        Assert.Equal(names.BadFilePath(3), store.SetAsidePath);
+        for (var number = 1; number <= FilePreferenceStore.MaxBadFiles; number++)
+        {
+            Assert.Equal(number == 3 ? "the newest damage" : $"damaged {number}\n", File.ReadAllText(names.BadFilePath(number)));
+        }
+    }
+
+    public static TheoryData<string, long> OversizedFiles => new()
+    {
+        // Well-formed lines, but past any file the game writes.
+        { "valid lines", FilePreferenceStore.MaxFileBytes + 1 },
+        // Over a gigabyte (sparse, so the test writes nothing): once enough to run out of memory at every start.
+        { "zeros", 1_100_000_000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedFiles))]
+    public void OversizedFileIsSetAsideUnreadWithOneWarning(string content, long length)
+    {
+        using var temp = new TempDirectory();
+        var path = temp.Combine(FilePreferenceStore.FileName);
+        using (var file = File.Create(path))
+        {
+            if (content == "valid lines")
+            {
+                for (var i = 0; file.Length < length; i++)
+                {
+                    file.Write(System.Text.Encoding.ASCII.GetBytes($"K{i}=1\n"));
+                }
+            }
+            else
+            {
+                file.SetLength(length);
+            }
+        }
+
+        var size = new FileInfo(path).Length;
+        using var log = Log.Capture();
+
+        var store = new FilePreferenceStore(temp.Path);
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        Assert.False(store.HasKey("K0"));
+        Assert.False(File.Exists(path));
+        Assert.Equal(size, new FileInfo(store.SetAsidePath!).Length);
+        store.SetInt("SAVEDATA", 1);
+        store.Save();
+        Assert.Equal("SAVEDATA=1\n", File.ReadAllText(path));
+    }
+
+    private const string FiveDays = "GETCHARAS=5\nGETSPCHARAS=0\nNOWCHARAS=4\nSAVEDATA=1\n";
+
+    // What stands at prefs.txt, and what keeps the store from reading it or setting it aside, also as root,
+    // whom permission bits do not stop.
+    public static TheoryData<string> UnreadableFiles => new()
+    {
+        // Another program holds the file exclusively while the game starts.
+        "held",
+        // A directory where the file should be.
+        "directory",
+        // A damaged file, and every place to set it aside is a directory.
+        "damaged, no place aside",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void FileThatCanBeNeitherReadNorSetAsideIsNeverReplacedAndTheRunPlaysFromDefaults(string kind)
+    {
+        using var temp = new TempDirectory();
+        var path = temp.Combine(FilePreferenceStore.FileName);
+        var names = new FilePreferenceStore(temp.Path);
+        switch (kind)
+        {
+            case "held":
+                File.WriteAllText(path, FiveDays);
+                break;
+            case "directory":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside"), FiveDays);
+                break;
+            default:
+                File.WriteAllText(path, FiveDays + "GETCH");
+                for (var number = 1; number <= FilePreferenceStore.MaxBadFiles; number++)
+                {
+                    Directory.CreateDirectory(names.BadFilePath(number));
+                }
+
+                break;
+        }
+
+        var before = Snapshot(temp.Path);
+        var holder = kind == "held" ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None) : null;
+        var told = new List<string>();
+        using var log = Log.Capture();
+
+        var store = new FilePreferenceStore(temp.Path, told.Add);
+        holder?.Dispose();
+        store.SetInt("SAVEDATA", 1);
+        store.SetInt("GETCHARAS", 1);
+        store.Save();
+        store.Save();
+
+        Assert.False(store.CanSave);
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        Assert.Single(told);
+        Assert.Equal(1, store.GetInt("GETCHARAS", 0));
+        Assert.Equal(before, Snapshot(temp.Path));
+    }
+
+    [Fact]
+    public void StoresSavingAtOnceNeverShareATempFile()
+    {
+        using var temp = new TempDirectory();
+        var stores = Enumerable.Range(0, 4).Select(_ => new FilePreferenceStore(temp.Path)).ToArray();
+        using var log = Log.Capture();
+
+        Parallel.For(0, stores.Length, new ParallelOptions { MaxDegreeOfParallelism = stores.Length }, s =>
+        {
+            for (var i = 1; i <= 100; i++)
+            {
+                stores[s].SetInt("GETCHARAS", i);
+                stores[s].Save();
+            }
+        });
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(100, new FilePreferenceStore(temp.Path).GetInt("GETCHARAS", 0));
+        Assert.Equal([FilePreferenceStore.FileName], Directory.GetFiles(temp.Path).Select(Path.GetFileName));
+    }
+
+    /// <summary>Every file under a directory with its content, so a test can tell that nothing changed.</summary>
+    private static string Snapshot(string directory) => string.Join(
+        "\n",
+        Directory.GetFileSystemEntries(directory, "*", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(p => Directory.Exists(p) ? p + "/" : p + ": " + File.ReadAllText(p)));
+
+    [Fact]
+    public void UncreatableDirectoryWarnsAndTellsThePlayerOnceAndKeepsValuesInMemory()
     {
         using var temp = new TempDirectory();
         // A regular file as parent stops even root, for whom permission bits do not.
         var blocker = temp.Combine("blocker");
         File.WriteAllText(blocker, "not a directory");
+        var told = new List<string>();
         using var log = Log.Capture();
 
-        var store = new FilePreferenceStore(Path.Combine(blocker, "velmora"));
+        var store = new FilePreferenceStore(Path.Combine(blocker, "velmora"), told.Add);
         store.SetInt("GETCHARAS", 2);
         store.Save();
         store.SetInt("GETCHARAS", 3);
         store.Save();
 
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        Assert.Single(told);
         Assert.Equal(3, store.GetInt("GETCHARAS", 0));
     }
 
     [Fact]
     [UnsupportedOSPlatform("windows")]
-    public void TempFileLeftByACrashIsIgnoredAndReplacedWithAnOwnerOnlyFile()
+    public void TempFilesLeftByACrashAreRemovedAtLoadAndTheNextSaveIsOwnerOnly()
     {
         using var temp = new TempDirectory();
         var first = new FilePreferenceStore(temp.Path);
         first.SetInt("GETCHARAS", 3);
         first.Save();
-        // A crash after writing part of the temp file and before the rename.
+        // Crashes after writing part of a temp file and before the rename, in this process and another.
         File.WriteAllText(first.TempFilePath, "GETCHARAS=9\nNOWCH");
         File.SetUnixFileMode(first.TempFilePath, OwnerReadWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var otherProcess = temp.Combine(FilePreferenceStore.FileName + ".99999-1.tmp");
+        File.WriteAllText(otherProcess, "GETCHARAS=9\n");
         using var log = Log.Capture();
 
         var second = new FilePreferenceStore(temp.Path);
+        Assert.False(File.Exists(first.TempFilePath));
+        Assert.False(File.Exists(otherProcess));
         Assert.Equal(3, second.GetInt("GETCHARAS", 0));
         second.SetInt("GETCHARAS", 4);
         second.Save();
@@ -147,11 +312,11 @@ public class FilePreferenceStoreTests
         first.SetInt("GETCHARAS", 3);
         first.SetInt("NOWCHARAS", 2);
         first.Save();
+        var second = new FilePreferenceStore(temp.Path);
         // A directory where the temp file goes makes every save fail before the rename.
-        Directory.CreateDirectory(Path.Combine(first.TempFilePath, "in-the-way"));
+        Directory.CreateDirectory(Path.Combine(second.TempFilePath, "in-the-way"));
         using var log = Log.Capture();
 
-        var second = new FilePreferenceStore(temp.Path);
         second.SetInt("GETCHARAS", 5);
         second.DeleteKey("NOWCHARAS");
         second.Save();
@@ -161,5 +326,21 @@ public class FilePreferenceStoreTests
         var reloaded = new FilePreferenceStore(temp.Path);
         Assert.Equal(3, reloaded.GetInt("GETCHARAS", 0));
         Assert.Equal(2, reloaded.GetInt("NOWCHARAS", 0));
+    }
+
+    [Fact]
+    public void FailedRenameLeavesNoTempFileBehind()
+    {
+        using var temp = new TempDirectory();
+        var store = new FilePreferenceStore(temp.Path);
+        // A directory that appears where the file goes after the start makes the rename fail.
+        Directory.CreateDirectory(Path.Combine(store.FilePath, "in-the-way"));
+        using var log = Log.Capture();
+
+        store.SetInt("GETCHARAS", 5);
+        store.Save();
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        Assert.Equal([FilePreferenceStore.FileName], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
     }
 }

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Velmora.Engine.Raylib.Desktop;
+using Velmora.Engine.Raylib.Fonts;
+
+namespace Velmora.App.Tests;
+
+/// <summary>Parts of the desktop backend that run without a window.</summary>
+public sealed class DesktopPartsTests : IDisposable
+{
+    private readonly string directory = Directory.CreateTempSubdirectory("velmora-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_renamed_into_place_leaves_no_temp_file_behind()
+    {
+        // A directory where the file goes: the image is written beside it, and the rename fails.
+        var target = Path.Combine(directory, "shot.png");
+        Directory.CreateDirectory(target);
+        var image = Raylib.GenImageColor(8, 8, Color.Red);
+        try
+        {
+            Assert.False(RaylibScreenCapture.Write(image, target));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        Assert.Equal(["shot.png"], Directory.GetFileSystemEntries(directory).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_stalled_fc_match_gives_up_at_its_time_limit()
+    {
+        // Holds its output open without a word, as a stalled fontconfig cache rebuild does.
+        var stalled = Path.Combine(directory, "fc-match");
+        File.WriteAllText(stalled, "#!/bin/sh\nsleep 60\n");
+        File.SetUnixFileMode(stalled, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var clock = Stopwatch.StartNew();
+
+        var found = FontLocator.FindCjk(stalled, TimeSpan.FromSeconds(0.5), out var problem);
+
+        // A bound far under the stall, not a timing: the wait must end at the limit, not when the child does.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"it waited {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.Null(found);
+        Assert.Contains("did not answer", problem);
+    }
+}
