@@ -2,6 +2,8 @@ using Velmora.Game.Rooms.D0330;
 using Velmora.Game.Rooms.D0331;
 using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
+using Velmora.Game.Rooms.D0405;
+using Velmora.Game.Rooms.D0406;
 using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.Placeholder;
 
@@ -18,8 +20,8 @@ public static class DayRegistry
         D0402Room.Day,
         PlaceholderRoom.For("0403"),
         PlaceholderRoom.For("0404"),
-        PlaceholderRoom.For("0405"),
-        PlaceholderRoom.For("0406"),
+        D0405Room.Day,
+        D0406Room.Day,
         PlaceholderRoom.For("0407"),
         PlaceholderRoom.For("0408"),
         PlaceholderRoom.For("0409"),
