@@ -200,20 +200,31 @@ public sealed class D0406Tests
         Assert.Equal(AppDefine.GAME_STATUS_CLEAR_WAIT, game.Status);
     }
 
-    [Fact]
-    public void A_ball_thrown_at_the_bins_side_bounces_off_uncaught()
+    public static TheoryData<string, Vector3, Vector3, bool> Approaches => new()
+    {
+        // How the ball comes at the bin, from where and how fast in the bin's own axes, and whether it is caught.
+        { "dropped in from above", new(0f, 0.7f, 0f), Vector3.Zero, true },
+        { "thrown at its side", new(0.6f, 0.15f, 0f), new(-4f, 0f, 0f), true },
+        { "dropped onto its rim", new(0.206f, 0.7f, 0f), Vector3.Zero, true },
+        { "rolled past close beside it", new(0.6f, 0.085f, 0.32f), new(-3f, 0f, 0f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Approaches))]
+    public void The_bin_catches_the_ball_at_its_first_touch_anywhere_and_drops_it_in(string how, Vector3 from, Vector3 velocity, bool caught)
     {
         var (game, room) = Enter();
         var bin = room.ashbin.Transform;
         var ball = Ball(room);
-        ball.Position = bin.TransformPoint(new Vector3(0.6f, 0.15f, 0f));
-        ball.Velocity = bin.TransformDirection(new Vector3(-4f, 0f, 0f));
+        ball.Position = bin.TransformPoint(from);
+        ball.Velocity = bin.TransformDirection(velocity);
         game.Host.RunSeconds(1f);
 
-        Assert.True(bin.InverseTransformPoint(ball.Position).X > D0406Room.BinInner / 2f);
-        Assert.Equal(AppDefine.GAME_STATUS_MAIN, game.Status);
-        Assert.False(room.ashbin.RequireComponent<D0406Ashbin>().FlagActive);
-        Assert.DoesNotContain("gomibako", game.Sounds.Played);
+        Assert.True(caught == (game.Status == AppDefine.GAME_STATUS_CLEAR_WAIT), how);
+        Assert.Equal(caught, room.ashbin.RequireComponent<D0406Ashbin>().FlagActive);
+        Assert.Equal(caught ? 1 : 0, game.Sounds.Count("gomibako"));
+        var inside = bin.InverseTransformPoint(ball.Position);
+        Assert.Equal(caught, MathF.Abs(inside.X) < D0406Room.BinInner / 2f && MathF.Abs(inside.Z) < D0406Room.BinInner / 2f);
     }
 
     [Fact]

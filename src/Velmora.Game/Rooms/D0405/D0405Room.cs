@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -8,7 +9,7 @@ namespace Velmora.Game.Rooms.D0405;
 
 /// <summary>
 /// April 5's room: an open play corner with no walls for the spiders to crawl through, a round rug, a basket of
-/// soft balls to throw, floor cushions and toy blocks. The spiders stand all round the player; the flower comes
+/// soft balls to throw, flat floor cushions and toy blocks. The spiders stand all round the player; the flower comes
 /// up out of the ball basket once the last is beaten.
 /// </summary>
 internal static class D0405Room
@@ -45,8 +46,9 @@ internal static class D0405Room
         var basket = BallBasket(kit, root, new Vector3(-0.1f, 0f, -0.25f));
         controller.flower = kit.Flower(basket, new Vector3(0f, 0.27f, 0f), Color.FromHex(0xFFB3C7));
 
-        kit.Box("FloorCushion", root, new Vector3(0.55f, 0.045f, 0.25f), new Vector3(0.42f, 0.09f, 0.42f), Color.FromHex(0xF4A6B8), euler: new Vector3(0f, 18f, 0f));
-        kit.Box("FloorCushion2", root, new Vector3(-0.6f, 0.045f, 0.35f), new Vector3(0.4f, 0.09f, 0.4f), Color.FromHex(0x9CC8F0), euler: new Vector3(0f, -12f, 0f));
+        // Flat seat cushions, low enough for the spiders to crawl over.
+        kit.Box("FloorCushion", root, new Vector3(0.55f, 0.0175f, 0.25f), new Vector3(0.42f, 0.035f, 0.42f), Color.FromHex(0xF4A6B8), euler: new Vector3(0f, 18f, 0f));
+        kit.Box("FloorCushion2", root, new Vector3(-0.6f, 0.0175f, 0.35f), new Vector3(0.4f, 0.035f, 0.4f), Color.FromHex(0x9CC8F0), euler: new Vector3(0f, -12f, 0f));
         ToyBlocks(kit, root, new Vector3(0.45f, 0f, -0.45f));
 
         controller.spiderPrefab = new SpiderModel(kit).Template;
@@ -93,14 +95,12 @@ internal static class D0405Room
         var looks = new MeshBuilder()
             .Add(Mesh.Box(0.08f), new Vector3(0f, 0.04f, 0f), Color.FromHex(0xF2C14E))
             .Add(Mesh.Box(0.08f), new Vector3(0.09f, 0.04f, 0.01f), Color.FromHex(0x6FBF8E))
-            .Add(Mesh.Box(0.08f), new Vector3(0.045f, 0.12f, 0.005f), Rotation(12f), Vector3.One, Color.FromHex(0xE8756A))
-            .Add(Mesh.Box(0.08f), new Vector3(-0.05f, 0.04f, 0.14f), Rotation(-20f), Vector3.One, Color.FromHex(0x7FA8E8));
+            .Add(Mesh.Box(0.08f), new Vector3(0.045f, 0.12f, 0.005f), Rotation.Euler(0f, 12f, 0f), Vector3.One, Color.FromHex(0xE8756A))
+            .Add(Mesh.Box(0.08f), new Vector3(-0.05f, 0.04f, 0.14f), Rotation.Euler(0f, -20f, 0f), Vector3.One, Color.FromHex(0x7FA8E8));
         RoomKit.Show(blocks, looks.Build("ToyBlocks"), kit.Paint(Color.White));
         var collider = blocks.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.18f, 0.16f, 0.1f);
         collider.Center = new Vector3(0.045f, 0.08f, 0.005f);
-
-        static Quaternion Rotation(float yaw) => Engine.Mathematics.Rotation.Euler(0f, yaw, 0f);
     }
 
     /// <summary>A soft yellow ball with a coral band, bright enough to follow in flight, quick but light.</summary>

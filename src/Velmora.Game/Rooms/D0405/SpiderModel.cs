@@ -20,8 +20,8 @@ internal sealed class SpiderModel
     private const float BodyRadius = 0.055f;
     private const float LegRadius = 0.0065f;
 
-    private static readonly Color Plum = Color.FromHex(0x5E4B8B);
-    private static readonly Color DarkPlum = Color.FromHex(0x44366A);
+    private static readonly Color Plum = Color.FromHex(0x7462B0);
+    private static readonly Color DarkPlum = Color.FromHex(0x4F4080);
     private static readonly Color Lilac = Color.FromHex(0xB9A6EC);
     private static readonly Color Cheek = Color.FromHex(0xF59AB5);
     private static readonly Color Pupil = Color.FromHex(0x1C1A26);
@@ -44,10 +44,11 @@ internal sealed class SpiderModel
         legsB = Legs(1f, -1f);
         material = kit.Paint(Color.White);
         animator = Motion();
+        Template = new SceneTemplate("spider", Create);
     }
 
     /// <summary>The spider as a template for the room's controller.</summary>
-    public SceneTemplate Template => new("spider", Create);
+    public SceneTemplate Template { get; }
 
     private SceneObject Create(Scene scene)
     {
@@ -97,10 +98,10 @@ internal sealed class SpiderModel
         {
             var side = k % 2 == 0 ? frontSide : secondSide;
             var heading = LegHeadings[k] * MathF.PI / 180f;
-            var out_ = new Vector3(side * MathF.Sin(heading), 0f, MathF.Cos(heading));
-            var hip = new Vector3(0f, BodyHeight - 0.005f, 0f) + (out_ * (BodyRadius - 0.01f));
-            var knee = new Vector3(0f, 0.118f, 0f) + (out_ * 0.088f);
-            var foot = new Vector3(0f, 0.007f, 0f) + (out_ * 0.14f);
+            var outward = new Vector3(side * MathF.Sin(heading), 0f, MathF.Cos(heading));
+            var hip = new Vector3(0f, BodyHeight - 0.005f, 0f) + (outward * (BodyRadius - 0.01f));
+            var knee = new Vector3(0f, 0.118f, 0f) + (outward * 0.088f);
+            var foot = new Vector3(0f, 0.007f, 0f) + (outward * 0.14f);
             Segment(builder, hip, knee);
             Segment(builder, knee, foot);
             builder.Add(Mesh.Sphere(LegRadius * 1.2f, 8, 6), knee, DarkPlum)

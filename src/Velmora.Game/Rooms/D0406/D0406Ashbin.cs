@@ -8,9 +8,9 @@ using Velmora.Game.Defs;
 namespace Velmora.Game.Rooms.D0406;
 
 /// <summary>
-/// The waste bin's catch: the first touch of the ball holds it in the bin, moves the game on to
-/// <see cref="AppDefine.GAME_STATUS_CLEAR_WAIT"/> and shows the flower a moment later. It sits on the bin's
-/// bottom, which only a ball that has dropped in can touch.
+/// The waste bin's catch: the ball's first touch anywhere on the bin drops it in and holds it there, moves the
+/// game on to <see cref="AppDefine.GAME_STATUS_CLEAR_WAIT"/> and shows the flower a moment later. It sits on the
+/// bin's body, which hears the contacts of all of the bin's colliders.
 /// </summary>
 public sealed class D0406Ashbin : Component, ICollisionListener
 {

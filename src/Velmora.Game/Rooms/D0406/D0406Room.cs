@@ -21,7 +21,7 @@ internal static class D0406Room
     /// <summary>The bin's inside, wall to wall, and its height; its origin is on the floor at its centre.</summary>
     public const float BinInner = 0.4f;
 
-    public const float BinHeight = 0.36f;
+    public const float BinHeight = 0.27f;
 
     private const float BinWall = 0.012f;
     private const float BinBottom = 0.015f;
@@ -64,8 +64,8 @@ internal static class D0406Room
     }
 
     /// <summary>
-    /// A square bin open at the top. Its own collider is the bottom, so only a ball that dropped in touches the
-    /// catch; the four walls are colliders of their own that it bounces off.
+    /// A square bin open at the top: a bottom and four thin walls on one kinematic body, so the bin's catch on its
+    /// root hears the ball touch any part of it, and a ball held in it sits inside the walls.
     /// </summary>
     private static SceneObject Ashbin(RoomKit kit, SceneObject root)
     {
@@ -96,6 +96,8 @@ internal static class D0406Room
         bottom.Size = new Vector3(BinInner, BinBottom, BinInner);
         bottom.Center = new Vector3(0f, BinBottom / 2f, 0f);
         ashbin.AddComponent<D0406Ashbin>();
+        // Added last, the body takes the walls and the bottom as its own.
+        ashbin.AddComponent<Rigidbody>().IsKinematic = true;
 
         // Missed shots lying round it.
         var missed = new MeshBuilder()
@@ -182,7 +184,7 @@ internal static class D0406Room
     /// <summary>A football poster and a pennant on the walls.</summary>
     private static void WallDecor(RoomKit kit, SceneObject root)
     {
-        var poster = kit.Node("Poster", root, new Vector3(0.45f, 1.2f, -1.095f));
+        var poster = kit.Node("Poster", root, new Vector3(0.45f, 0.95f, -1.095f));
         var looks = new MeshBuilder()
             .Add(Mesh.Box(new Vector3(0.5f, 0.36f, 0.01f)), Vector3.Zero, Color.FromHex(0x5FA85A))
             .Add(Mesh.Box(new Vector3(0.3f, 0.012f, 0.012f)), new Vector3(0f, 0.05f, 0.004f), Color.White)
