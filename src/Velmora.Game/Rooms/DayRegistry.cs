@@ -2,6 +2,10 @@ using Velmora.Game.Rooms.D0330;
 using Velmora.Game.Rooms.D0331;
 using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
+using Velmora.Game.Rooms.D0403;
+using Velmora.Game.Rooms.D0405;
+using Velmora.Game.Rooms.D0406;
+using Velmora.Game.Rooms.D0407;
 using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.D0412;
 using Velmora.Game.Rooms.D0413;
@@ -18,11 +22,11 @@ public static class DayRegistry
         D0331Room.Day,
         D0401Room.Day,
         D0402Room.Day,
-        D0403.D0403Room.Day,
+        D0403Room.Day,
         PlaceholderRoom.For("0404"),
-        PlaceholderRoom.For("0405"),
-        PlaceholderRoom.For("0406"),
-        D0407.D0407Room.Day,
+        D0405Room.Day,
+        D0406Room.Day,
+        D0407Room.Day,
         PlaceholderRoom.For("0408"),
         PlaceholderRoom.For("0409"),
         D0410Room.Day,
