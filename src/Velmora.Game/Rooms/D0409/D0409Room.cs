@@ -47,7 +47,7 @@ internal static class D0409Room
     public const float BallBounce = 0.8f;
 
     /// <summary>The invisible racket's collider: a paddle face, a little generous, a few centimetres thick.</summary>
-    public static readonly Vector3 RacketSize = new(0.24f, 0.22f, 0.06f);
+    public static readonly Vector3 RacketSize = new(0.28f, 0.24f, 0.06f);
 
     public const string HintJapanese = "Wで台の手前まで進もう。A/Dで横に動き、右ドラッグで見回して、うっすら見えるラケットをボールに当てよう";
     public const string HintEnglish = "Walk up to your end of the table (W). Step with A/D and look with right-drag so the faint paddle meets the ball";
@@ -197,7 +197,7 @@ internal static class D0409Room
         for (var i = 0; i < 7; i++)
         {
             var angle = i * 0.9f;
-            decor.Add(Mesh.Sphere(BallRadius), new Vector3(0.7f + (MathF.Cos(angle) * 0.07f * (i % 3)), 0.235f, -1.7f + (MathF.Sin(angle) * 0.07f * (i % 3))), i % 2 == 0 ? Color.FromHex(0xFF9F43) : Color.White);
+            decor.Add(Mesh.Sphere(BallRadius), new Vector3(0.7f + (MathF.Cos(angle) * 0.07f * (i % 3)), 0.235f, -1.7f + (MathF.Sin(angle) * 0.07f * (i % 3))), i % 2 == 0 ? Color.FromHex(0xFFF3C4) : Color.White);
         }
 
         RoomKit.Show(kit.Node("Decor", root, Vector3.Zero), decor.Build("GamesRoomDecor"), kit.Paint(Color.White));

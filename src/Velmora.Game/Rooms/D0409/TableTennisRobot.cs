@@ -25,7 +25,8 @@ internal static class TableTennisRobot
     private const float LeftReach = 0.45f;
 
     private static readonly Color Shell = Color.FromHex(0xF4F1EA);
-    private static readonly Color Trim = Color.FromHex(0xF29E4C);
+    // Sky-blue trim: orange is the ball's alone, so the eye finds it at once.
+    private static readonly Color Trim = Color.FromHex(0x5DADE2);
     private static readonly Color Joint = Color.FromHex(0x5B6770);
     private static readonly Color Visor = Color.FromHex(0x243447);
     private static readonly Color Eyes = Color.FromHex(0x7FF2E8);
