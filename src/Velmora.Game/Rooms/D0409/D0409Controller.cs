@@ -86,7 +86,7 @@ public sealed class D0409Controller : DayController
     private Rigidbody ballBody = null!;
     private Animator robotAnimator = null!;
 
-    /// <summary>The ball's state; every change is logged and resets <see cref="ballTime"/> where the game says so.</summary>
+    /// <summary>The ball's state; the racket's <see cref="D0409Camera"/> moves it on a return. Every change is logged.</summary>
     public BALLSTATUS ballStatus
     {
         get;
@@ -109,11 +109,11 @@ public sealed class D0409Controller : DayController
     /// <summary>Where the robot stood when the room was shown, and where it settles between rallies.</summary>
     public Vector3 RobotDefaultPos => robotDefaultPos;
 
-    // The rally goes on while the flower flies, to the end of the room.
+    // A metre ahead and a little low: beyond the racket's outline, half a metre before the lens.
     protected override Vector3 FlowerTarget => new(1.0f, 0f, -0.2f);
 
     /// <summary>Where the ball rests on the robot's hand, from the hand's own axes.</summary>
-    public Vector3 HandPoint
+    private Vector3 HandPoint
     {
         get
         {
