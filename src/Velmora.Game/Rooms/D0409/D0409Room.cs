@@ -38,8 +38,9 @@ internal static class D0409Room
 
     /// <summary>
     /// The ball's mass, in kilograms. The toss, the serve and the push towards the player are set forces over
-    /// one physics step, so this sets their speeds: light enough that the toss rises about half a metre and
-    /// falls back onto the paddle as it swings, and that the robot's reply carries on gently to the player.
+    /// one physics step, so this sets their speeds: light enough that the toss rises most of a metre and is
+    /// coming down as the paddle swings, that the serve's high bounce lands on the player's half, and that the
+    /// robot's reply carries on gently to the player, about 1.1 m up at the table's end.
     /// </summary>
     public const float BallMass = 0.013f;
 
