@@ -6,6 +6,7 @@ using Velmora.Game.Rooms.D0403;
 using Velmora.Game.Rooms.D0405;
 using Velmora.Game.Rooms.D0406;
 using Velmora.Game.Rooms.D0407;
+using Velmora.Game.Rooms.D0409;
 using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.D0412;
 using Velmora.Game.Rooms.D0413;
@@ -28,7 +29,7 @@ public static class DayRegistry
         D0406Room.Day,
         D0407Room.Day,
         PlaceholderRoom.For("0408"),
-        PlaceholderRoom.For("0409"),
+        D0409Room.Day,
         D0410Room.Day,
         PlaceholderRoom.For("0411"),
         D0412Room.Day,

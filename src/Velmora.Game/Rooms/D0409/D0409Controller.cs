@@ -1,0 +1,411 @@
+using System.Globalization;
+using System.Numerics;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Mathematics;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Sequences;
+using Velmora.Game.Defs;
+
+namespace Velmora.Game.Rooms.D0409;
+
+/// <summary>
+/// April 9: a rally with the table-tennis robot. The robot serves; the player returns the ball by holding the
+/// phone so that the ball meets the invisible racket just in front of and below the camera; each return flies
+/// to the robot on a scripted flight, the robot smashes it back, and fifteen returns in one rally show the
+/// flower. A ball that drops to the floor, or is still on its way after five seconds, ends the rally.
+/// </summary>
+public sealed class D0409Controller : DayController
+{
+    /// <summary>The ball's state; the racket's contact moves it from <see cref="GOTOPLAYER"/> to <see cref="GOTOROBOT1"/>.</summary>
+    public enum BALLSTATUS
+    {
+        INROBOTHAND,
+        ROBOTSERVE,
+        ROBOTSERVE2,
+        GOTOPLAYER,
+        GOTOROBOT1,
+        GOTOROBOT2,
+        GOTOROBOT3,
+        DROPGROUND,
+    }
+
+    /// <summary>Returns in one rally that show the flower.</summary>
+    public const int ReturnsForFlower = 15;
+
+    /// <summary>Seconds the ball rests in the robot's hand before a serve.</summary>
+    public const float HoldSeconds = 3f;
+
+    /// <summary>Seconds from the serve trigger to the toss.</summary>
+    public const float TossSeconds = 0.3f;
+
+    /// <summary>Seconds from the toss to the strike.</summary>
+    public const float StrikeSeconds = 0.7f;
+
+    /// <summary>Seconds a ball may be on its way to the player before the rally ends.</summary>
+    public const float MissSeconds = 5f;
+
+    /// <summary>A ball lower than this above the room's base has dropped.</summary>
+    public const float DropHeight = 0.1f;
+
+    /// <summary>Where every flight's first arc ends: its bounce on the table, this high above the room's base.</summary>
+    public const float BounceHeight = 0.7f;
+
+    /// <summary>Seconds before the end of a flight to the robot at which it starts its smash.</summary>
+    public const float SmashLead = 0.4f;
+
+    /// <summary>The robot's reply lands this far to either side of the table's middle, at random.</summary>
+    public const float ReplySpread = 0.4f;
+
+    private const float Gravity = 9.8f;
+
+    // Single-precision cos 45°, sin 60°, cos 30°: the launch angles of the two arcs.
+    private const float Cos45 = 0.70710677f;
+    private const float Sin60 = 0.86602545f;
+    private const float Cos30 = 0.8660254f;
+
+    /// <summary>The racket: a collider that follows the camera, carrying <see cref="D0409Camera"/>.</summary>
+    public SceneObject cameraCollision = null!;
+
+    /// <summary>The ball, named "Ball", with its collider and body.</summary>
+    public SceneObject ball = null!;
+
+    /// <summary>The rally counter on the scoreboard beside the table.</summary>
+    public WorldText scoreTxt = null!;
+
+    /// <summary>The robot; its animator knows "IDLE", "SERVE" and "SMASH".</summary>
+    public SceneObject robot = null!;
+
+    /// <summary>The robot's left hand, where the ball rests before a serve.</summary>
+    public SceneObject robotLeftHand = null!;
+
+    private Vector3 robotDefaultPos;
+    private SequenceHandle? ballCoroutine;
+    private int nowScore;
+    private Rigidbody ballBody = null!;
+    private Animator robotAnimator = null!;
+
+    /// <summary>The ball's state; the racket's <see cref="D0409Camera"/> moves it on a return. Every change is logged.</summary>
+    public BALLSTATUS ballStatus
+    {
+        get;
+        set
+        {
+            field = value;
+            if (AppDefine.DEBUG_LOG)
+            {
+                Log.Info("ballStatus = BALLSTATUS." + value);
+            }
+        }
+    }
+
+    /// <summary>Seconds spent in the current ball state, in the states that count it.</summary>
+    public float ballTime;
+
+    /// <summary>The player's returns in the current rally.</summary>
+    public int NowScore => nowScore;
+
+    /// <summary>Where the robot stood when the room was shown, and where it settles between rallies.</summary>
+    public Vector3 RobotDefaultPos => robotDefaultPos;
+
+    // A metre ahead and a little low: beyond the racket's outline, half a metre before the lens.
+    protected override Vector3 FlowerTarget => new(1.0f, 0f, -0.2f);
+
+    /// <summary>Where the ball rests on the robot's hand, from the hand's own axes.</summary>
+    private Vector3 HandPoint
+    {
+        get
+        {
+            var h = robotLeftHand.Transform;
+            return h.Position - (h.Right * 0.01f) - (h.Forward * 0.1f) - (h.Up * 0.04f);
+        }
+    }
+
+    protected override void SetUp()
+    {
+        ballBody = ball.RequireComponent<Rigidbody>();
+        robotAnimator = robot.RequireComponent<Animator>();
+        flower!.SetActive(false);
+        PlaceRacket();
+        ballStatus = BALLSTATUS.INROBOTHAND;
+        ballTime = 0f;
+        ballBody.Velocity = Vector3.Zero;
+        ballBody.AngularVelocity = Vector3.Zero;
+        ball.Transform.Rotation = Quaternion.Identity;
+        ballBody.UseGravity = false;
+        ballBody.IsKinematic = true;
+        robotDefaultPos = robot.Transform.Position;
+        robotAnimator.SetTrigger("IDLE");
+        ShowScore(0);
+    }
+
+    protected override void BeforeStatus()
+    {
+        PlaceRacket();
+        StepBall();
+    }
+
+    /// <summary>Moves the robot to a position along a swing about the world origin, over a time, then puts it there.</summary>
+    public IEnumerator<Wait> robotMove(Vector3 robotPos, float timeend)
+    {
+        var startPos = robot.Transform.Position;
+        var timer = 0f;
+        while (timer < timeend)
+        {
+            timer += Time.DeltaTime;
+            robot.Transform.Position = VectorMath.Slerp(startPos, robotPos, timer / timeend);
+            yield return Wait.NextFrame;
+        }
+
+        robot.Transform.Position = robotPos;
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>
+    /// Flies the ball in two arcs: at 45° to the bounce point on the table, then from wherever it is at 30° to
+    /// the goal. A flight to the robot ends in its reply; one to the player hands the ball to physics.
+    /// </summary>
+    public IEnumerator<Wait> SimulateProjectile(Vector3 targetPosition, Vector3 goalPosition, bool isRobot)
+    {
+        var gravity = Gravity;
+        var t = ball.Transform;
+
+        var d = Vector3.Distance(t.Position, targetPosition);
+        var v = MathF.Sqrt(d / (1f / gravity));
+        var Vx = v * Cos45;
+        var Vy = v * Cos45;
+        // A leg of no length has no duration (rather than 0 / 0).
+        var flightDuration = d > 0f ? d / Vx : 0f;
+        Face(targetPosition);
+        var elapse_time = 0f;
+        if (flightDuration > 0f)
+        {
+            do
+            {
+                elapse_time = MoveBall(Vx, Vy, elapse_time);
+                yield return Wait.NextFrame;
+            }
+            while (elapse_time < flightDuration);
+        }
+
+        d = Vector3.Distance(t.Position, goalPosition);
+        v = MathF.Sqrt(d / (Sin60 / gravity));
+        Vx = v * Cos30;
+        Vy = v * 0.5f;
+        flightDuration = d > 0f ? d / Vx : 0f;
+        Face(goalPosition);
+        elapse_time = 0f;
+        var flagAnimated = false;
+        while (elapse_time < flightDuration)
+        {
+            if (isRobot && elapse_time > flightDuration - SmashLead && !flagAnimated)
+            {
+                robotAnimator.SetTrigger("SMASH");
+                flagAnimated = true;
+            }
+
+            elapse_time = MoveBall(Vx, Vy, elapse_time);
+            yield return Wait.NextFrame;
+        }
+
+        if (isRobot)
+        {
+            ballStatus = BALLSTATUS.GOTOROBOT3;
+            ballTime = 0f;
+        }
+        else
+        {
+            var root = Transform;
+            ballBody.AddForce(t.Position - root.Position + root.Forward);
+            ballBody.UseGravity = true;
+        }
+    }
+
+    private void PlaceRacket()
+    {
+        if (Camera.Main(Scene) is not { } camera)
+        {
+            return;
+        }
+
+        var c = camera.Transform;
+        cameraCollision.Transform.Position = c.Position - (c.Right * 0.05f) - (c.Up * 0.2f) + (c.Forward * 0.5f);
+    }
+
+    private void StepBall()
+    {
+        var root = Transform;
+        var p = root.Position;
+        var r = root.Right;
+        var u = root.Up;
+        var f = root.Forward;
+        var dt = Time.DeltaTime;
+        switch (ballStatus)
+        {
+            case BALLSTATUS.INROBOTHAND:
+                ballTime += dt;
+                StartSequence(robotMove(robotDefaultPos, 0.5f));
+                ball.Transform.Position = HandPoint;
+                if (ballTime > HoldSeconds)
+                {
+                    ShowScore(0);
+                    robotAnimator.SetTrigger("SERVE");
+                    ballStatus = BALLSTATUS.ROBOTSERVE;
+                    ballTime = 0f;
+                }
+
+                break;
+
+            case BALLSTATUS.ROBOTSERVE:
+                ballTime += dt;
+                ball.Transform.Position = HandPoint;
+                if (ballTime > TossSeconds)
+                {
+                    ballBody.IsKinematic = false;
+                    var toss = ball.Transform.Position - p + (u * 1.2f) + (f * 1.15f);
+                    if (AppDefine.DEBUG_LOG)
+                    {
+                        Log.Info($"toss force {toss}");
+                    }
+
+                    ballBody.AddForce(toss);
+                    ballBody.UseGravity = true;
+                    ballStatus = BALLSTATUS.ROBOTSERVE2;
+                    ballTime = 0f;
+                }
+
+                break;
+
+            case BALLSTATUS.ROBOTSERVE2:
+                ballTime += dt;
+                if (ballTime > StrikeSeconds)
+                {
+                    // The strike aims from where the toss has carried the ball, read before the ball is put on
+                    // the robot's paddle.
+                    var tossed = ball.Transform.Position;
+                    if (AppDefine.DEBUG_LOG)
+                    {
+                        Log.Info($"serve from {tossed}");
+                    }
+
+                    ballBody.Position = p + (r * 0.2f) + (u * 1.3f) - (f * 1.3f);
+                    ballBody.Velocity = Vector3.Zero;
+                    ballBody.AngularVelocity = Vector3.Zero;
+                    ballBody.Rotation = Quaternion.Identity;
+                    Sound.PlaySE("pom1");
+                    ballBody.AddForce(tossed - p + (f * 2.1f) - (u * 5f) - (r * 0.4f));
+                    ballStatus = BALLSTATUS.GOTOPLAYER;
+                    ballTime = 0f;
+                }
+
+                break;
+
+            case BALLSTATUS.GOTOPLAYER:
+                ballTime += dt;
+                if (ball.Transform.Position.Y < p.Y + DropHeight || ballTime > MissSeconds)
+                {
+                    Sound.PlaySE("dahai3");
+                    ballBody.UseGravity = false;
+                    ballBody.IsKinematic = true;
+                    ballStatus = BALLSTATUS.INROBOTHAND;
+                    ballTime = 0f;
+                    robotAnimator.SetTrigger("IDLE");
+                }
+
+                break;
+
+            case BALLSTATUS.GOTOROBOT1:
+                Return(p, r, u, f);
+                break;
+
+            case BALLSTATUS.GOTOROBOT3:
+                Reply(p, r, u, f);
+                break;
+        }
+    }
+
+    /// <summary>The player's return: counted, then flown to the robot, who steps across to meet it.</summary>
+    private void Return(Vector3 p, Vector3 r, Vector3 u, Vector3 f)
+    {
+        StopFlight();
+        ShowScore(nowScore + 1);
+        if (nowScore == ReturnsForFlower)
+        {
+            Sound.PlaySE("change");
+            flower!.SetActive(true);
+        }
+
+        ballBody.UseGravity = false;
+        ballBody.Velocity = Vector3.Zero;
+        ballBody.AngularVelocity = Vector3.Zero;
+        ball.Transform.Rotation = Quaternion.Identity;
+
+        // Where the ball met the racket, across the world's x, decides how far aside it goes.
+        var b = ball.Transform.Position;
+        var side = r * ((b.X - cameraCollision.Transform.Position.X) * 2f);
+        var goal = p + side + u - (f * 1.3f);
+        StartFlight(BouncePoint(b, goal, p), goal, isRobot: true);
+        StartSequence(robotMove(robotDefaultPos + side - (r * 0.2f), 0.4f));
+        ballStatus = BALLSTATUS.GOTOROBOT2;
+        ballTime = 0f;
+    }
+
+    /// <summary>The robot's smash back to the player, aimed anywhere across the middle of the player's half.</summary>
+    private void Reply(Vector3 p, Vector3 r, Vector3 u, Vector3 f)
+    {
+        StopFlight();
+        Sound.PlaySE("pom1");
+        var s = AppDefine.rand.NextFloat(-ReplySpread, ReplySpread);
+        var goal = p + (r * s) + u + (f * 0.3f);
+        StartFlight(BouncePoint(ball.Transform.Position, goal, p), goal, isRobot: false);
+        ballStatus = BALLSTATUS.GOTOPLAYER;
+        ballTime = 0f;
+    }
+
+    /// <summary>Seven tenths of the way to the goal, on the table.</summary>
+    private static Vector3 BouncePoint(Vector3 from, Vector3 goal, Vector3 basePosition) =>
+        Vector3.Lerp(from, goal, 0.7f) with { Y = basePosition.Y + BounceHeight };
+
+    private void StartFlight(Vector3 target, Vector3 goal, bool isRobot)
+    {
+        if (AppDefine.DEBUG_LOG)
+        {
+            Log.Info($"SimulateProjectile({target}, {goal}, {isRobot})");
+        }
+
+        ballCoroutine = StartSequence(SimulateProjectile(target, goal, isRobot));
+    }
+
+    private void StopFlight()
+    {
+        if (ballCoroutine is { } flight)
+        {
+            StopSequence(flight);
+            ballCoroutine = null;
+        }
+    }
+
+    /// <summary>One step of an arc in the ball's own frame: up by the vertical speed at the step's start, ahead by the horizontal.</summary>
+    private float MoveBall(float vx, float vy, float elapsed)
+    {
+        var dt = Time.DeltaTime;
+        ball.Transform.Translate(new Vector3(0f, dt * (vy - (Gravity * elapsed)), vx * dt), Space.Self);
+        return elapsed + dt;
+    }
+
+    private void Face(Vector3 target)
+    {
+        var direction = target - ball.Transform.Position;
+        if (direction.LengthSquared() > 0f)
+        {
+            ball.Transform.Rotation = Rotation.LookRotation(direction, Vector3.UnitY);
+        }
+    }
+
+    private void ShowScore(int score)
+    {
+        nowScore = score;
+        scoreTxt.Text = score.ToString(CultureInfo.InvariantCulture);
+    }
+}
