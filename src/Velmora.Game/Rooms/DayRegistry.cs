@@ -2,6 +2,7 @@ using Velmora.Game.Rooms.D0330;
 using Velmora.Game.Rooms.D0331;
 using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
+using Velmora.Game.Rooms.D0404;
 using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.Placeholder;
 
@@ -17,7 +18,7 @@ public static class DayRegistry
         D0401Room.Day,
         D0402Room.Day,
         PlaceholderRoom.For("0403"),
-        PlaceholderRoom.For("0404"),
+        D0404Room.Day,
         PlaceholderRoom.For("0405"),
         PlaceholderRoom.For("0406"),
         PlaceholderRoom.For("0407"),
