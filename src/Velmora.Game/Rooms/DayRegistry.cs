@@ -4,6 +4,7 @@ using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
 using Velmora.Game.Rooms.D0404;
 using Velmora.Game.Rooms.D0410;
+using Velmora.Game.Rooms.D0411;
 using Velmora.Game.Rooms.Placeholder;
 
 namespace Velmora.Game.Rooms;
@@ -25,7 +26,7 @@ public static class DayRegistry
         PlaceholderRoom.For("0408"),
         PlaceholderRoom.For("0409"),
         D0410Room.Day,
-        PlaceholderRoom.For("0411"),
+        D0411Room.Day,
         PlaceholderRoom.For("0412"),
         PlaceholderRoom.For("0413"),
     ];
