@@ -37,6 +37,8 @@ public sealed class D0404Controller : DayController
     /// <summary>The soft mat the wall stands on: the detected floor has no body, so the mat goes under the wall.</summary>
     public SceneObject cushionFloor = null!;
 
+    private Camera mainCamera = null!;
+
     /// <summary>Where the wall is centred: under the camera when the room was first shown, at the room's height.</summary>
     public Vector3 Centre { get; private set; }
 
@@ -55,8 +57,9 @@ public sealed class D0404Controller : DayController
 
     protected override void SetUp()
     {
-        var camera = Camera.Main(Scene)!.Transform.Position;
-        Centre = new Vector3(camera.X, Transform.Position.Y, camera.Z);
+        mainCamera = Camera.Main(Scene) ?? throw new InvalidOperationException("The cushion wall needs a main camera.");
+        var eye = mainCamera.Transform.Position;
+        Centre = new Vector3(eye.X, Transform.Position.Y, eye.Z);
         cameraCollision.Transform.Position = Centre;
         cushionFloor.Transform.Position = Centre;
 
@@ -89,7 +92,7 @@ public sealed class D0404Controller : DayController
         // The body follows the player before the pick is looked at, and only while the puzzle runs.
         if (AppDefine.gameStatus == AppDefine.GAME_STATUS_MAIN)
         {
-            PlayerBody.Follow(cameraCollision, Scene, Transform.Position.Y);
+            PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);
         }
     }
 

@@ -31,10 +31,11 @@ internal static class D0404Room
     /// <summary>Where the mat ends, the real floor goes on: cushions thrown over the edge land on it.</summary>
     private const float FloorSize = 10f;
 
+    // Light pastels: the wall's faces turn to the player, away from most of the light, and read darker.
     private static readonly Color[] CushionColours =
     [
-        Color.FromHex(0xF4A6B8), Color.FromHex(0xF9C98F), Color.FromHex(0xF3E29A), Color.FromHex(0xA9DCC0),
-        Color.FromHex(0x9FC7EA), Color.FromHex(0xC7B3E6),
+        Color.FromHex(0xFFC4D3), Color.FromHex(0xFFDDB3), Color.FromHex(0xFFF1B0), Color.FromHex(0xC4EFD6),
+        Color.FromHex(0xBFE0FA), Color.FromHex(0xDDCCFA),
     ];
 
     private static readonly Color FlowerCushionColour = Color.FromHex(0xFFF6E6);

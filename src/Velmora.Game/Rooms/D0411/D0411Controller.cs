@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.Kit;
@@ -20,10 +21,13 @@ public sealed class D0411Controller : DayController
     /// <summary>Circles reached in order since the last reset.</summary>
     public int circleCount;
 
+    private Camera mainCamera = null!;
+
     protected override Vector3 FlowerTarget => new(0.5f, 0f, -0.1f);
 
     protected override void SetUp()
     {
+        mainCamera = Camera.Main(Scene) ?? throw new InvalidOperationException("The circles room needs a main camera.");
         circleCount = 0;
         flower!.SetActive(false);
         PlaceBody();
@@ -38,5 +42,5 @@ public sealed class D0411Controller : DayController
         }
     }
 
-    private void PlaceBody() => PlayerBody.Follow(cameraCollision, Scene, Transform.Position.Y);
+    private void PlaceBody() => PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);
 }

@@ -34,14 +34,9 @@ public static class PlayerBody
         return (body, body.AddComponent<T>());
     }
 
-    /// <summary>Puts the body under (or over) the main camera at a height; it keeps its rotation.</summary>
-    public static void Follow(SceneObject body, Scene scene, float height)
+    /// <summary>Puts the body under (or over) the camera at a height; it keeps its rotation.</summary>
+    public static void Follow(SceneObject body, Camera camera, float height)
     {
-        if (Camera.Main(scene) is not { } camera)
-        {
-            return;
-        }
-
         var eye = camera.Transform.Position;
         body.Transform.Position = new Vector3(eye.X, height, eye.Z);
     }
