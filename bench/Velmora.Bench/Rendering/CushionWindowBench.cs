@@ -30,9 +30,13 @@ public static class CushionWindowBench
     private const int Height = 720;
     private const int WarmUpFrames = 60;
 
-    // The title shows for only a second or two on the way in.
+    // The title (its logo fading in, then the carousel) shows for only two seconds on the way in.
     private const int TitleWarmUpFrames = 10;
     private const int Frames = 300;
+    private const int Rounds = 5;
+
+    // A frame or two for a renderer to catch up after the last round drew with the other.
+    private const int RoundWarmUpFrames = 5;
     private const float FrameTime = 1f / 60f;
 
     public static int Run()
@@ -65,14 +69,19 @@ public static class CushionWindowBench
             // On the way in, the title (camera image, logo, carousel) for comparison.
             var title = new Timings("title, for comparison");
             var titleFrames = 0;
+            var lastDrawn = Stopwatch.GetTimestamp();
             var room = CushionRoom.Enter(host, () =>
             {
-                var start = Stopwatch.GetTimestamp();
+                // Called after each step: from the last frame's end to here is this frame's step.
+                var stepped = Stopwatch.GetTimestamp();
                 Draw(host, withImage, ui);
-                if (AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE && ++titleFrames > TitleWarmUpFrames)
+                var drawn = Stopwatch.GetTimestamp();
+                if (AppDefine.gameStatus is > AppDefine.GAME_STATUS_TITLE_READY and <= AppDefine.GAME_STATUS_TITLE && ++titleFrames > TitleWarmUpFrames)
                 {
-                    title.Add(0.0, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    title.Add(Stopwatch.GetElapsedTime(lastDrawn, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
                 }
+
+                lastDrawn = drawn;
             });
             var looks = new List<MeshRenderer>();
             foreach (var cushion in room.Cushions)
@@ -84,24 +93,26 @@ public static class CushionWindowBench
             Console.WriteLine($"cushion room: {room.Cushions.Count} cushions drawn with {looks.Count} renderers, {vertices} vertices");
 
             var standing = new Timings("wall standing, asleep");
-            Measure(host, room, withImage, ui, standing, bump: false);
+            Measure(host, room, withImage, ui, standing, WarmUpFrames, Frames);
             Console.WriteLine($"  awake at the end: {room.AwakeCount()}");
 
-            room.BumpAll();
+            // The tumbling wall three ways, in alternating rounds, so that each sees the same machine.
             var tumbling = new Timings("all 136 bumped, tumbling");
-            Measure(host, room, withImage, ui, tumbling, bump: true);
-            Console.WriteLine($"  awake at the end: {room.AwakeCount()}, touching pairs {room.Parts.Physics.TouchingPairCount}");
-
             var noImage = new Timings("tumbling, no camera image");
-            Measure(host, room, withoutImage, ui, noImage, bump: true);
-
-            foreach (var look in looks)
+            var noCushions = new Timings("tumbling, cushions not drawn");
+            room.BumpAll();
+            var bumper = new Bumper(room);
+            Measure(host, room, withImage, ui, null, WarmUpFrames, 0, bumper);
+            for (var round = 0; round < Rounds; round++)
             {
-                look.Enabled = false;
+                Measure(host, room, withImage, ui, tumbling, RoundWarmUpFrames, Frames / Rounds, bumper);
+                Measure(host, room, withoutImage, ui, noImage, RoundWarmUpFrames, Frames / Rounds, bumper);
+                SetEnabled(looks, false);
+                Measure(host, room, withImage, ui, noCushions, RoundWarmUpFrames, Frames / Rounds, bumper);
+                SetEnabled(looks, true);
             }
 
-            var noCushions = new Timings("tumbling, cushions not drawn");
-            Measure(host, room, withImage, ui, noCushions, bump: true);
+            Console.WriteLine($"  awake at the end: {room.AwakeCount()}, touching pairs {room.Parts.Physics.TouchingPairCount}");
 
             foreach (var timings in (ReadOnlySpan<Timings>)[title, standing, tumbling, noImage, noCushions])
             {
@@ -116,25 +127,28 @@ public static class CushionWindowBench
         }
     }
 
-    private static void Measure(GameHost host, CushionRoom room, SceneRenderer scene, UiRenderer ui, Timings timings, bool bump)
+    private static void Measure(GameHost host, CushionRoom room, SceneRenderer scene, UiRenderer ui, Timings? timings, int warmUp, int frames, Bumper? bumper = null)
     {
-        var framesPerBump = (int)(CushionRoom.RebumpSeconds / FrameTime);
-        for (var frame = 1; frame <= WarmUpFrames + Frames; frame++)
+        for (var frame = 1; frame <= warmUp + frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
             host.Step(FrameTime);
-            if (bump && frame % framesPerBump == 0)
-            {
-                room.BumpAll();
-            }
-
+            bumper?.Frame();
             var stepped = Stopwatch.GetTimestamp();
             Draw(host, scene, ui);
             var drawn = Stopwatch.GetTimestamp();
-            if (frame > WarmUpFrames)
+            if (frame > warmUp)
             {
-                timings.Add(Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
+                timings?.Add(Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
             }
+        }
+    }
+
+    private static void SetEnabled(List<MeshRenderer> renderers, bool enabled)
+    {
+        foreach (var renderer in renderers)
+        {
+            renderer.Enabled = enabled;
         }
     }
 
@@ -145,6 +159,21 @@ public static class CushionWindowBench
         scene.Draw(host.Scene, Width, Height);
         ui.Draw(host.Scene, Width, Height);
         EndDrawing();
+    }
+
+    /// <summary>Bumps every cushion again each 1.5 s of frames, so the whole wall keeps tumbling.</summary>
+    private sealed class Bumper(CushionRoom room)
+    {
+        private readonly int framesPerBump = (int)(CushionRoom.RebumpSeconds / FrameTime);
+        private int frames;
+
+        public void Frame()
+        {
+            if (++frames % framesPerBump == 0)
+            {
+                room.BumpAll();
+            }
+        }
     }
 
     private sealed class Timings(string name)

@@ -120,7 +120,7 @@ internal static class D0404Room
     /// </summary>
     private static Mesh CushionMesh(bool withButtons)
     {
-        var sphere = Mesh.Sphere(1f, 16, 10);
+        var sphere = Mesh.Sphere(1f, 12, 8);
         var half = CushionSize / 2f;
         // Below 1 squares a direction off towards the box; the depth keeps more of the sphere.
         var roundness = new Vector3(0.35f, 0.35f, 0.7f);
@@ -139,7 +139,7 @@ internal static class D0404Room
             return shape;
         }
 
-        var button = Mesh.Sphere(0.014f, 8, 4);
+        var button = Mesh.Sphere(0.014f, 6, 3);
         var thread = Color.FromHex(0xB8B0A8);
         var squash = new Vector3(1f, 1f, 0.5f);
         return new MeshBuilder()
