@@ -46,7 +46,7 @@ public sealed class D0404Controller : DayController
     public int FlowerSlot { get; private set; }
 
     /// <summary>The world position of a slot's cushion as the wall is built about a centre.</summary>
-    public static Vector3 SlotPosition(Vector3 centre, int slot)
+    private static Vector3 SlotPosition(Vector3 centre, int slot)
     {
         var theta = slot / Rows * ColumnDegrees * 0.017453292f;
         var height = FirstRowHeight + (slot % Rows * RowStep);

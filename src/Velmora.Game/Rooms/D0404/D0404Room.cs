@@ -24,7 +24,7 @@ internal static class D0404Room
     public const float CushionFriction = 0.6f;
 
     /// <summary>The mat is as thick as the lowest row stands above the floor, so the wall is built resting.</summary>
-    public const float MatThickness = D0404Controller.FirstRowHeight - 0.125f;
+    public static readonly float MatThickness = D0404Controller.FirstRowHeight - (CushionSize.Y / 2f);
 
     private const float MatRadius = 1.6f;
 

@@ -49,23 +49,28 @@ public static class RigMoves
     {
         var next = play.NextInput;
         var start = next.PointerPosition;
-        next.SecondaryDown = true;
-        yield return "pressing to look around";
-        var giveUpAt = play.Now + 5.0;
-        while (MathF.Abs(play.Rig.Pitch - pitch) > LookTolerance)
+        try
         {
-            if (play.Now > giveUpAt)
+            next.SecondaryDown = true;
+            yield return "pressing to look around";
+            var giveUpAt = play.Now + 5.0;
+            while (MathF.Abs(play.Rig.Pitch - pitch) > LookTolerance)
             {
-                next.SecondaryDown = false;
-                throw new AutoplayStuckException($"a look angle of {pitch:F0} degrees");
-            }
+                if (play.Now > giveUpAt)
+                {
+                    throw new AutoplayStuckException($"a look angle of {pitch:F0} degrees");
+                }
 
-            var step = Math.Clamp((pitch - play.Rig.Pitch) / CameraRig.LookDegreesPerPixel, -DragPixelsPerFrame, DragPixelsPerFrame);
-            next.PointerPosition += new Vector2(0f, step);
-            yield return "dragging the view";
+                var step = Math.Clamp((pitch - play.Rig.Pitch) / CameraRig.LookDegreesPerPixel, -DragPixelsPerFrame, DragPixelsPerFrame);
+                next.PointerPosition += new Vector2(0f, step);
+                yield return "dragging the view";
+            }
+        }
+        finally
+        {
+            next.SecondaryDown = false;
         }
 
-        next.SecondaryDown = false;
         next.PointerPosition = start;
         yield return "letting go of the view";
     }
