@@ -83,7 +83,7 @@ public sealed class D0404Tests
         var expected = centre + new Vector3(MathF.Sin(theta), 0.15f + (0.25f * row), -MathF.Cos(theta));
         Assert.True(Vector3.Distance(expected, flower.Transform.Position) < 0.005f, $"flower cushion at {flower.Transform.Position}, slot at {expected}");
         // Its forward axis points away from the player.
-        var outward = Vector3.Normalize(expected - centre with { Y = expected.Y });
+        var outward = Vector3.Normalize(expected - (centre with { Y = expected.Y }));
         Assert.True(Vector3.Dot(flower.Transform.Forward, outward) > 0.999f, $"forward {flower.Transform.Forward}, outward {outward}");
     }
 
