@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The render bench needs a window of its own, so it runs as a plain timed loop, not under BenchmarkDotNet.
+        // The window benches need a window of their own, so they run as plain timed loops, not under BenchmarkDotNet.
         if (args is ["render", ..])
         {
             return Rendering.RenderBench.Run();
@@ -21,6 +21,11 @@ public static class Program
         if (args is [Saves.SaveKillHarness.ChildCommand, var directory, var firstCycle])
         {
             return Saves.SaveKillHarness.Child(directory, int.Parse(firstCycle, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (args is ["cushion-window", ..])
+        {
+            return Rendering.CushionWindowBench.Run();
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,13 +1,17 @@
 using System.Numerics;
+using Velmora.Engine.Input;
 using Velmora.Engine.UI;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Autoplay;
 
 /// <summary>The part every day shares: choose the day on the carousel, place the room on the floor, close the letter.</summary>
 internal static class TitleAutoplay
 {
+
     public static IEnumerable<string> EnterDay(AutoplayScript play, int day)
     {
         Vector2? floor = null;
@@ -15,6 +19,9 @@ internal static class TitleAutoplay
             play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title", 30f),
             Steps.Repeat(() => AppDefine.nowCharas == day, AppDefine.GETCHARASMAX, $"the carousel to reach day {day}", () =>
                 play.TapUi(CarouselPictureTowards(play, day).SceneObject, $"the carousel to reach day {day}")),
+            // A day played by walking or looking around may have left the view off the floor: stand and look
+            // down at it as a player would.
+            Steps.Later(() => play.FindFloorPoint(2.8f) is null ? FaceTheFloor(play) : []),
             play.WaitUntil(() => (floor = play.FindFloorPoint(2.8f)) is not null, "a detected floor", 20f),
             Steps.Later(() => play.Tap(floor!.Value, "the placement tap")),
             play.WaitForStatus(AppDefine.GAME_STATUS_WARPIN, "the letter to open", 5f),
@@ -42,6 +49,10 @@ internal static class TitleAutoplay
                     play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title after the ad", 5f))
                 : []));
     }
+
+    private static IEnumerable<string> FaceTheFloor(AutoplayScript play) => Steps.Chain(
+        play.HoldKeys(() => MathF.Abs(play.Rig.Position.Y - CameraRig.StandingEyeHeight) < 0.01f, "standing up", 3f, Key.Space),
+        RigMoves.Look(play, MainScene.TitlePitch));
 
     // The left picture shows an earlier day and the right one a later day, whatever the selection; with only
     // two days on the carousel the third picture is hidden and the second is the later one.

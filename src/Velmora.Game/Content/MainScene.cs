@@ -18,6 +18,9 @@ namespace Velmora.Game.Content;
 /// <summary>The game's one scene, built in code: camera, AR session, light, the title and room UI, sounds, rooms.</summary>
 public static class MainScene
 {
+    /// <summary>How far down the camera looks as the game starts, as one holds a phone to find the floor.</summary>
+    public const float TitlePitch = 28f;
+
     /// <summary>The parts of the built scene that the app, tests and the autoplay reach for.</summary>
     public sealed record Parts(ARManager Manager, Camera Camera, CameraRig Rig, ARSession Session, PhysicsWorld Physics, AudioManager Audio);
 
@@ -58,8 +61,7 @@ public static class MainScene
     {
         var obj = scene.CreateObject("AR Camera");
         obj.Tag = Camera.MainCameraTag;
-        // Looking a little down, as one holds a phone to find the floor.
-        obj.Transform.SetPositionAndRotation(eye, Rotation.Euler(28f, 0f, 0f));
+        obj.Transform.SetPositionAndRotation(eye, Rotation.Euler(TitlePitch, 0f, 0f));
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.05f;

@@ -3,11 +3,13 @@ using Velmora.Game.Rooms.D0331;
 using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
 using Velmora.Game.Rooms.D0403;
+using Velmora.Game.Rooms.D0404;
 using Velmora.Game.Rooms.D0405;
 using Velmora.Game.Rooms.D0406;
 using Velmora.Game.Rooms.D0407;
 using Velmora.Game.Rooms.D0409;
 using Velmora.Game.Rooms.D0410;
+using Velmora.Game.Rooms.D0411;
 using Velmora.Game.Rooms.D0412;
 using Velmora.Game.Rooms.D0413;
 using Velmora.Game.Rooms.Placeholder;
@@ -24,14 +26,14 @@ public static class DayRegistry
         D0401Room.Day,
         D0402Room.Day,
         D0403Room.Day,
-        PlaceholderRoom.For("0404"),
+        D0404Room.Day,
         D0405Room.Day,
         D0406Room.Day,
         D0407Room.Day,
         PlaceholderRoom.For("0408"),
         D0409Room.Day,
         D0410Room.Day,
-        PlaceholderRoom.For("0411"),
+        D0411Room.Day,
         D0412Room.Day,
         D0413Room.Day,
     ];

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms.Kit;
+
+namespace Velmora.Game.Rooms.D0411;
+
+/// <summary>
+/// April 11: numbered circles on the floor, each with a pole. The player's body, kept under the camera, touches
+/// them in order to raise their poles (<see cref="D0411Camera"/> keeps the count); the fourth shows the flower.
+/// </summary>
+public sealed class D0411Controller : DayController
+{
+    /// <summary>The poles in circle order: index 0 stands by "circle1". Each animator knows "STAND" and "DOWN".</summary>
+    public SceneObject[] circlePole = [];
+
+    /// <summary>The player's body, a direct child of the room, carrying <see cref="D0411Camera"/>.</summary>
+    public SceneObject cameraCollision = null!;
+
+    /// <summary>Circles reached in order since the last reset.</summary>
+    public int circleCount;
+
+    private Camera mainCamera = null!;
+
+    protected override Vector3 FlowerTarget => new(0.5f, 0f, -0.1f);
+
+    protected override void SetUp()
+    {
+        mainCamera = Camera.Main(Scene) ?? throw new InvalidOperationException("The circles room needs a main camera.");
+        circleCount = 0;
+        flower!.SetActive(false);
+        PlaceBody();
+    }
+
+    protected override void BeforeStatus()
+    {
+        // The body moves before the pick is looked at, and only while the puzzle runs.
+        if (AppDefine.gameStatus == AppDefine.GAME_STATUS_MAIN)
+        {
+            PlaceBody();
+        }
+    }
+
+    private void PlaceBody() => PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);
+}
