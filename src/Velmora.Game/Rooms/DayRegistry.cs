@@ -2,6 +2,7 @@ using Velmora.Game.Rooms.D0330;
 using Velmora.Game.Rooms.D0331;
 using Velmora.Game.Rooms.D0401;
 using Velmora.Game.Rooms.D0402;
+using Velmora.Game.Rooms.D0408;
 using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.Placeholder;
 
@@ -21,7 +22,7 @@ public static class DayRegistry
         PlaceholderRoom.For("0405"),
         PlaceholderRoom.For("0406"),
         PlaceholderRoom.For("0407"),
-        PlaceholderRoom.For("0408"),
+        D0408Room.Day,
         PlaceholderRoom.For("0409"),
         D0410Room.Day,
         PlaceholderRoom.For("0411"),
