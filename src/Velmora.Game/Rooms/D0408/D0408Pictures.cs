@@ -70,7 +70,7 @@ internal static class D0408Pictures
                 rgba[i] = 255;
                 rgba[i + 1] = 255;
                 rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(255f * (0.35f + (0.65f * light)));
+                rgba[i + 3] = (byte)(255f * (0.45f + (0.55f * light)));
             }
         }
 

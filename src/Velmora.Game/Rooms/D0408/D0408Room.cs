@@ -24,6 +24,9 @@ internal static class D0408Room
     public const float Width = 2.4f;
     public const float Depth = 2.2f;
 
+    public const string HintJapanese = "Wで水の中へ進み、Cを押している間もぐれます。右ドラッグで見回せます。";
+    public const string HintEnglish = "Walk in with W and hold C to dive under the water. Drag with the right button to look around.";
+
     private const float WallHeight = 1.9f;
     private const float WallThickness = 0.04f;
     private const float TapHeight = 1.32f;
@@ -43,9 +46,6 @@ internal static class D0408Room
     private static readonly Color DarkOak = Color.FromHex(0x8F6A45);
     private static readonly Color Leaf = Color.FromHex(0x4E9A4A);
     private static readonly Color DuckYellow = Color.FromHex(0xFFD83D);
-
-    public const string HintJapanese = "Wで水の中へ進み、Cを押している間もぐれます。右ドラッグで見回せます。";
-    public const string HintEnglish = "Walk in with W and hold C to dive under the water. Drag with the right button to look around.";
 
     public static DayRoom Day { get; } = new(
         "0408",
@@ -172,7 +172,7 @@ internal static class D0408Room
     /// One tap: the turning part, named by its colour, with its handle and a box for the pick; its first child
     /// is the water it pours, falling from the nozzle to the surface, where it splashes.
     /// </summary>
-    private static SceneObject Tap(RoomKit kit, SceneObject root, string name, Vector3 at, Mesh mesh, Material splash, int seed)
+    private static SceneObject Tap(RoomKit kit, SceneObject root, string name, Vector3 at, Mesh mesh, Material splash, int index)
     {
         var tap = kit.Node(name, root, at);
         RoomKit.Show(tap, mesh, kit.Paint(Color.White));
@@ -197,7 +197,7 @@ internal static class D0408Room
         stream.EndSize = 0.022f;
         stream.StartColor = new Color(0.86f, 0.95f, 1f, 0.85f);
         stream.EndColor = new Color(0.72f, 0.88f, 1f, 0.65f);
-        stream.Seed = 408 + seed;
+        stream.Seed = 408 + index;
         // Down the stream's forward to the surface; a quad facing the stream's back faces up.
         RoomKit.Shape("Splash", water, new Vector3(0f, 0f, fall), Mesh.Quad(0.16f, 0.16f), splash);
         return tap;
@@ -286,8 +286,8 @@ internal static class D0408Room
         RoomKit.Shape("WaterBody", root, Vector3.Zero, OpenSides(size, inward: false), new Material("WaterBody", new Color(0.42f, 0.7f, 0.95f, 0.3f), MaterialKind.Transparent));
         RoomKit.Shape("WaterWithin", root, Vector3.Zero, OpenSides(size, inward: true), new Material("WaterWithin", new Color(0.32f, 0.58f, 0.88f, 0.45f), MaterialKind.Unlit));
 
-        var surfaceMaterial = new Material("WaterSurface", new Color(0.78f, 0.92f, 1f, 0.5f), MaterialKind.Transparent) { MainTexture = D0408Pictures.Ripples };
-        var surface = RoomKit.Shape("WaterSurface", root, new Vector3(0f, WaterLevel + 0.002f, 0f), TiledPlane(size.X, size.Z, 3f), surfaceMaterial);
+        var surfaceMaterial = new Material("WaterSurface", new Color(0.5f, 0.78f, 1f, 0.45f), MaterialKind.Transparent) { MainTexture = D0408Pictures.Ripples };
+        var surface = RoomKit.Shape("WaterSurface", root, new Vector3(0f, WaterLevel + 0.002f, 0f), TiledPlane(size.X, size.Z, 4f), surfaceMaterial);
         surface.AddComponent<WaterRipples>().Surface = surfaceMaterial;
 
         // A rubber duck rides the surface.
