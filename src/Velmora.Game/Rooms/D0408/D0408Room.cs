@@ -24,8 +24,8 @@ internal static class D0408Room
     public const float Width = 2.4f;
     public const float Depth = 2.2f;
 
-    public const string HintJapanese = "Wで水の中へ進み、Cを押している間もぐれます。右ドラッグで見回せます。";
-    public const string HintEnglish = "Walk in with W and hold C to dive under the water. Drag with the right button to look around.";
+    public const string HintJapanese = "Wで水の中へ進み、Cを押している間もぐれます。\n右ドラッグで見回せます。";
+    public const string HintEnglish = "Walk in with W and hold C to dive under the water.\nDrag with the right button to look around.";
 
     private const float WallHeight = 1.9f;
     private const float WallThickness = 0.04f;
