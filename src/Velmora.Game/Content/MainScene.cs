@@ -46,7 +46,7 @@ public static class MainScene
             // density, and it thickens linearly over a few metres.
             settings.FogMode = FogMode.Linear;
             settings.FogStart = 0f;
-            settings.FogEnd = 4f;
+            settings.FogEnd = 3f;
 
             var origin = scene.CreateObject("AR Session Origin");
             origin.AddComponent<ARRaycastManager>();

@@ -283,8 +283,9 @@ internal static class D0408Room
         // Only the open sides need faces: the walls stand at the back and the left. A centimetre inside the
         // room's edge, so they never fight with the walls' faces.
         var size = new Vector3(Width - 0.02f, WaterLevel, Depth - 0.02f);
-        RoomKit.Shape("WaterBody", root, Vector3.Zero, OpenSides(size, inward: false), new Material("WaterBody", new Color(0.42f, 0.7f, 0.95f, 0.3f), MaterialKind.Transparent));
-        RoomKit.Shape("WaterWithin", root, Vector3.Zero, OpenSides(size, inward: true), new Material("WaterWithin", new Color(0.32f, 0.58f, 0.88f, 0.45f), MaterialKind.Unlit));
+        // Unlit, so the water shows the same blue whichever way its sides face the light.
+        RoomKit.Shape("WaterBody", root, Vector3.Zero, OpenSides(size, inward: false), new Material("WaterBody", new Color(0.4f, 0.68f, 0.95f, 0.32f), MaterialKind.Unlit));
+        RoomKit.Shape("WaterWithin", root, Vector3.Zero, OpenSides(size, inward: true), new Material("WaterWithin", new Color(0.35f, 0.62f, 0.92f, 0.38f), MaterialKind.Unlit));
 
         var surfaceMaterial = new Material("WaterSurface", new Color(0.5f, 0.78f, 1f, 0.45f), MaterialKind.Transparent) { MainTexture = D0408Pictures.Ripples };
         var surface = RoomKit.Shape("WaterSurface", root, new Vector3(0f, WaterLevel + 0.002f, 0f), TiledPlane(size.X, size.Z, 4f), surfaceMaterial);
