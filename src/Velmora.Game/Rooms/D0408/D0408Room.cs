@@ -288,8 +288,11 @@ internal static class D0408Room
         RoomKit.Shape("WaterWithin", root, Vector3.Zero, OpenSides(size, inward: true), new Material("WaterWithin", new Color(0.35f, 0.62f, 0.92f, 0.38f), MaterialKind.Unlit));
 
         var surfaceMaterial = new Material("WaterSurface", new Color(0.5f, 0.78f, 1f, 0.45f), MaterialKind.Transparent) { MainTexture = D0408Pictures.Ripples };
-        var surface = RoomKit.Shape("WaterSurface", root, new Vector3(0f, WaterLevel + 0.002f, 0f), TiledPlane(size.X, size.Z, 4f), surfaceMaterial);
+        var surfaceMesh = TiledPlane(size.X, size.Z, 4f);
+        var surface = RoomKit.Shape("WaterSurface", root, new Vector3(0f, WaterLevel + 0.002f, 0f), surfaceMesh, surfaceMaterial);
         surface.AddComponent<WaterRipples>().Surface = surfaceMaterial;
+        // The same drifting light seen from below, turned over.
+        RoomKit.Shape("WaterSurfaceBelow", surface, Vector3.Zero, surfaceMesh, surfaceMaterial).Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
 
         // A rubber duck rides the surface.
         var duck = new MeshBuilder()
@@ -317,8 +320,8 @@ internal static class D0408Room
 
     /// <summary>
     /// The faces of the water on its open sides, its front (+z) and its right (+x), standing on the floor.
-    /// Facing out they show the water from outside; facing in, with the underside of the surface, they are
-    /// what the head sees of the water around it from within, and nothing from outside.
+    /// Facing out they show the water from outside; facing in they are what the head sees of the water
+    /// around it from within.
     /// </summary>
     private static Mesh OpenSides(Vector3 size, bool inward)
     {
@@ -329,11 +332,6 @@ internal static class D0408Room
         var builder = new MeshBuilder()
             .Add(front, new Vector3(0f, size.Y / 2f, size.Z / 2f), Rotation.Euler(0f, turn, 0f), Vector3.One)
             .Add(side, new Vector3(size.X / 2f, size.Y / 2f, 0f), Rotation.Euler(0f, turn + 90f, 0f), Vector3.One);
-        if (inward)
-        {
-            builder.Add(Mesh.Quad(size.X, size.Z), new Vector3(0f, size.Y, 0f), Rotation.Euler(-90f, 0f, 0f), Vector3.One);
-        }
-
         return builder.Build(inward ? "WaterWithin" : "WaterBody");
     }
 }
