@@ -21,7 +21,7 @@ public sealed class D0408Controller : DayController
     public const int HANDLE_COUNT = 6;
 
     /// <summary>The colour to turn off at each count of taps already off.</summary>
-    public static readonly string[] HANDLE_ORDER =
+    public static readonly IReadOnlyList<string> HANDLE_ORDER =
         ["watertap_BLUE", "watertap_YELLOW", "watertap_RED", "watertap_YELLOW", "watertap_RED", "watertap_BLUE"];
 
     private const float TurnDegrees = 270f;
@@ -91,7 +91,7 @@ public sealed class D0408Controller : DayController
     /// The name the order expects after a number of right taps, or none once the count has passed the order (the
     /// same right tap turned twice at once counts twice, so six can be reached with taps still running).
     /// </summary>
-    private static string? ExpectedTap(int count) => count < HANDLE_ORDER.Length ? HANDLE_ORDER[count] : null;
+    private static string? ExpectedTap(int count) => count < HANDLE_ORDER.Count ? HANDLE_ORDER[count] : null;
 
     private static SceneObject Water(SceneObject tap) => tap.Transform.GetChild(0).SceneObject;
 
@@ -118,7 +118,7 @@ public sealed class D0408Controller : DayController
     }
 
     private IEnumerator<Wait> handleRotateCollect(SceneObject gameObj) =>
-        handleRotate(nameof(handleRotateCollect), gameObj, -TurnDegrees, collected);
+        handleRotate(nameof(handleRotateCollect), gameObj, -TurnDegrees, () => collected(gameObj));
 
     private IEnumerator<Wait> handleRotateIncollect(SceneObject gameObj) =>
         handleRotate(nameof(handleRotateIncollect), gameObj, -TurnDegrees, startOver);
@@ -130,7 +130,7 @@ public sealed class D0408Controller : DayController
     /// Three turns of the tap, each towards its angle now plus the turn (the shorter way round, so −270 turns
     /// +90) over a second and then a pause of half a second, and then the outcome.
     /// </summary>
-    private IEnumerator<Wait> handleRotate(string sequence, SceneObject gameObj, float turn, Action<SceneObject> outcome)
+    private IEnumerator<Wait> handleRotate(string sequence, SceneObject gameObj, float turn, Action outcome)
     {
         if (AppDefine.DEBUG_LOG)
         {
@@ -153,7 +153,7 @@ public sealed class D0408Controller : DayController
             yield return Wait.ForSeconds(PauseSeconds);
         }
 
-        outcome(gameObj);
+        outcome();
         yield return Wait.NextFrame;
     }
 
@@ -174,7 +174,7 @@ public sealed class D0408Controller : DayController
         }
     }
 
-    private void startOver(SceneObject gameObj)
+    private void startOver()
     {
         Sound.PlaySE("dahai");
         RunAllWater();

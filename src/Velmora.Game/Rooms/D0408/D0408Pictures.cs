@@ -39,11 +39,11 @@ internal static class D0408Pictures
         painter.FillRectangle(8f, 8f, width - 16f, height - 16f, Color.FromHex(0xF6F0E2), radius: 18f);
         painter.StrokeRectangle(18f, 18f, width - 36f, height - 36f, 3f, Color.FromHex(0xC9B894), radius: 12f);
         var order = D0408Controller.HANDLE_ORDER;
-        for (var i = 0; i < order.Length; i++)
+        for (var i = 0; i < order.Count; i++)
         {
             var x = 52f + (i * 56f);
             painter.FillCircle(new Vector2(x, middle), 19f, ColourOf(order[i]));
-            if (i < order.Length - 1)
+            if (i < order.Count - 1)
             {
                 var tip = x + 34f;
                 painter.FillPolygon([new Vector2(tip - 9f, middle - 7f), new Vector2(tip, middle), new Vector2(tip - 9f, middle + 7f)], Color.FromHex(0x8C7B62));
