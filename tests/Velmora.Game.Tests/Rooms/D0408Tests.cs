@@ -116,7 +116,7 @@ public sealed class D0408Tests
         }
 
         Assert.Equal(count, room.Controller.HandlesCount);
-        Assert.Equal(off, string.Join(' ', Enumerable.Range(0, 6).Where(i => !D0408Controller.IsRunning(room.Controller.handles[i])).Select(i => $"{room.Controller.handles[i].Name["watertap_".Length]}{i}")));
+        Assert.Equal(off, string.Join(' ', Enumerable.Range(0, D0408Controller.HANDLE_COUNT).Where(i => !D0408Controller.IsRunning(room.Controller.handles[i])).Select(i => $"{room.Controller.handles[i].Name["watertap_".Length]}{i}")));
         foreach (var turn in turns.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var index = turn[1] - '0';
