@@ -43,7 +43,13 @@ public static class MainScene
             sun.Color = new Color(1f, 0.97f, 0.9f);
             sun.Intensity = 0.5f;
             light.Transform.Rotation = Rotation.Euler(60f, 0f, 0f);
-            RenderSettings.Of(scene).AmbientColor = new Color(0.56f, 0.55f, 0.58f);
+            var settings = RenderSettings.Of(scene);
+            settings.AmbientColor = new Color(0.56f, 0.55f, 0.58f);
+            // Fog here is water seen from within, at the size of a room: rooms switch it and set its colour and
+            // density, and it thickens linearly over a few metres.
+            settings.FogMode = FogMode.Linear;
+            settings.FogStart = 0f;
+            settings.FogEnd = 3f;
 
             var origin = scene.CreateObject("AR Session Origin");
             origin.AddComponent<ARRaycastManager>();

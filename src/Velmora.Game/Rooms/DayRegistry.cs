@@ -7,12 +7,12 @@ using Velmora.Game.Rooms.D0404;
 using Velmora.Game.Rooms.D0405;
 using Velmora.Game.Rooms.D0406;
 using Velmora.Game.Rooms.D0407;
+using Velmora.Game.Rooms.D0408;
 using Velmora.Game.Rooms.D0409;
 using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.D0411;
 using Velmora.Game.Rooms.D0412;
 using Velmora.Game.Rooms.D0413;
-using Velmora.Game.Rooms.Placeholder;
 
 namespace Velmora.Game.Rooms;
 
@@ -30,7 +30,7 @@ public static class DayRegistry
         D0405Room.Day,
         D0406Room.Day,
         D0407Room.Day,
-        PlaceholderRoom.For("0408"),
+        D0408Room.Day,
         D0409Room.Day,
         D0410Room.Day,
         D0411Room.Day,

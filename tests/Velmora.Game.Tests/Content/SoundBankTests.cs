@@ -21,7 +21,7 @@ public class SoundBankTests
     [Fact]
     public void EveryPlayedNameHasExactlyOneClip()
     {
-        Assert.All(PlayedNames, name => Assert.Single(Clips, clip => clip.Name == name));
+        Assert.Equal(PlayedNames.Order(), Clips.Select(clip => clip.Name).Order());
         Assert.Equal(SoundBank.SoundEffectNames, Clips.Select(clip => clip.Name));
     }
 

@@ -5,7 +5,6 @@ using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.Kit;
-using Velmora.Game.Rooms.Placeholder;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -94,12 +93,8 @@ public sealed class FlowerFlightTests
         Assert.InRange(mesh.BoundsCenter.Y + (mesh.BoundsSize.Y / 2f), 0f, 0.03f);
         var bloom = controller.flower.Transform.Position;
         var camera = game.Parts.Camera.Transform;
-        // Days still waiting for their room fly to the common end.
-        if (controller is not PlaceholderController)
-        {
-            var end = camera.Position + (camera.Forward * forward) + (camera.Right * right) + (camera.Up * up);
-            Assert.True(Vector3.Distance(end, bloom) < 1e-3f, $"{bloom} is not {end}");
-        }
+        var end = camera.Position + (camera.Forward * forward) + (camera.Right * right) + (camera.Up * up);
+        Assert.True(Vector3.Distance(end, bloom) < 1e-3f, $"{bloom} is not {end}");
 
         var onScreen = game.Parts.Camera.WorldToScreenPoint(bloom);
         Assert.InRange(MathF.Abs(onScreen.X - 640f) / 640f, 0f, reach);

@@ -5,7 +5,6 @@ using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
-using Velmora.Game.Rooms.Placeholder;
 
 namespace Velmora.Game.Tests.Rooms;
 
@@ -33,10 +32,7 @@ public sealed class DayRegistryTests
         var room = new HeadlessHost().Scene.Instantiate(entry.Template, default, System.Numerics.Quaternion.Identity);
         Assert.Equal(entry.Template.Name, room.Name);
         var controller = Assert.Single(room.Components.OfType<DayController>());
-        if (controller is not PlaceholderController)
-        {
-            Assert.Equal($"D{entry.Code}Controller", controller.GetType().Name);
-        }
+        Assert.Equal($"D{entry.Code}Controller", controller.GetType().Name);
 
         Assert.All(entry.Sounds, sound => Assert.Contains(sound, SoundBank.SoundEffectNames));
     }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Velmora.Engine.Input;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Game.Rooms.D0408;
+
+/// <summary>
+/// Solves April 8: wade into the water, dive to read the mat on the floor, come up and look up at the taps,
+/// turn them off in the mat's order of colours, each once the last has stopped, and take the flower that
+/// blooms on the lily pad.
+/// </summary>
+internal static class D0408Autoplay
+{
+    // How far past the water's front edge to wade before diving: the whole row of taps stays in view from there.
+    private const float WadeIn = 0.4f;
+
+    private const float LookUnderWater = 1.5f;
+
+    // From looking down at the floor to looking along the row of taps.
+    private const float LookUpDegrees = 12f;
+    private const int LookUpFrames = 8;
+
+    // Three turns of a second and their pauses, and a little more.
+    private const float TurnOff = 5.5f;
+
+    public static IEnumerable<string> Solve(IRoomPlayer play)
+    {
+        var controller = Steps.Controller<D0408Controller>(play);
+        var head = controller.cameraCollision.RequireComponent<D0408Camera>();
+        var room = play.Room!.Transform;
+        return Steps.Chain(
+            play.HoldKeys(() => room.InverseTransformPoint(play.Rig.Position).Z < (D0408Room.Depth / 2f) - WadeIn, "wading into the water", 10f, Key.W),
+            Dive(play, head),
+            play.WaitUntil(() => !head.IsInWater, "the head out of the water", 3f),
+            LookUp(play),
+            Steps.Repeat(() => controller.HandlesCount == D0408Controller.HANDLE_COUNT, D0408Controller.HANDLE_COUNT, "the taps turned off in order", () => Steps.Later(() =>
+            {
+                var before = controller.HandlesCount;
+                var tap = NextTap(controller);
+                return Steps.Chain(
+                    play.Tap(play.ScreenPointOf(tap), $"a tap on \"{tap.Name}\""),
+                    play.WaitUntil(() => controller.HandlesCount > before, $"\"{tap.Name}\" to stop", TurnOff));
+            })),
+            Steps.CollectFlower(play));
+    }
+
+    /// <summary>Crouches until the head has been under water for a moment, then stands up again.</summary>
+    private static IEnumerable<string> Dive(IRoomPlayer play, D0408Camera head) => Steps.Later(() =>
+    {
+        double? under = null;
+        return play.HoldKeys(
+            () =>
+            {
+                if (head.IsInWater)
+                {
+                    under ??= play.Now;
+                }
+
+                return play.Now - under >= LookUnderWater;
+            },
+            "a look under the water",
+            5f,
+            Key.C);
+    });
+
+    /// <summary>A drag upwards with the right button held, a few pixels a frame.</summary>
+    private static IEnumerable<string> LookUp(IRoomPlayer play)
+    {
+        var next = play.NextInput;
+        var step = new Vector2(0f, LookUpDegrees / CameraRig.LookDegreesPerPixel / LookUpFrames);
+        next.SecondaryDown = true;
+        yield return "looking up at the taps";
+        for (var i = 0; i < LookUpFrames; i++)
+        {
+            next.PointerPosition -= step;
+            yield return "looking up at the taps";
+        }
+
+        next.SecondaryDown = false;
+        yield return "looking up at the taps";
+    }
+
+    /// <summary>A running tap of the colour the order expects now.</summary>
+    private static SceneObject NextTap(D0408Controller controller)
+    {
+        var expected = D0408Controller.HANDLE_ORDER[controller.HandlesCount];
+        foreach (var tap in controller.handles)
+        {
+            if (tap.Name == expected && D0408Controller.IsRunning(tap))
+            {
+                return tap;
+            }
+        }
+
+        throw new AutoplayStuckException($"a running \"{expected}\"");
+    }
+}
