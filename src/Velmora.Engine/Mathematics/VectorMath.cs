@@ -26,8 +26,10 @@ public static class VectorMath
         var dirA = a / lengthA;
         var dirB = b / lengthB;
         var length = lengthA + ((lengthB - lengthA) * t);
-        var dot = Math.Clamp(Vector3.Dot(dirA, dirB), -1f, 1f);
-        var angle = MathF.Acos(dot);
+        // The angle from its sine and cosine: acos of a rounded dot product reports a small angle between
+        // equal directions, whose cross product then has no direction to normalise.
+        var cross = Vector3.Cross(dirA, dirB);
+        var angle = MathF.Atan2(cross.Length(), Vector3.Dot(dirA, dirB));
         if (angle < 1e-5f)
         {
             return Vector3.Normalize(Vector3.Lerp(dirA, dirB, t)) * length;
@@ -45,7 +47,7 @@ public static class VectorMath
         }
         else
         {
-            axis = Vector3.Cross(dirA, dirB);
+            axis = cross;
         }
 
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);

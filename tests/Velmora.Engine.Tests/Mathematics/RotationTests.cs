@@ -77,6 +77,22 @@ public sealed class RotationTests
     };
 
     [Theory]
+    // Off-axis positions whose rounded dot product with themselves falls just short of 1.
+    [InlineData(0.3f, 0.7f, 2.9f)]
+    [InlineData(1.7064f, 0.72f, -2.4531f)]
+    [InlineData(-0.8119f, 0.9f, 1.5663f)]
+    [InlineData(0.1f, 0.2f, 0.3f)]
+    public void Slerp_between_one_position_and_itself_stays_there(float x, float y, float z)
+    {
+        var p = new Vector3(x, y, z);
+        foreach (var t in (float[])[0f, 0.3f, 1f])
+        {
+            var r = VectorMath.Slerp(p, p, t);
+            Assert.True(Vector3.Distance(p, r) < 1e-5f, $"{r} at {t}");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(SlerpCases))]
     public void Slerp_of_positions_turns_the_direction_and_lerps_the_length(Vector3 a, Vector3 b, float t, Vector3 expected)
     {
