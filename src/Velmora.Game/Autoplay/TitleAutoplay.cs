@@ -11,6 +11,9 @@ namespace Velmora.Game.Autoplay;
 /// <summary>The part every day shares: choose the day on the carousel, place the room on the floor, close the letter.</summary>
 internal static class TitleAutoplay
 {
+    /// <summary>Long enough for the floor in view to be detected.</summary>
+    private const float FloorDetectionSeconds = 1.5f;
+
 
     public static IEnumerable<string> EnterDay(AutoplayScript play, int day)
     {
@@ -50,9 +53,14 @@ internal static class TitleAutoplay
                 : []));
     }
 
+    // Facing a wall close up, no floor shows at all: then turn until some does.
     private static IEnumerable<string> FaceTheFloor(AutoplayScript play) => Steps.Chain(
         play.HoldKeys(() => MathF.Abs(play.Rig.Position.Y - CameraRig.StandingEyeHeight) < 0.01f, "standing up", 3f, Key.Space),
-        RigMoves.Look(play, MainScene.TitlePitch));
+        RigMoves.Look(play, MainScene.TitlePitch),
+        play.WaitSeconds(FloorDetectionSeconds, "the floor to be detected"),
+        Steps.Later(() => play.FindFloorPoint(2.8f) is null
+            ? play.HoldKeys(() => play.FindFloorPoint(2.8f) is not null, "turning to find the floor", 10f, Key.E)
+            : []));
 
     // The left picture shows an earlier day and the right one a later day, whatever the selection; with only
     // two days on the carousel the third picture is hidden and the second is the later one.
