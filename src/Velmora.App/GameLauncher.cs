@@ -102,15 +102,25 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         window.AddLayer(new SharePanelOverlay(share, font));
         window.AddLayer(new NoticeOverlay(font));
 
-        // The menu comes last: it opens over the ad and the share panel, and takes the clicks from them.
+        var menu = StartMenu(context);
+        window.AttachMenu(menu, new PauseMenuOverlay(menu, font));
+    }
+
+    /// <summary>
+    /// The pause menu of the window, opened on the controls at the first start. It comes after the ad and the share
+    /// panel: it opens over them and takes their clicks.
+    /// </summary>
+    internal PauseMenu StartMenu(LaunchContext context)
+    {
         var menu = new PauseMenu(context.Host, Settings);
         context.Host.AddEndOfFrameHook(menu);
-        window.AttachMenu(menu, new PauseMenuOverlay(menu, font));
         // A first-time player meets the controls before anything else; a game that plays itself does not stop for them.
         if (!Settings.HelpSeen && !context.Options.PlaysItself)
         {
             menu.ShowHelp(firstRun: true);
         }
+
+        return menu;
     }
 
     public bool AfterFrame()
