@@ -25,6 +25,8 @@ namespace Velmora.App;
 /// <summary>The game (--scene game, the default): the main scene, drawn over the simulated camera image.</summary>
 internal sealed class GameLauncher(TextWriter output, TextWriter error) : ISceneLauncher
 {
+    private const float NoSoundNoteSeconds = 3.5f;
+
     private AutoplayRun? autoplay;
     private FuzzRun? fuzz;
     private IDisposable? fuzzWatch;
@@ -57,9 +59,10 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         settingsProblems.ForEach(Tell);
 
         var store = new FilePreferenceStore(context.DataDirectory, problem => Tell(ProgressText(problem)));
+        // Said once and briefly, so a note about something the player does next is not kept waiting long.
         if (scene.GetService<IAudioOutput>() is RaylibAudioOutput { IsAvailable: false })
         {
-            Tell(UiText.NoSoundDevice);
+            notices.Show(UiStrings.Of(scene)[UiText.NoSoundDevice], NoSoundNoteSeconds);
         }
 
         ads = new SimulatedAdsService(host, new SimulatedAdsOptions { Fill = context.Options.Ads });

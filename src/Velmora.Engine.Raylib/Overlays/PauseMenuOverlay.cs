@@ -116,7 +116,7 @@ public sealed class PauseMenuOverlay : IDrawLayer
         {
             var (keys, action) = PauseMenu.HelpLines[i];
             var area = layout.HelpRows[i];
-            var size = area.Height * 0.5f;
+            var size = area.Height * 0.56f;
             var split = area.Width * 0.42f;
             var gap = area.Height * 0.4f;
             DrawAligned(font, strings[keys], area with { Width = split - gap }, size, Accent, 1f);

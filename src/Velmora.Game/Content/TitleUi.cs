@@ -63,9 +63,9 @@ internal static class TitleUi
         manager.gameEndSprite = art.ClearPictures;
         manager.gameEndImg = Picture(canvas, "gameEndImg", Middle, new Vector2(720f, 360f), Vector2.Zero, art.ClearPictures[0]);
         manager.gameEndImg.Enabled = false;
-        var clear = Words(manager.gameEndImg.SceneObject, "ClearWords", 130f, Palette.Rose, Palette.White, 6f);
+        var clear = Words(manager.gameEndImg.SceneObject, "ClearWords", 130f, Palette.Rose, Palette.DeepRose, 3f);
         clear.Layout.Stretch(0f, 90f, 0f, 90f);
-        var thanks = Words(manager.gameEndImg.SceneObject, "ThankYouWords", 72f, Palette.Rose, Palette.Cream, 7f);
+        var thanks = Words(manager.gameEndImg.SceneObject, "ThankYouWords", 72f, Palette.Cream, Palette.DeepRose, 5f);
         thanks.Layout.Stretch(0f, 0f, 0f, 280f);
         var lastClear = art.ClearPictures[1];
         PictureWords.Add(manager.gameEndImg, clear, image => image.Sprite == lastClear ? null : UiTexts.Get(GameText.Clear));
