@@ -48,10 +48,19 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
         // The settings choose the language, so what went wrong reading them is told once it is known.
         var settingsProblems = new List<UiText>();
-        var settingsStore = new FilePreferenceStore(
-            context.DataDirectory,
-            problem => (settings is null ? settingsProblems.Add : (Action<UiText>)Tell)(SettingsText(problem)),
-            PlayerSettings.FileName);
+        void TellSettings(StoreProblem problem)
+        {
+            if (settings is null)
+            {
+                settingsProblems.Add(SettingsText(problem));
+            }
+            else
+            {
+                Tell(SettingsText(problem));
+            }
+        }
+
+        var settingsStore = new FilePreferenceStore(context.DataDirectory, TellSettings, PlayerSettings.FileName);
         settings = new PlayerSettings(settingsStore);
         // --lang speaks for this run; otherwise the language chosen in the menu, else the system's.
         var language = context.Options.Language is null && settings.Language is { } chosen ? chosen : context.Language;

@@ -6,7 +6,8 @@ namespace Velmora.Game.Content;
 /// <summary>
 /// The words that go with a picture (the prompt, a day card's label, the clear), drawn as text in the player's
 /// language rather than painted into it: shown while the picture is, with what <see cref="Say"/> gives for it
-/// now, or hidden when that is null. Built after <c>ARManager</c>, so it follows the pictures in the same frame.
+/// now, or hidden when that is null. Built after <c>ARManager</c>, its frame step follows what the manager's step
+/// changed in the same frame, and what a sequence changed in the next.
 /// </summary>
 internal sealed class PictureWords : Component
 {

@@ -207,9 +207,9 @@ public static class UiTexts
     public static UiStrings Engine(string? language) => language == SystemLanguage.Japanese ? EngineJapanese : EngineEnglish;
 
     /// <summary>Every UI text of one language: the game's, the day labels and the engine's.</summary>
-    public static IReadOnlyList<string> EnglishTexts => [.. English, .. DayLabelsEnglish, .. EngineEnglish.All];
+    public static IReadOnlyList<string> EnglishTexts { get; } = [.. English, .. DayLabelsEnglish, .. EngineEnglish.All];
 
-    public static IReadOnlyList<string> JapaneseTexts => [.. Japanese, .. DayLabelsJapanese, .. EngineJapanese.All];
+    public static IReadOnlyList<string> JapaneseTexts { get; } = [.. Japanese, .. DayLabelsJapanese, .. EngineJapanese.All];
 
     /// <summary>Every word of both languages, for the font's character set.</summary>
     public static IEnumerable<string> All => EnglishTexts.Concat(JapaneseTexts);
