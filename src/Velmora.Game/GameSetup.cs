@@ -22,8 +22,7 @@ public static class GameSetup
     {
         AppDefine.DEBUG_LOG = settings.DebugLog;
         AppDefine.Preferences = settings.Preferences;
-        var language = settings.Language;
-        AppDefine.Language = () => language;
+        UiTexts.Use(host.Scene, settings.Language);
         AppDefine.Seed(settings.Seed);
         AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
         // Art and sounds take a moment to make and never change: one copy serves every host of the process.

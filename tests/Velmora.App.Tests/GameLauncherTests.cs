@@ -1,6 +1,10 @@
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Platform.Menu;
+using Velmora.Engine.Platform.Settings;
 using Velmora.Engine.UI;
+using Velmora.Game.Content;
+using Velmora.Game.Defs;
 
 namespace Velmora.App.Tests;
 
@@ -25,8 +29,77 @@ public sealed class GameLauncherTests : IDisposable
         new HeadlessHost(host).RunFrames(60);
         host.EndRun();
 
-        Assert.Equal("Saved progress could not be read. Playing without saving this time.", Notices.Of(host.Scene).Current);
+        Assert.Equal(UiTexts.Engine("English")[UiText.ProgressUnreadable], Notices.Of(host.Scene).Current);
         Assert.Equal(["inside"], Directory.GetFileSystemEntries(prefs).Select(Path.GetFileName));
         Assert.Equal([FilePreferenceStore.FileName], Directory.GetFileSystemEntries(dataDirectory).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_first_start_shows_the_controls_once_and_keeps_that_and_the_settings_out_of_the_progress()
+    {
+        var (first, firstMenu) = Start(new AppOptions());
+        Assert.Equal(MenuPage.Help, firstMenu.Page);
+        Assert.True(firstMenu.FirstRunHelp);
+        firstMenu.Back();
+        firstMenu.Open();
+        firstMenu.Press(MenuRow.Volume, -1);
+        first.EndRun();
+
+        var (second, secondMenu) = Start(new AppOptions());
+        Assert.False(secondMenu.IsOpen);
+        Assert.Equal(0.7f, secondMenu.Settings.Volume, 4);
+        secondMenu.Open();
+        secondMenu.Press(MenuRow.Controls);
+        Assert.Equal(MenuPage.Help, secondMenu.Page);
+        second.EndRun();
+
+        var progress = File.ReadAllLines(Path.Combine(dataDirectory, FilePreferenceStore.FileName)).Select(line => line.Split('=')[0]);
+        Assert.Equal(["GETCHARAS", "GETSPCHARAS", "NOWCHARAS", "SAVEDATA"], progress);
+        Assert.Contains("HELP_SEEN=1", File.ReadAllLines(Path.Combine(dataDirectory, PlayerSettings.FileName)));
+    }
+
+    [Fact]
+    public void A_game_that_plays_itself_does_not_stop_for_the_controls()
+    {
+        var (_, menu) = Start(new AppOptions { AutoplayDays = [0] });
+
+        Assert.False(menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(null, "Japanese", "Japanese")]
+    [InlineData("en", "Japanese", "English")]
+    [InlineData(null, null, "English")]
+    public void The_language_is_the_command_line_s_then_the_one_chosen_in_the_menu_then_the_system_s(string? option, string? chosen, string expected)
+    {
+        var store = new FilePreferenceStore(dataDirectory, fileName: PlayerSettings.FileName);
+        var saved = new PlayerSettings(store) { Language = chosen };
+        saved.Save();
+
+        var (host, _) = Start(new AppOptions { Language = option }, option is null ? "English" : SystemLanguage.FromOverride(option));
+
+        Assert.Equal(expected, UiStrings.Of(host.Scene).Language);
+        Assert.Equal(expected, AppDefine.getDeviceLanguage());
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_told_on_screen_in_the_language_of_the_run()
+    {
+        File.WriteAllText(Path.Combine(dataDirectory, PlayerSettings.FileName), "VOLUME=oops\n");
+
+        var (host, _) = Start(new AppOptions { Language = "ja" }, SystemLanguage.Japanese);
+
+        Assert.Equal(UiTexts.Engine(SystemLanguage.Japanese)[UiText.SettingsSetAside], Notices.Of(host.Scene).Current);
+    }
+
+    private (GameHost Host, PauseMenu Menu) Start(AppOptions options, string language = "English")
+    {
+        var host = new GameHost();
+        var launcher = new GameLauncher(TextWriter.Null, TextWriter.Null);
+        var context = new LaunchContext(options with { Headless = true }, host, dataDirectory, language, 1);
+        launcher.Build(context);
+        var menu = launcher.StartMenu(context);
+        new HeadlessHost(host).RunFrames(2);
+        return (host, menu);
     }
 }

@@ -18,6 +18,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IEndOfFrameHook, IDisposab
     private readonly Dictionary<AudioClip, Sound> sounds = [];
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> finished = [];
+    private float masterVolume = 1f;
     private bool disposed;
 
     /// <summary>Opens the default audio device, or logs one warning and stays silent when none opens.</summary>
@@ -34,6 +35,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IEndOfFrameHook, IDisposab
 
     /// <summary>A device is open and sources are heard.</summary>
     public bool IsAvailable { get; }
+
+    /// <summary>The volume of everything heard, from 0 (silent) to 1; the player's setting.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = Math.Clamp(value, 0f, 1f);
+            if (IsAvailable && !disposed)
+            {
+                SetMasterVolume(masterVolume);
+            }
+        }
+    }
 
     public void Play(AudioSource source)
     {

@@ -1,6 +1,9 @@
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform.Menu;
+using Velmora.Engine.Raylib.Overlays;
+using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using Screen = Velmora.Engine.Rendering.Screen;
 
@@ -8,18 +11,25 @@ namespace Velmora.Engine.Raylib.Desktop;
 
 /// <summary>
 /// The game's desktop window. Each frame it reads the mouse and keys into the host's next input, steps
-/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc (pause menu).
+/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc (the pause menu,
+/// which holds the game still while it is open; without a menu Esc ends the run).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    private const int FpsMargin = 8;
+
+    // raylib's frame counter is drawn in its default font at this size.
+    private const int FpsTextSize = 20;
+
     private readonly GameHost host;
     private readonly DesktopWindowOptions options;
     private readonly List<IDrawLayer> layers = [];
-    private readonly PauseOverlay pauseOverlay = new();
     private readonly Screen screen;
-    private bool capturedBeforePause;
+    private PauseMenu? menu;
+    private PauseMenuOverlay? menuOverlay;
+    private bool fullscreen;
     private bool inBackground;
-    private bool quitChosen;
+    private bool escapeChosen;
     private bool disposed;
 
     /// <summary>Opens the window; check <see cref="DisplayCheck.FindProblem"/> first, as raylib crashes without a display.</summary>
@@ -55,10 +65,7 @@ public sealed class DesktopWindow : IDisposable
         // A faster monitor keeps its own rate under vsync; the cap only stops a loop that nothing holds back.
         var refreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(options.MaxFramesPerSecond > 0 ? Math.Max(options.MaxFramesPerSecond, refreshRate) : 0);
-        if (options.Fullscreen)
-        {
-            ToggleBorderlessWindowed();
-        }
+        SetFullscreen(options.Fullscreen);
 
         screen = host.Scene.GetService<Screen>() ?? new Screen();
         host.Scene.SetService(screen);
@@ -87,6 +94,38 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
+    /// Gives the window its pause menu, drawn after the captures; its settings decide fullscreen from now on.
+    /// The menu must be an end-of-frame hook of the host already.
+    /// </summary>
+    public void AttachMenu(PauseMenu pauseMenu, PauseMenuOverlay overlay)
+    {
+        ArgumentNullException.ThrowIfNull(pauseMenu);
+        ArgumentNullException.ThrowIfNull(overlay);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        menu = pauseMenu;
+        menuOverlay = overlay;
+        overlay.Load();
+        if (options.Fullscreen)
+        {
+            pauseMenu.Settings.Fullscreen = true;
+        }
+
+        SetFullscreen(pauseMenu.Settings.Fullscreen);
+    }
+
+    /// <summary>What Esc does, for any other button that opens the menu (a pad's): opens the menu, or goes back one page.</summary>
+    public void OpenMenu()
+    {
+        if (menu is null)
+        {
+            escapeChosen = true;
+            return;
+        }
+
+        menu.Toggle();
+    }
+
+    /// <summary>
     /// Runs frames until the window is closed, the pause menu's quit is chosen, the game asks to quit or
     /// <see cref="DesktopWindowOptions.MaxFrames"/> have run. The game hears the pause notification before the run ends.
     /// </summary>
@@ -95,7 +134,7 @@ public sealed class DesktopWindow : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         while (true)
         {
-            if (WindowShouldClose() || quitChosen || host.QuitRequested)
+            if (WindowShouldClose() || escapeChosen || host.QuitRequested)
             {
                 // Progress is saved as the run ends, so it comes before anything else goes away.
                 host.EndRun();
@@ -111,7 +150,8 @@ public sealed class DesktopWindow : IDisposable
             UpdateScreenSize();
             UpdateBackground();
             ReadInput();
-            host.Step(GetFrameTime());
+            // The open menu holds the game still: its clock, physics and timers wait for the player.
+            host.Step(menu?.IsOpen == true ? 0f : GetFrameTime());
             FrameCount++;
 
             var last = (options.MaxFrames > 0 && FrameCount >= options.MaxFrames) || options.AfterFrame?.Invoke() == false;
@@ -138,6 +178,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         layers.Clear();
+        menuOverlay?.Dispose();
         CloseWindow();
     }
 
@@ -145,7 +186,21 @@ public sealed class DesktopWindow : IDisposable
     {
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            ToggleBorderlessWindowed();
+            if (menu is not null)
+            {
+                // The key changes the setting, so the menu shows it and the next start keeps it.
+                menu.Settings.Fullscreen = !menu.Settings.Fullscreen;
+                menu.Settings.Save();
+            }
+            else
+            {
+                SetFullscreen(!fullscreen);
+            }
+        }
+
+        if (menu is not null)
+        {
+            SetFullscreen(menu.Settings.Fullscreen);
         }
 
         if (BuiltInCaptures.TakeScreenshotKeyPress())
@@ -157,30 +212,24 @@ public sealed class DesktopWindow : IDisposable
                 {
                     Log.Info($"Screenshot saved to {path}");
                 }
+
+                var scene = host.Scene;
+                Notices.Of(scene).Show(UiStrings.Of(scene)[saved ? UiText.ScreenshotSaved : UiText.ScreenshotNotSaved], 2.5f);
             });
         }
 
-        if (!pauseOverlay.Visible)
+        if (IsKeyPressed(KeyboardKey.Escape))
         {
-            if (IsKeyPressed(KeyboardKey.Escape))
-            {
-                // Other overlays (an ad) may hold the input too; hand back what was there on resume.
-                capturedBeforePause = host.Input.Captured;
-                pauseOverlay.Open();
-            }
-
-            return;
+            OpenMenu();
         }
+    }
 
-        switch (pauseOverlay.Update(GetScreenWidth(), GetScreenHeight()))
+    private void SetFullscreen(bool value)
+    {
+        if (value != fullscreen)
         {
-            case PauseOverlay.Choice.Resume:
-                pauseOverlay.Close();
-                host.Input.Captured = capturedBeforePause;
-                break;
-            case PauseOverlay.Choice.Quit:
-                quitChosen = true;
-                break;
+            fullscreen = value;
+            ToggleBorderlessWindowed();
         }
     }
 
@@ -217,12 +266,6 @@ public sealed class DesktopWindow : IDisposable
         }
 
         InputReader.Read(next);
-        if (pauseOverlay.Visible)
-        {
-            // Nothing held while the menu shows, so closing it cannot hand the game a stray release.
-            next.ReleaseAll();
-            host.Input.Captured = true;
-        }
     }
 
     private void DrawFrame(bool takeScreenshot)
@@ -251,14 +294,11 @@ public sealed class DesktopWindow : IDisposable
 
         // Captures show the game only, without the menu or the frame counter.
         ScreenCapture.WritePending();
-        if (pauseOverlay.Visible)
-        {
-            pauseOverlay.Draw(width, height);
-        }
-
+        menuOverlay?.Draw(host.Scene, width, height);
         if (options.ShowFps)
         {
-            DrawFPS(10, 10);
+            // The bottom-left corner: the buttons sit in the top corners, captions and hints in the middle.
+            DrawFPS(FpsMargin, height - FpsMargin - FpsTextSize);
         }
 
         BuiltInCaptures.HideScreenshotKey();

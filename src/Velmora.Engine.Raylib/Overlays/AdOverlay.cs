@@ -4,6 +4,7 @@ using Velmora.Engine.Raylib.Fonts;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
 using Color = Raylib_cs.Color;
@@ -11,8 +12,8 @@ using Rect = Velmora.Engine.UI.Rect;
 
 namespace Velmora.Engine.Raylib.Overlays;
 
-/// <summary>What our own ad shows: the game's logo, a few of its pictures and a line about it.</summary>
-public sealed record AdArtwork(Picture? Logo, IReadOnlyList<Picture> Cards, string Tagline);
+/// <summary>What our own ad shows: the game's logo and a few of its pictures (its line about the game is <see cref="UiText.AdTagline"/>).</summary>
+public sealed record AdArtwork(Picture? Logo, IReadOnlyList<Picture> Cards);
 
 /// <summary>
 /// Draws the ad that the <see cref="SimulatedAdsService"/> has on screen over the whole window: our card,
@@ -21,12 +22,6 @@ public sealed record AdArtwork(Picture? Logo, IReadOnlyList<Picture> Cards, stri
 /// </summary>
 public sealed class AdOverlay : IDrawLayer
 {
-    private const string AdBadge = "Ad";
-    private const string LearnMore = "Learn more";
-    private const string RewardIn = "Reward in";
-    private const string RewardEarned = "Reward earned - close to collect it";
-    private const string SkipHint = "Closing now gives no reward";
-
     private static readonly Color Top = new(52, 34, 92, 255);
     private static readonly Color Bottom = new(18, 86, 104, 255);
     private static readonly Color Petal = new(255, 214, 232, 255);
@@ -71,21 +66,22 @@ public sealed class AdOverlay : IDrawLayer
             return;
         }
 
+        var strings = UiStrings.Of(scene);
         var layout = AdLayout.For(width, height);
-        DrawCard(layout, width, height);
+        DrawCard(layout, width, height, strings);
         var unit = MathF.Min(width, height);
         var badge = new Rect(unit * 0.04f, unit * 0.04f, unit * 0.08f, unit * 0.05f);
         DrawRectangleRounded(ToRectangle(badge), 0.4f, 6, Fade(Color.White, 0.85f));
-        DrawCentred(font, AdBadge, badge, badge.Height * 0.6f, Ink);
+        DrawCentred(font, strings[UiText.AdBadge], badge, badge.Height * 0.6f, Ink);
 
         if (ad is SimulatedRewardedAd rewarded)
         {
-            DrawReward(rewarded, layout);
+            DrawReward(rewarded, layout, strings);
             DrawCloseButton(layout.CloseButton, rewarded.RewardGranted ? 1f : 0.35f);
             return;
         }
 
-        DrawButton(font, layout.Action, LearnMore, Button, ButtonHover, Ink);
+        DrawButton(font, layout.Action, strings[UiText.AdLearnMore], Button, ButtonHover, Ink);
         if (ad.CloseButtonShown)
         {
             DrawCloseButton(layout.CloseButton, 1f);
@@ -100,7 +96,7 @@ public sealed class AdOverlay : IDrawLayer
     {
     }
 
-    private void DrawCard(in AdLayout layout, int width, int height)
+    private void DrawCard(in AdLayout layout, int width, int height, UiStrings strings)
     {
         DrawRectangleGradientV(0, 0, width, height, Top, Bottom);
         var unit = MathF.Min(width, height);
@@ -132,16 +128,16 @@ public sealed class AdOverlay : IDrawLayer
         }
 
         var tagline = new Rect(art.X, art.Y + art.Height + (unit * 0.03f), art.Width, unit * 0.07f);
-        DrawCentred(font, artwork.Tagline, tagline, tagline.Height * 0.6f, Color.RayWhite);
+        DrawCentred(font, strings[UiText.AdTagline], tagline, tagline.Height * 0.6f, Color.RayWhite);
     }
 
-    private void DrawReward(SimulatedRewardedAd ad, in AdLayout layout)
+    private void DrawReward(SimulatedRewardedAd ad, in AdLayout layout, UiStrings strings)
     {
         var area = layout.Action;
         if (ad.RewardGranted)
         {
             DrawRectangleRounded(ToRectangle(area), 0.35f, 8, Button);
-            DrawCentred(font, RewardEarned, area with { X = area.X + 12f, Width = area.Width - 24f }, area.Height * 0.4f, Ink);
+            DrawCentred(font, strings[UiText.AdRewardEarned], area with { X = area.X + 12f, Width = area.Width - 24f }, area.Height * 0.4f, Ink);
             return;
         }
 
@@ -151,15 +147,16 @@ public sealed class AdOverlay : IDrawLayer
         DrawRectangleRounded(ToRectangle(area with { Width = area.Width * done }), 0.35f, 8, Fade(Button, 0.85f));
         var seconds = (int)MathF.Ceiling(ad.SecondsToReward);
         var size = area.Height * 0.45f;
-        var label = Measure(font, RewardIn, size);
+        var rewardIn = strings[UiText.AdRewardIn];
+        var label = Measure(font, rewardIn, size);
         var digits = Number(seconds);
         var total = label + font.Advance(' ', size) + Measure(font, digits, size);
         var left = area.X + ((area.Width - total) * 0.5f);
         var top = area.Y + ((area.Height - size) * 0.5f);
-        OverlayDrawing.Draw(font, RewardIn, new Vector2(left, top), size, Color.White);
+        OverlayDrawing.Draw(font, rewardIn, new Vector2(left, top), size, Color.White);
         OverlayDrawing.Draw(font, digits, new Vector2(left + total - Measure(font, digits, size), top), size, Color.White);
         var hint = new Rect(area.X, area.Y + area.Height + 8f, area.Width, area.Height * 0.45f);
-        DrawCentred(font, SkipHint, hint, hint.Height * 0.8f, Fade(Color.White, 0.7f));
+        DrawCentred(font, strings[UiText.AdSkipHint], hint, hint.Height * 0.8f, Fade(Color.White, 0.7f));
     }
 
     /// <summary>Where the close button will be: a ring that fills until it shows.</summary>

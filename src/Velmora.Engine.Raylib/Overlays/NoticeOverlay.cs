@@ -8,7 +8,7 @@ using Rect = Velmora.Engine.UI.Rect;
 
 namespace Velmora.Engine.Raylib.Overlays;
 
-/// <summary>Draws the scene's current <see cref="Notices"/> note as a badge near the bottom of the window, over everything else.</summary>
+/// <summary>Draws the scene's current <see cref="Notices"/> note as a badge in the upper middle of the window, over everything else.</summary>
 public sealed class NoticeOverlay(UiFont font) : IDrawLayer
 {
     private static readonly Color Badge = new(24, 22, 34, 230);
@@ -31,7 +31,8 @@ public sealed class NoticeOverlay(UiFont font) : IDrawLayer
         var size = MathF.Round(Math.Clamp(height * 0.032f, 14f, 30f));
         var badgeWidth = MathF.Min(Measure(font, text, size) + (size * 2f), width * 0.92f);
         var badgeHeight = size * 2f;
-        var badge = new Rect(MathF.Round((width - badgeWidth) * 0.5f), MathF.Round(height - badgeHeight - (height * 0.06f)), MathF.Round(badgeWidth), badgeHeight);
+        // Between the title's logo and its carousel, below the rooms' hints and above their captions.
+        var badge = new Rect(MathF.Round((width - badgeWidth) * 0.5f), MathF.Round((height * 0.3f) - (badgeHeight * 0.5f)), MathF.Round(badgeWidth), badgeHeight);
         DrawRectangleRounded(ToRectangle(badge), 0.5f, 8, Fade(Badge, opacity * (Badge.A / 255f)));
         DrawRectangleRoundedLinesEx(ToRectangle(badge), 0.5f, 8, 1.5f, Fade(Edge, opacity));
         DrawCentred(font, text, badge with { X = badge.X + size, Width = badge.Width - (2f * size) }, size, Fade(Color.RayWhite, opacity));

@@ -43,7 +43,13 @@ internal static class OverlayDrawing
     }
 
     /// <summary>Centres one line in a rect, shrinking it when it would not fit the rect's width.</summary>
-    public static void DrawCentred(UiFont font, string text, Rect area, float size, Color tint)
+    public static void DrawCentred(UiFont font, string text, Rect area, float size, Color tint) => DrawAligned(font, text, area, size, tint, 0.5f);
+
+    /// <summary>
+    /// One line in a rect, centred vertically and placed across by <paramref name="alignX"/> (0 left, 1 right),
+    /// shrinking it when it would not fit the rect's width.
+    /// </summary>
+    public static void DrawAligned(UiFont font, string text, Rect area, float size, Color tint, float alignX)
     {
         var width = Measure(font, text, size);
         if (width > area.Width && width > 0f)
@@ -52,7 +58,7 @@ internal static class OverlayDrawing
             width = area.Width;
         }
 
-        Draw(font, text, new Vector2(area.X + ((area.Width - width) * 0.5f), area.Y + ((area.Height - size) * 0.5f)), size, tint);
+        Draw(font, text, new Vector2(area.X + ((area.Width - width) * alignX), area.Y + ((area.Height - size) * 0.5f)), size, tint);
     }
 
     public static void DrawButton(UiFont font, Rect area, string label, Color fill, Color hover, Color text)

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Velmora.Engine.Platform.Share;
 using Velmora.Engine.Raylib.Fonts;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
 using Rect = Velmora.Engine.UI.Rect;
@@ -14,12 +15,6 @@ namespace Velmora.Engine.Raylib.Overlays;
 /// </summary>
 public sealed class SharePanelOverlay : IDrawLayer
 {
-    private const string CopyTextLabel = "Copy text";
-    private const string CopyLinkLabel = "Copy link";
-    private const string OpenFolderLabel = "Open folder";
-    private const string CloseLabel = "Close";
-    private const string NoImage = "The screenshot could not be read";
-
     private static readonly Color Shade = new(0, 0, 0, 160);
     private static readonly Color Panel = new(30, 28, 42, 240);
     private static readonly Color Button = new(70, 66, 92, 255);
@@ -69,6 +64,7 @@ public sealed class SharePanelOverlay : IDrawLayer
             }
         }
 
+        var strings = panel.Strings;
         var layout = SharePanelLayout.For(width, height);
         DrawRectangle(0, 0, width, height, Shade);
         DrawRectangleRounded(ToRectangle(layout.Panel), 0.04f, 8, Panel);
@@ -79,15 +75,15 @@ public sealed class SharePanelOverlay : IDrawLayer
         }
         else
         {
-            DrawCentred(font, NoImage, layout.Image, layout.Text.Height * 0.7f, Color.LightGray);
+            DrawCentred(font, strings[UiText.ShareNoImage], layout.Image, layout.Text.Height * 0.7f, Color.LightGray);
         }
 
         DrawCentred(font, shownText, layout.Text, layout.Text.Height * 0.7f, Color.RayWhite);
         DrawCentred(font, panel.Url, layout.Url, layout.Url.Height * 0.62f, Link);
-        DrawButton(font, layout.CopyText, CopyTextLabel, Button, ButtonHover, Color.White);
-        DrawButton(font, layout.CopyLink, CopyLinkLabel, Button, ButtonHover, Color.White);
-        DrawButton(font, layout.OpenFolder, OpenFolderLabel, Button, ButtonHover, Color.White);
-        DrawButton(font, layout.Close, CloseLabel, Accent, AccentHover, Ink);
+        DrawButton(font, layout.CopyText, strings[UiText.ShareCopyText], Button, ButtonHover, Color.White);
+        DrawButton(font, layout.CopyLink, strings[UiText.ShareCopyLink], Button, ButtonHover, Color.White);
+        DrawButton(font, layout.OpenFolder, strings[UiText.ShareOpenFolder], Button, ButtonHover, Color.White);
+        DrawButton(font, layout.Close, strings[UiText.ShareClose], Accent, AccentHover, Ink);
         if (panel.Notice is { } notice)
         {
             var size = layout.Text.Height * 0.6f;

@@ -17,6 +17,13 @@ namespace Velmora.Engine.Raylib.UI;
 /// </summary>
 public sealed class UiRenderer : IDrawLayer
 {
+    // Eight ways round, for a rim of even width.
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    ];
+
     private readonly PictureTextures textures;
 
     /// <param name="textures">the scene renderer's picture textures, so a picture is uploaded once for both</param>
@@ -92,13 +99,31 @@ public sealed class UiRenderer : IDrawLayer
         var top = rect.Y + ((rect.Height - (layout.Lines.Count * lineHeight)) * align.Y);
         // Glyphs are as tall as the font size; centre them in the line's height.
         var glyphTop = (lineHeight - pixelSize) * 0.5f;
-        var tint = ColorBytes.From(color);
+        var outline = text.OutlineWidth * placement.Scale.Y;
+        var outlineColor = UIElement.Multiply(text.OutlineColor, color with { R = 1f, G = 1f, B = 1f });
+        if (outline >= 0.5f && outlineColor.A > 0f)
+        {
+            // The rim: the glyphs again, shifted round a circle under the text.
+            var rim = ColorBytes.From(outlineColor);
+            for (var k = 0; k < OutlineDirections.Length; k++)
+            {
+                DrawLines(text, layout, placement, top, lineHeight, glyphTop, pixelSize, OutlineDirections[k] * outline, rim);
+            }
+        }
+
+        DrawLines(text, layout, placement, top, lineHeight, glyphTop, pixelSize, Vector2.Zero, ColorBytes.From(color));
+    }
+
+    private void DrawLines(Text text, TextLayout layout, in UIPlacement placement, float top, float lineHeight, float glyphTop, float pixelSize, Vector2 offset, Color tint)
+    {
+        var rect = placement.ScreenRect;
+        var align = text.AlignmentFraction;
         var codepoints = layout.Codepoints;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
-            var x = rect.X + ((rect.Width - (line.Width * placement.Scale.X)) * align.X);
-            var y = MathF.Round(top + (i * lineHeight) + glyphTop);
+            var x = rect.X + ((rect.Width - (line.Width * placement.Scale.X)) * align.X) + offset.X;
+            var y = MathF.Round(top + (i * lineHeight) + glyphTop + offset.Y);
             // Glyph by glyph with the measurer's advances, so the drawing matches the layout exactly.
             for (var c = line.Start; c < line.Start + line.Length; c++)
             {

@@ -56,6 +56,9 @@ public sealed class CameraRig : Component
     private float heldHeight = StandingEyeHeight;
     private bool crouching;
 
+    /// <summary>How far a look drag turns, as a multiple of <see cref="LookDegreesPerPixel"/>: the player's mouse sensitivity.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
     /// <summary>The eye position in world space; its y is the eye height above the floor.</summary>
     public Vector3 Position => position;
 
@@ -124,9 +127,9 @@ public sealed class CameraRig : Component
         // Only a drag that was already under way has a meaningful delta; the press frame may follow a jump.
         if (input.SecondaryHeld && input.RawPrevious.SecondaryDown)
         {
-            var delta = input.PointerDelta;
-            turn += delta.X * LookDegreesPerPixel;
-            pitch = Mathf.Clamp(pitch + (delta.Y * LookDegreesPerPixel), -PitchLimit, PitchLimit);
+            var delta = input.PointerDelta * (LookDegreesPerPixel * LookSensitivity);
+            turn += delta.X;
+            pitch = Mathf.Clamp(pitch + delta.Y, -PitchLimit, PitchLimit);
         }
 
         yaw = Mathf.Repeat360(yaw + turn);

@@ -5,7 +5,7 @@ using Velmora.Engine.Diagnostics;
 namespace Velmora.Engine.Platform;
 
 /// <summary>
-/// Preferences in "prefs.txt" in a data directory: one KEY=VALUE line per key, sorted by key.
+/// Preferences in a file of a data directory ("prefs.txt" unless named): one KEY=VALUE line per key, sorted by key.
 /// A damaged file is set aside and the run starts from defaults; a file that can be neither read nor set
 /// aside is left exactly as it is and the run plays from defaults without saving. Either way the run goes on.
 /// </summary>
@@ -25,24 +25,27 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private const string TempSuffix = ".tmp";
 
-    private const string CannotReadNotice = "Saved progress could not be read. Playing without saving this time.";
-    private const string SetAsideNotice = "Saved progress was damaged and has been set aside. Starting afresh.";
-    private const string CannotSaveNotice = "Progress could not be saved. It is kept until you quit.";
-
     // Stores in one process (tests, tools) each get their own temp name, as processes do by their id.
     private static int storesCreated;
 
-    private readonly Action<string>? tellPlayer;
+    private readonly Action<StoreProblem>? tellPlayer;
     private bool saveFailureReported;
 
     /// <summary>Loads the file if there is one; the directory is created only when saving.</summary>
-    /// <param name="tellPlayer">shows the player a short line when progress is lost or cannot be kept</param>
-    public FilePreferenceStore(string directory, Action<string>? tellPlayer = null)
+    /// <param name="tellPlayer">tells the player, in a short line of their language, when values are lost or cannot be kept</param>
+    /// <param name="fileName">the file's name in the directory, when it is not the progress file</param>
+    public FilePreferenceStore(string directory, Action<StoreProblem>? tellPlayer = null, string fileName = FileName)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        if (Path.GetFileName(fileName) != fileName)
+        {
+            throw new ArgumentException($"\"{fileName}\" is not a plain file name.", nameof(fileName));
+        }
+
         this.tellPlayer = tellPlayer;
         DirectoryPath = Path.GetFullPath(directory);
-        FilePath = Path.Combine(DirectoryPath, FileName);
+        FilePath = Path.Combine(DirectoryPath, fileName);
         var store = Interlocked.Increment(ref storesCreated);
         TempFilePath = $"{FilePath}.{Environment.ProcessId}-{store}{TempSuffix}";
         Load();
@@ -89,7 +92,7 @@ public sealed class FilePreferenceStore : PreferenceStore
             {
                 saveFailureReported = true;
                 Log.Warning($"Could not save preferences to {FilePath} ({ex.Message}); they are kept in memory for this run.");
-                tellPlayer?.Invoke(CannotSaveNotice);
+                tellPlayer?.Invoke(StoreProblem.CannotSave);
             }
         }
     }
@@ -169,7 +172,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             SetAsidePath = kept;
             Log.Warning($"Preferences in {FilePath} are damaged ({problem}); starting from defaults, it is kept as {kept}.");
-            tellPlayer?.Invoke(SetAsideNotice);
+            tellPlayer?.Invoke(StoreProblem.SetAside);
             return;
         }
 
@@ -181,7 +184,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         CanSave = false;
         Log.Warning($"Could not read preferences from {FilePath} ({reason}); playing from defaults without saving, and the file is left as it is.");
-        tellPlayer?.Invoke(CannotReadNotice);
+        tellPlayer?.Invoke(StoreProblem.CannotRead);
     }
 
     /// <summary>Moves the damaged file to the first free numbered name, or over the oldest one; null with the reason when it cannot.</summary>
@@ -237,7 +240,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         try
         {
-            foreach (var leftover in Directory.EnumerateFiles(DirectoryPath, FileName + ".*" + TempSuffix))
+            foreach (var leftover in Directory.EnumerateFiles(DirectoryPath, Path.GetFileName(FilePath) + ".*" + TempSuffix))
             {
                 TryDelete(leftover);
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.UI;
 
@@ -40,6 +41,12 @@ public sealed class Text : UIElement
 
     /// <summary>A multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>A rim drawn round every glyph, so a word stays readable over the camera image; clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the rim reaches beyond the glyphs, in reference units.</summary>
+    public float OutlineWidth { get; set; }
 
     /// <summary>Break lines at the rect's width; otherwise only line feeds break.</summary>
     public bool Wrap { get; set; } = true;

@@ -10,5 +10,6 @@ public static class GameTexts
         AppDefine.LETTERTEXT
             .Concat(AppDefine.LETTERTEXT_ENG)
             .Append(AppDefine.JUMP_TEXT)
+            .Concat(UiTexts.All)
             .Concat(DayRegistry.Days.SelectMany(day => day.Texts));
 }

@@ -3,6 +3,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content.Art;
+using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Content;
@@ -26,6 +27,11 @@ internal static class LetterPanel
         text.RaycastTarget = false;
 
         var photo = TitleUi.Picture(panel, "LetterImage", new Vector2(0.5f, 1f), new Vector2(420f, 315f), new Vector2(0f, -200f), art.LetterPhotos[0]);
+
+        // Once a release may close the letter, a line under it says so.
+        var hint = TitleUi.Words(panel, "LetterCloseHint", 38f, Color.White, new Color(0.27f, 0.2f, 0.22f, 0.9f), 4f);
+        hint.Layout.Place(new Vector2(0.5f, 1f), new Vector2(690f, 56f), new Vector2(0f, 44f));
+        PictureWords.Add(paper, hint, static _ => AppDefine.gameStatus == AppDefine.GAME_STATUS_WARPIN ? UiTexts.Get(GameText.LetterClose) : null);
 
         var animator = panel.AddComponent<Animator>();
         animator.Controller = Controller();

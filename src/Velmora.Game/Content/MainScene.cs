@@ -55,6 +55,7 @@ public static class MainScene
             origin.AddComponent<ARRaycastManager>();
             origin.AddComponent<ARPointCloudManager>();
             var manager = origin.AddComponent<ARManager>();
+            origin.AddComponent<PlacementMarker>();
             manager.directionalLight = light;
             manager.charaPrefab = [.. DayRegistry.Days.Select(day => day.Template)];
             manager.fxGameClearPrefab = ClearEffect.Template;

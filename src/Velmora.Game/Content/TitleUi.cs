@@ -10,10 +10,13 @@ namespace Velmora.Game.Content;
 
 /// <summary>
 /// The screen UI over the camera image, laid out on the portrait reference canvas (y grows downward):
-/// title logo and prompt, carousel, the corner buttons, the clear picture and the letter.
+/// title logo and prompt, carousel, the corner buttons, the clear picture and the letter. Words go over the
+/// pictures as text, so they follow the player's language.
 /// </summary>
 internal static class TitleUi
 {
+    /// <summary>The day label over each carousel card, in reference units: at 1280×720 even a side card's label has capitals 14 px tall.</summary>
+    public const float DayLabelSize = 80f;
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -27,8 +30,12 @@ internal static class TitleUi
         var canvas = canvasObject;
 
         manager.titleLogo = Picture(canvas, "TitleLogo", Top, new Vector2(680f, 212f), new Vector2(0f, 230f), art.TitleLogo);
-        manager.titleTouch = Picture(canvas, "TitleTouch", Bottom, new Vector2(520f, 130f), new Vector2(0f, -360f), art.TitleTouches[0]);
+        manager.titleTouch = Picture(canvas, "TitleTouch", Bottom, new Vector2(520f, 130f), new Vector2(0f, -440f), art.TitleTouches[0]);
         manager.titleTouch.SceneObject.AddComponent<TitleImage>().titleTouches = art.TitleTouches;
+        // The words sit right of the tapping hand.
+        var prompt = Words(manager.titleTouch.SceneObject, "TitleTouchWords", 56f, Palette.DeepRose, Palette.Cream, 4f);
+        prompt.Layout.Stretch(150f, 0f, 0f, 0f);
+        PictureWords.Add(manager.titleTouch, prompt, static _ => UiTexts.Get(GameText.TitlePrompt));
 
         // The three carousel pictures are the only children of one parent, so sibling order decides the top one.
         var carousel = Node(canvas, "TitleCharas", Bottom, new Vector2(720f, 240f), new Vector2(0f, -160f));
@@ -42,6 +49,10 @@ internal static class TitleUi
             var image = Picture(carousel, $"TitleCharaImage{i + 1}", Middle, new Vector2(220f, 220f), new Vector2((i - 1) * 235f, 0f), art.DayPictures[0]);
             image.RaycastTarget = true;
             manager.titleChars[i] = image;
+            // A tab over the card's top edge names the day; it scales with its card.
+            var label = Words(image.SceneObject, "DayLabel", DayLabelSize, Palette.Cream, Palette.DeepRose, 5f);
+            label.Layout.Place(Top, new Vector2(300f, DayLabelSize * 1.2f), new Vector2(0f, -DayLabelSize * 0.5f));
+            PictureWords.Add(image, label, card => DayLabelOf(manager, card));
         }
 
         manager.titleMore = IconButton(canvas, "titleMore", TopRight, new Vector2(-24f, 24f), art.ButtonMore, manager.titleMoreButton);
@@ -52,8 +63,36 @@ internal static class TitleUi
         manager.gameEndSprite = art.ClearPictures;
         manager.gameEndImg = Picture(canvas, "gameEndImg", Middle, new Vector2(720f, 360f), Vector2.Zero, art.ClearPictures[0]);
         manager.gameEndImg.Enabled = false;
+        var clear = Words(manager.gameEndImg.SceneObject, "ClearWords", 130f, Palette.Rose, Palette.DeepRose, 3f);
+        clear.Layout.Stretch(0f, 90f, 0f, 90f);
+        var thanks = Words(manager.gameEndImg.SceneObject, "ThankYouWords", 72f, Palette.Cream, Palette.DeepRose, 5f);
+        thanks.Layout.Stretch(0f, 0f, 0f, 280f);
+        var lastClear = art.ClearPictures[1];
+        PictureWords.Add(manager.gameEndImg, clear, image => image.Sprite == lastClear ? null : UiTexts.Get(GameText.Clear));
+        PictureWords.Add(manager.gameEndImg, thanks, image => image.Sprite == lastClear ? UiTexts.Get(GameText.ThankYou) : null);
 
         LetterPanel.Build(canvas, manager, art);
+    }
+
+    /// <summary>A line of words centred in its rect, outlined so it reads over the camera image; it never catches the pointer.</summary>
+    internal static Text Words(SceneObject parent, string name, float size, Color fill, Color outline, float outlineWidth)
+    {
+        var text = parent.CreateChild(name).AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = fill;
+        text.OutlineColor = outline;
+        text.OutlineWidth = outlineWidth;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    // The card shows the picture of one day; its label is that day's.
+    private static string? DayLabelOf(ARManager manager, Image card)
+    {
+        var day = Array.IndexOf(manager.charsImg, card.Sprite);
+        return day >= 0 && day < UiTexts.Days ? UiTexts.DayLabel(day) : null;
     }
 
     internal static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)

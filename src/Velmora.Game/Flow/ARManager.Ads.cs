@@ -2,6 +2,8 @@ using System.Globalization;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.UI;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;
@@ -64,8 +66,11 @@ public sealed partial class ARManager
 
     public void HandleRewardedAdOpening(object? sender, EventArgs args) => DebugLine("HandleRewardedAdOpening event received");
 
-    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) =>
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
+    {
         DebugLine("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+        Tell(GameText.VideoNotShown);
+    }
 
     public void HandleUserEarnedReward(object? sender, RewardEventArgs args)
     {
@@ -92,6 +97,10 @@ public sealed partial class ARManager
         {
             rewardedAd.Show();
         }
+        else
+        {
+            Tell(GameText.NoVideoReady);
+        }
     }
 
     public void titleMoreButton()
@@ -100,7 +109,17 @@ public sealed partial class ARManager
         OpenInBrowser(AppDefine.MORE_URL);
     }
 
-    private void OpenInBrowser(string url) => Scene.GetService<IBrowser>()?.Open(url);
+    /// <summary>Opens a page the player asked for; when no browser takes it, they are told.</summary>
+    private void OpenInBrowser(string url)
+    {
+        if (Scene.GetService<IBrowser>()?.Open(url) != true)
+        {
+            Tell(GameText.PageNotOpened);
+        }
+    }
+
+    /// <summary>A short note on screen about something the player started that did not work.</summary>
+    private void Tell(GameText text) => Notices.Of(Scene).Show(UiTexts.Get(text));
 
     private static void DebugLine(string line)
     {

@@ -27,16 +27,24 @@ public sealed partial class ARManager
         var room = Scene.Instantiate(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z), Quaternion.Identity);
         characterObj = room;
 
-        // Turn the room about the vertical only, so its forward points at the camera at any height.
-        var d = MainCamera.Transform.Position - room.Transform.Position;
-        var look = Rotation.LookRotation(d, Vector3.UnitY);
-        var yawOnly = new Quaternion(0f, look.Y, 0f, look.W);
-        room.Transform.Rotation = yawOnly.LengthSquared() > 1e-12f ? Quaternion.Normalize(yawOnly) : Quaternion.Identity;
+        room.Transform.Rotation = FacingCamera(room.Transform.Position, MainCamera.Transform.Position);
 
+        var d = MainCamera.Transform.Position - room.Transform.Position;
         var yaw = Rotation.ToEuler(Rotation.LookRotation(d, Vector3.UnitY)).Y;
         directionalLight.Transform.Rotation = Rotation.Euler(60f, yaw, 0f);
         room.SetActive(false);
         Sound.PlaySE("select");
+    }
+
+    /// <summary>
+    /// How a room placed at a point turns to face the camera: about the vertical only, so its forward points at the
+    /// camera at any height. The placement marker shows the same turn before the click.
+    /// </summary>
+    internal static Quaternion FacingCamera(Vector3 roomPosition, Vector3 cameraPosition)
+    {
+        var look = Rotation.LookRotation(cameraPosition - roomPosition, Vector3.UnitY);
+        var yawOnly = new Quaternion(0f, look.Y, 0f, look.W);
+        return yawOnly.LengthSquared() > 1e-12f ? Quaternion.Normalize(yawOnly) : Quaternion.Identity;
     }
 
     private IEnumerator<Wait> openLetter()

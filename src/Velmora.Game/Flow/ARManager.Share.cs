@@ -1,6 +1,7 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Sequences;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;
@@ -43,6 +44,7 @@ public sealed partial class ARManager
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Share: {path} could not be removed ({ex.Message}); sharing is skipped.");
+                Tell(GameText.ShareFailed);
                 yield break;
             }
 
@@ -52,6 +54,7 @@ public sealed partial class ARManager
                 if (waited >= ShareWaitLimit)
                 {
                     Log.Warning($"Share: {path} could not be removed; sharing is skipped.");
+                    Tell(GameText.ShareFailed);
                     yield break;
                 }
 
@@ -65,6 +68,7 @@ public sealed partial class ARManager
             if (capture is null)
             {
                 Log.Warning("Share: no screen capture here; sharing is skipped.");
+                Tell(GameText.ShareFailed);
                 yield break;
             }
 
@@ -77,6 +81,7 @@ public sealed partial class ARManager
                 if (captureFailed || waited >= ShareWaitLimit)
                 {
                     Log.Warning($"Share: the screenshot {path} was not written; sharing is skipped.");
+                    Tell(GameText.ShareFailed);
                     yield break;
                 }
 
@@ -91,8 +96,9 @@ public sealed partial class ARManager
             }
             catch (Exception ex)
             {
-                // The player sees nothing of a failed share; keep a trace for us.
+                // The player hears that it failed; the why is for us.
                 DebugLine("Share failed: " + ex.Message);
+                Tell(GameText.ShareFailed);
             }
         }
         finally

@@ -7,6 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;
@@ -229,6 +230,7 @@ public sealed partial class ARManager : Component
         else
         {
             Sound.PlaySE("exit");
+            Tell(GameText.NoFloorThere);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Rooms.Kit;
 
@@ -33,6 +34,14 @@ public sealed class DayRoom
     public IReadOnlyList<string> Texts { get; }
 
     public IReadOnlyList<string> Sounds { get; }
+
+    /// <summary>
+    /// The floor the room takes, in metres: width along its x, depth along its z (towards the player), centred
+    /// where it is placed. The title's placement marker shows it; the kit's usual corner is 2 m by 2 m.
+    /// </summary>
+    public Vector2 Footprint { get; init; } = StandardFootprint;
+
+    public static Vector2 StandardFootprint => new(2f, 2f);
 
     /// <summary>The name of a day's template and of its room's root: "D" and the day code.</summary>
     public static string TemplateName(string code) => "D" + code;

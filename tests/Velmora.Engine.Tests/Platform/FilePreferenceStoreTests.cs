@@ -80,14 +80,14 @@ public class FilePreferenceStoreTests
         var earlier = new FilePreferenceStore(temp.Path).BadFilePath(1);
         File.WriteAllText(earlier, "an earlier damaged file\n");
         File.WriteAllText(path, text);
-        var told = new List<string>();
+        var told = new List<StoreProblem>();
         using var log = Log.Capture();
 
         var store = new FilePreferenceStore(temp.Path, told.Add);
 
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Single(told);
+        Assert.Equal([StoreProblem.SetAside], told);
         Assert.False(store.HasKey("SAVEDATA"));
         Assert.Equal(-1, store.GetInt("SAVEDATA", -1));
         Assert.False(File.Exists(path));
@@ -210,7 +210,7 @@ public class FilePreferenceStoreTests
 
         var before = Snapshot(temp.Path);
         var holder = kind == "held" ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None) : null;
-        var told = new List<string>();
+        var told = new List<StoreProblem>();
         using var log = Log.Capture();
 
         var store = new FilePreferenceStore(temp.Path, told.Add);
@@ -222,7 +222,7 @@ public class FilePreferenceStoreTests
 
         Assert.False(store.CanSave);
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
-        Assert.Single(told);
+        Assert.Equal([StoreProblem.CannotRead], told);
         Assert.Equal(1, store.GetInt("GETCHARAS", 0));
         Assert.Equal(before, Snapshot(temp.Path));
     }
@@ -262,7 +262,7 @@ public class FilePreferenceStoreTests
         // A regular file as parent stops even root, for whom permission bits do not.
         var blocker = temp.Combine("blocker");
         File.WriteAllText(blocker, "not a directory");
-        var told = new List<string>();
+        var told = new List<StoreProblem>();
         using var log = Log.Capture();
 
         var store = new FilePreferenceStore(Path.Combine(blocker, "velmora"), told.Add);
@@ -272,7 +272,7 @@ public class FilePreferenceStoreTests
         store.Save();
 
         Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
-        Assert.Single(told);
+        Assert.Equal([StoreProblem.CannotSave], told);
         Assert.Equal(3, store.GetInt("GETCHARAS", 0));
     }
 

@@ -125,6 +125,12 @@ public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
             rewarded.Grant();
         }
 
+        if (!capture.IsOnTop(this))
+        {
+            clicks.Reset();
+            return;
+        }
+
         var layout = Layout;
         Span<Rect> buttons = [ad.CloseButtonShown ? layout.CloseButton : default, ad.Kind == AdKind.Interstitial ? layout.Action : default];
         switch (clicks.Update(host.Input, buttons))
@@ -134,9 +140,10 @@ public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
                 break;
             case 1:
                 ((SimulatedInterstitialAd)ad).ClickCard();
-                if (Options.LearnMoreUrl is { } url)
+                // The player asked for the page: when it does not open, they hear why.
+                if (Options.LearnMoreUrl is { } url && host.Scene.GetService<IBrowser>()?.Open(url) != true)
                 {
-                    host.Scene.GetService<IBrowser>()?.Open(url);
+                    Notices.Of(host.Scene).Show(UiStrings.Of(host.Scene)[UiText.AdPageNotOpened]);
                 }
 
                 break;

@@ -30,6 +30,9 @@ public sealed class OverlayCapture
 
     public bool IsHeld => holders.Count > 0;
 
+    /// <summary>Whether the owner is the overlay shown last, over the others: only that one takes clicks.</summary>
+    public bool IsOnTop(object owner) => holders.Count > 0 && holders[^1] == owner;
+
     public void Hold(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);

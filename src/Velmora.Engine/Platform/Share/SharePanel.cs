@@ -60,7 +60,7 @@ public sealed class SharePanel : IShareSheet, IEndOfFrameHook
     private readonly OverlayCapture capture;
     private readonly OverlayClicks clicks = new();
     private double noticeUntil;
-    private string? notice;
+    private UiText? notice;
 
     public SharePanel(GameHost host, IFolderOpener folders)
     {
@@ -82,8 +82,11 @@ public sealed class SharePanel : IShareSheet, IEndOfFrameHook
     /// <summary>Counts the shares, so the backend knows when to load the screenshot again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>What the last button did, shown for a moment; null once that moment is over.</summary>
-    public string? Notice => host.Time.TimeSinceStart < noticeUntil ? notice : null;
+    /// <summary>What the last button did, in the scene's language, shown for a moment; null once that moment is over.</summary>
+    public string? Notice => host.Time.TimeSinceStart < noticeUntil && notice is { } key ? UiStrings.Of(host.Scene)[key] : null;
+
+    /// <summary>The words of the scene's language.</summary>
+    public UiStrings Strings => UiStrings.Of(host.Scene);
 
     /// <summary>The panel's layout on the current screen.</summary>
     public SharePanelLayout Layout
@@ -127,13 +130,13 @@ public sealed class SharePanel : IShareSheet, IEndOfFrameHook
         switch (action)
         {
             case ShareAction.CopyText:
-                Tell(Copy(Text) ? "Text copied" : "No clipboard here");
+                Tell(Copy(Text) ? UiText.ShareTextCopied : UiText.ShareNoClipboard);
                 break;
             case ShareAction.CopyLink:
-                Tell(Copy(Url) ? "Link copied" : "No clipboard here");
+                Tell(Copy(Url) ? UiText.ShareLinkCopied : UiText.ShareNoClipboard);
                 break;
             case ShareAction.OpenFolder:
-                Tell(folders.Open(Path.GetDirectoryName(ImagePath) ?? ImagePath) ? "Folder opened" : "The folder could not be opened");
+                Tell(folders.Open(Path.GetDirectoryName(ImagePath) ?? ImagePath) ? UiText.ShareFolderOpened : UiText.ShareFolderNotOpened);
                 break;
             default:
                 IsOpen = false;
@@ -150,6 +153,13 @@ public sealed class SharePanel : IShareSheet, IEndOfFrameHook
         }
 
         capture.Reassert();
+        // Under the pause menu the panel waits; a press begun there is not the panel's.
+        if (!capture.IsOnTop(this))
+        {
+            clicks.Reset();
+            return;
+        }
+
         var layout = Layout;
         Span<Rect> buttons = [layout.CopyText, layout.CopyLink, layout.OpenFolder, layout.Close];
         var clicked = clicks.Update(host.Input, buttons);
@@ -171,7 +181,7 @@ public sealed class SharePanel : IShareSheet, IEndOfFrameHook
         return true;
     }
 
-    private void Tell(string message)
+    private void Tell(UiText message)
     {
         notice = message;
         noticeUntil = host.Time.TimeSinceStart + NoticeSeconds;

@@ -4,8 +4,9 @@ using Velmora.Engine.Rendering;
 namespace Velmora.Game.Content.Art;
 
 /// <summary>
-/// The pictures shown when a day is cleared, on a transparent ground over the room: a bright "CLEAR!" for every
-/// day but the last, and a gentle "THANK YOU" over a bouquet of the fifteen collected flowers for the last.
+/// The pictures shown when a day is cleared, on a transparent ground over the room: a plaque with a flower, sparkles
+/// and confetti about it, on which the title writes "CLEAR!", for every day but the last, and for the last a
+/// bouquet of the fifteen collected flowers under the room left for "THANK YOU" (the words are text in the player's language).
 /// </summary>
 public static class ClearArt
 {
@@ -14,7 +15,7 @@ public static class ClearArt
 
     private static readonly Color[] Confetti = [Palette.Pink, Palette.Honey, Palette.SkyDeep, Palette.Leaf, Palette.Lilac, Palette.Coral];
 
-    /// <summary>"CLEAR!" in the wordmark's rounded pink with a flower, sparkles and confetti.</summary>
+    /// <summary>A cream plaque for "CLEAR!" in a soft glow, with a flower, sparkles and confetti about it.</summary>
     public static Picture CreateClear()
     {
         var p = new PicturePainter(Width, Height);
@@ -31,12 +32,11 @@ public static class ClearArt
             p.FillEllipse(at, new Vector2(9f, 4.5f), Confetti[i % Confetti.Length], i * 47f);
         }
 
-        const string word = "CLEAR!";
-        var style = new TextStyle(124f, 1.45f, TextAlign.Centre, 1.15f);
-        var top = middle.Y - 62f;
-        p.DrawTextShadow(word, middle.X, top, style, new Vector2(0f, 10f), 24f, Palette.Shade(0.35f), 12f);
-        p.DrawTextOutline(word, middle.X, top, style, 13f, Palette.Cream);
-        p.DrawText(word, middle.X, top, style, Paint.Vertical(top, Palette.Pink, top + 124f, Palette.DeepRose));
+        // The plaque the words are written on.
+        var plaque = new RoundedRectangle(middle.X - 270f, middle.Y - 78f, 540f, 156f, 78f);
+        p.Shadow(plaque, new Vector2(0f, 8f), 18f, Palette.Shade(0.3f));
+        p.Fill(plaque, Paint.Vertical(plaque.Y, Palette.Paper, plaque.Y + plaque.Height, Palette.Cream));
+        p.Stroke(plaque with { X = plaque.X + 10f, Y = plaque.Y + 10f, Width = plaque.Width - 20f, Height = plaque.Height - 20f, Radius = 68f }, 4f, Palette.Pink);
 
         Motifs.Leaf(p, new Vector2(118f, 118f), 46f, 24f, 160f, Palette.Leaf);
         Motifs.Leaf(p, new Vector2(118f, 118f), 40f, 20f, 70f, Palette.LeafDark);
@@ -50,18 +50,12 @@ public static class ClearArt
         return p.ToPicture("Clear0");
     }
 
-    /// <summary>"THANK YOU" above a bouquet of fifteen flowers in a paper wrap tied with a bow.</summary>
+    /// <summary>A bouquet of fifteen flowers in a paper wrap tied with a bow, under room for "THANK YOU".</summary>
     public static Picture CreateThankYou()
     {
         var p = new PicturePainter(Width, Height);
         var middle = new Vector2(Width * 0.5f, 230f);
         p.Shadow(new Ellipse(middle, new Vector2(260f, 120f)), Vector2.Zero, 150f, Palette.Cream.WithAlpha(0.65f));
-
-        const string words = "THANK YOU";
-        var style = new TextStyle(58f, 1.25f, TextAlign.Centre, 1.2f);
-        p.DrawTextShadow(words, middle.X, 22f, style, new Vector2(0f, 5f), 14f, Palette.Shade(0.3f), 8f);
-        p.DrawTextOutline(words, middle.X, 22f, style, 9f, Palette.Cream);
-        p.DrawText(words, middle.X, 22f, style, Paint.Vertical(22f, Palette.Rose, 80f, Palette.DeepRose));
 
         Bouquet(p, new Vector2(middle.X, 120f));
         Motifs.Heart(p, new Vector2(188f, 172f), 26f, Palette.Pink);

@@ -6,7 +6,8 @@ namespace Velmora.Game.Content.Art;
 
 /// <summary>
 /// The title carousel's cards, one per day: the date large at the top and an icon of that day's room below it,
-/// on a cream card with rounded corners and a soft shadow (the corners stay transparent).
+/// on a cream card with rounded corners and a soft shadow (the corners stay transparent). The day's label
+/// ("DAY 1", "1日目") is text the title puts over the card, in the player's language.
 /// </summary>
 public static class DayArt
 {
@@ -38,7 +39,6 @@ public static class DayArt
         var style = new TextStyle(64f, 1.3f, TextAlign.Centre);
         p.DrawTextShadow(date, Size * 0.5f, 40f, style, new Vector2(0f, 3f), 4f, Palette.Shade(0.2f));
         p.DrawText(date, Size * 0.5f, 40f, style, Paint.Vertical(40f, Palette.Rose, 104f, Palette.DeepRose));
-        p.DrawText($"DAY {day + 1}", Size * 0.5f, 118f, new TextStyle(16f, 1.1f, TextAlign.Centre, 1.4f), Palette.CocoaSoft);
         Motifs.Flower(p, new Vector2(58f, 56f), 20f, Palette.Pink, Palette.Honey);
         Motifs.Sparkle(p, new Vector2(344f, 52f), 12f, Palette.Honey);
 

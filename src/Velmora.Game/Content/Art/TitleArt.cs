@@ -3,7 +3,10 @@ using Velmora.Engine.Rendering;
 
 namespace Velmora.Game.Content.Art;
 
-/// <summary>The title screen's pictures: the "Velmora" wordmark and the pulsing "TAP THE FLOOR" prompt.</summary>
+/// <summary>
+/// The title screen's pictures: the "Velmora" wordmark and the tapping hand of the prompt, whose words the
+/// title lays over its right side as text in the player's language.
+/// </summary>
 public static class TitleArt
 {
     public const int LogoWidth = 1024;
@@ -50,7 +53,7 @@ public static class TitleArt
         return p.ToPicture("TitleLogo");
     }
 
-    /// <summary>Frame <paramref name="frame"/> of the prompt: a pointing hand tapping a floor that ripples, and the words.</summary>
+    /// <summary>Frame <paramref name="frame"/> of the prompt: a pointing hand tapping a floor that ripples, room for the words on its right.</summary>
     public static Picture CreateTouch(int frame)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frame);
@@ -71,15 +74,6 @@ public static class TitleArt
         }
 
         Hand(p, tip + new Vector2(0f, -14f * (1f - pulse)));
-
-        var style = new TextStyle(36f + (2.5f * pulse), 1.2f, TextAlign.Centre, 1.1f);
-        var size = PicturePainter.MeasureText("TAP THE FLOOR", style);
-        var x = 400f + 8f;
-        var y = (TouchHeight - size.Y) * 0.5f;
-        p.DrawTextShadow("TAP THE FLOOR", x, y, style, new Vector2(0f, 5f), 12f, Palette.Shade(0.35f), 8f);
-        p.DrawTextShadow("TAP THE FLOOR", x, y, style, Vector2.Zero, 14f, Palette.Cream.WithAlpha(0.35f + (0.5f * pulse)), 10f);
-        p.DrawTextOutline("TAP THE FLOOR", x, y, style, 7f, Palette.Cream);
-        p.DrawText("TAP THE FLOOR", x, y, style, Paint.Vertical(y, Color.Lerp(Palette.Rose, Palette.Pink, pulse), y + size.Y, Palette.DeepRose));
         return p.ToPicture($"TitleTouch{frame}");
     }
 

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Velmora.Engine.AR;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
+
+namespace Velmora.Game.Flow;
+
+/// <summary>
+/// On the title, the floor the selected day's room would take if the player clicked now: its footprint on the
+/// detected surface under the pointer, turned to face the camera as the room will be, the back edge (where its
+/// walls stand) marked. It turns amber when the camera stands within the footprint, where the room would put a
+/// wall in the player's face. It only shows: the click and its ray are the manager's, unchanged.
+/// </summary>
+public sealed class PlacementMarker : Component
+{
+    /// <summary>How near the footprint's edge the camera may stand before the marker warns, in metres.</summary>
+    public const float CloseMargin = 0.25f;
+
+    private const float Lift = 0.004f;
+    private const float EdgeWidth = 0.03f;
+    private const float BackEdgeWidth = 0.07f;
+
+    private static readonly Color Fill = new(1f, 1f, 1f, 0.2f);
+    private static readonly Color Edge = new(1f, 0.97f, 0.92f, 0.95f);
+    private static readonly Color Back = new(0.89f, 0.49f, 0.6f, 0.95f);
+    private static readonly Color WarnFill = new(1f, 0.72f, 0.3f, 0.28f);
+    private static readonly Color WarnEdge = new(1f, 0.74f, 0.33f, 0.95f);
+
+    private readonly List<ARRaycastHit> hits = [];
+    private readonly List<UIElement> uiHits = [];
+    private ARRaycastManager raycastManager = null!;
+    private SceneObject marker = null!;
+    private Transform fill = null!;
+    private Transform front = null!;
+    private Transform back = null!;
+    private Transform left = null!;
+    private Transform right = null!;
+    private Material fillMaterial = null!;
+    private Material edgeMaterial = null!;
+    private Vector2 shownFootprint;
+
+    /// <summary>Whether the marker is on the floor now.</summary>
+    public bool Showing => marker.ActiveSelf;
+
+    /// <summary>Where the marker's centre is, while it shows: where a click now would place the room.</summary>
+    public Vector3 Position => marker.Transform.Position;
+
+    public Quaternion Rotation => marker.Transform.Rotation;
+
+    /// <summary>The camera stands within the footprint (or at its edge): placing here would put a wall in the player's face.</summary>
+    public bool TooClose { get; private set; }
+
+    protected override void Awake()
+    {
+        raycastManager = SceneObject.RequireComponent<ARRaycastManager>();
+        marker = Scene.CreateObject("PlacementMarker");
+        fillMaterial = new Material("PlacementFill", Fill, MaterialKind.Unlit);
+        edgeMaterial = new Material("PlacementEdge", Edge, MaterialKind.Unlit);
+        var backMaterial = new Material("PlacementBack", Back, MaterialKind.Unlit);
+        var square = Mesh.Plane(1f, 1f, 1, "PlacementSquare");
+        var bar = Mesh.Box(1f, "PlacementBar");
+        fill = Part("Fill", square, fillMaterial);
+        front = Part("Front", bar, edgeMaterial);
+        left = Part("Left", bar, edgeMaterial);
+        right = Part("Right", bar, edgeMaterial);
+        back = Part("Back", bar, backMaterial);
+        marker.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var camera = Camera.Main(Scene);
+        var show = AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE && camera is not null && !Input.Captured && !OverUi()
+            && raycastManager.Raycast(Input.PointerPosition, hits, TrackableType.All);
+        if (!show)
+        {
+            if (marker.ActiveSelf)
+            {
+                marker.SetActive(false);
+            }
+
+            TooClose = false;
+            return;
+        }
+
+        var day = AppDefine.nowCharas;
+        var footprint = day >= 0 && day < DayRegistry.Days.Count ? DayRegistry.Days[day].Footprint : DayRoom.StandardFootprint;
+        if (footprint != shownFootprint)
+        {
+            Shape(footprint);
+        }
+
+        var point = hits[0].Pose.Position;
+        var eye = camera!.Transform.Position;
+        var rotation = ARManager.FacingCamera(point, eye);
+        marker.Transform.SetPositionAndRotation(point + new Vector3(0f, Lift, 0f), rotation);
+
+        // The camera in the room's own frame: +z points at the player, the footprint is centred on the point.
+        var local = Vector3.Transform(eye - point, Quaternion.Inverse(rotation));
+        TooClose = MathF.Abs(local.X) <= (footprint.X * 0.5f) + CloseMargin && local.Z <= (footprint.Y * 0.5f) + CloseMargin;
+        fillMaterial.Color = TooClose ? WarnFill : Fill;
+        edgeMaterial.Color = TooClose ? WarnEdge : Edge;
+        if (!marker.ActiveSelf)
+        {
+            marker.SetActive(true);
+        }
+    }
+
+    private bool OverUi()
+    {
+        uiHits.Clear();
+        UIRaycaster.RaycastAll(Scene, Input.PointerPosition, uiHits);
+        return uiHits.Count > 0;
+    }
+
+    private Transform Part(string name, Mesh mesh, Material material)
+    {
+        var part = marker.CreateChild(name);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return part.Transform;
+    }
+
+    // Unit meshes scaled to the footprint, so any room's size takes no new mesh.
+    private void Shape(Vector2 footprint)
+    {
+        shownFootprint = footprint;
+        var (w, d) = (footprint.X, footprint.Y);
+        fill.LocalScale = new Vector3(w, 1f, d);
+        front.LocalPosition = new Vector3(0f, 0f, (d - EdgeWidth) * 0.5f);
+        front.LocalScale = new Vector3(w, 0.004f, EdgeWidth);
+        back.LocalPosition = new Vector3(0f, 0f, -(d - BackEdgeWidth) * 0.5f);
+        back.LocalScale = new Vector3(w, 0.006f, BackEdgeWidth);
+        left.LocalPosition = new Vector3(-(w - EdgeWidth) * 0.5f, 0f, 0f);
+        left.LocalScale = new Vector3(EdgeWidth, 0.004f, d);
+        right.LocalPosition = new Vector3((w - EdgeWidth) * 0.5f, 0f, 0f);
+        right.LocalScale = new Vector3(EdgeWidth, 0.004f, d);
+    }
+}
