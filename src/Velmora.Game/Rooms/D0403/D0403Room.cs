@@ -41,13 +41,21 @@ internal static class D0403Room
     private static readonly Lazy<Picture> CupLabel = new(PaintCupLabel);
     private static readonly Lazy<Picture> Tiles = new(PaintTiles);
 
+    /// <summary>The room's floor: width along its x, depth towards the player.</summary>
+    private const float Width = 2f;
+
+    private const float Depth = 1.6f;
+
     public static DayRoom Day { get; } = new("0403", Build, D0403Autoplay.Solve,
         texts: [CaptionJapanese, CaptionEnglish],
-        sounds: [.. KitchenTimelines.Sounds, "change"]);
+        sounds: [.. KitchenTimelines.Sounds, "change"])
+    {
+        Footprint = new(Width, Depth),
+    };
 
     private static SceneObject Build(RoomKit kit)
     {
-        var (root, controller) = kit.Room<D0403Controller>(2f, 1.6f, Color.FromHex(0xD3C9BA), Color.FromHex(0xF6EFE2));
+        var (root, controller) = kit.Room<D0403Controller>(Width, Depth, Color.FromHex(0xD3C9BA), Color.FromHex(0xF6EFE2));
         kit.Box("KitchenMat", root, new Vector3(-0.1f, 0.003f, 0.05f), new Vector3(1.1f, 0.006f, 0.45f), Color.FromHex(0xE59A7E), collider: false);
 
         var counter = kit.Node("Counter", root, new Vector3(-0.2f, 0f, -0.52f));

@@ -34,12 +34,20 @@ internal static class D0406Room
     private static readonly Color Mint = Color.FromHex(0x7CC4AE);
     private static readonly Color Paper = Color.FromHex(0xF7F4EC);
 
+    /// <summary>The room's floor: width along its x, depth towards the player.</summary>
+    private const float Width = 2.4f;
+
+    private const float Depth = 2.2f;
+
     public static DayRoom Day { get; } = new("0406", Build, D0406Autoplay.Solve,
-        texts: [HintJapanese, HintEnglish], sounds: ["dahai3", "gomibako", "change"]);
+        texts: [HintJapanese, HintEnglish], sounds: ["dahai3", "gomibako", "change"])
+    {
+        Footprint = new(Width, Depth),
+    };
 
     private static SceneObject Build(RoomKit kit)
     {
-        var (root, controller) = kit.Room<D0406Controller>(2.4f, 2.2f, Color.FromHex(0xC9B08E), Color.FromHex(0xDDE8F0));
+        var (root, controller) = kit.Room<D0406Controller>(Width, Depth, Color.FromHex(0xC9B08E), Color.FromHex(0xDDE8F0));
 
         // The real floor goes on past the room's: a kick that leaves it rolls on rather than falling away.
         var around = kit.Node("FloorAround", root, new Vector3(0f, -0.05f, 0f));

@@ -22,13 +22,21 @@ internal static class D0407Room
     private static readonly Color Oak = Color.FromHex(0xC49A6C);
     private static readonly Color Iron = Color.FromHex(0x3C4048);
 
+    /// <summary>The room's floor: width along its x, depth towards the player.</summary>
+    private const float Width = 2f;
+
+    private const float Depth = 1.6f;
+
     public static DayRoom Day { get; } = new("0407", Build, D0407Autoplay.Solve,
         texts: [HintJapanese, HintEnglish],
-        sounds: ["dahai3", "achive", "change"]);
+        sounds: ["dahai3", "achive", "change"])
+    {
+        Footprint = new(Width, Depth),
+    };
 
     private static SceneObject Build(RoomKit kit)
     {
-        var (root, controller) = kit.Room<D0407Controller>(2f, 1.6f, Color.FromHex(0xCDB08C), Color.FromHex(0xE6EDF2));
+        var (root, controller) = kit.Room<D0407Controller>(Width, Depth, Color.FromHex(0xCDB08C), Color.FromHex(0xE6EDF2));
 
         // The bench under the counter, and the counter on it, its face drawn anew for each squat.
         kit.Box("Bench", root, new Vector3(0f, 0.065f, -0.66f), new Vector3(0.7f, 0.13f, 0.26f), Oak);

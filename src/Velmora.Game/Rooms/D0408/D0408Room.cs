@@ -52,7 +52,10 @@ internal static class D0408Room
         Build,
         D0408Autoplay.Solve,
         texts: [HintJapanese, HintEnglish],
-        sounds: ["hundleturn", "achive", "change", "dahai", "dahai3"]);
+        sounds: ["hundleturn", "achive", "change", "dahai", "dahai3"])
+    {
+        Footprint = new(Width, Depth),
+    };
 
     private static SceneObject Build(RoomKit kit)
     {

@@ -58,12 +58,20 @@ internal static class D0409Room
     private static readonly Color Steel = Color.FromHex(0x4A525A);
     private static readonly Color Oak = Color.FromHex(0xC8955F);
 
+    /// <summary>The room's floor: width along its x, depth towards the player.</summary>
+    private const float Width = 2.8f;
+
+    private const float Depth = 4f;
+
     public static DayRoom Day { get; } = new("0409", Build, D0409Autoplay.Solve, texts: [HintJapanese, HintEnglish],
-        sounds: ["pom1", "pom2", "pom3", "pom4", "dahai3", "change"]);
+        sounds: ["pom1", "pom2", "pom3", "pom4", "dahai3", "change"])
+    {
+        Footprint = new(Width, Depth),
+    };
 
     private static SceneObject Build(RoomKit kit)
     {
-        var (root, controller) = kit.Room<D0409Controller>(2.8f, 4f, Color.FromHex(0xD8B98E), Color.FromHex(0xE3EFE8));
+        var (root, controller) = kit.Room<D0409Controller>(Width, Depth, Color.FromHex(0xD8B98E), Color.FromHex(0xE3EFE8));
         var table = Table(kit, root);
         table.AddComponent<D0409Table>();
 

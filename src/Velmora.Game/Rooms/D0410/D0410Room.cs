@@ -15,11 +15,19 @@ internal static class D0410Room
     private static readonly Color SofaDark = Color.FromHex(0x6A8770);
     private static readonly Color Buttons = Color.FromHex(0x2A2A30);
 
-    public static DayRoom Day { get; } = new("0410", Build, D0410Autoplay.Solve, texts: [], sounds: ["push", "door", "kaiken"]);
+    /// <summary>The room's floor: width along its x, depth towards the player.</summary>
+    private const float Width = 2.2f;
+
+    private const float Depth = 2f;
+
+    public static DayRoom Day { get; } = new("0410", Build, D0410Autoplay.Solve, texts: [], sounds: ["push", "door", "kaiken"])
+    {
+        Footprint = new(Width, Depth),
+    };
 
     private static SceneObject Build(RoomKit kit)
     {
-        var (root, controller) = kit.Room<D0410Controller>(2.2f, 2f, Color.FromHex(0xB8956C), Color.FromHex(0xF0E6D2));
+        var (root, controller) = kit.Room<D0410Controller>(Width, Depth, Color.FromHex(0xB8956C), Color.FromHex(0xF0E6D2));
 
         // The TV stand against the back wall, the console on its open shelf.
         var stand = kit.Node("TvStand", root, new Vector3(0.1f, 0f, -0.78f));

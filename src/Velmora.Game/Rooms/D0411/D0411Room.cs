@@ -46,11 +46,19 @@ internal static class D0411Room
     public const string HintJapanese = "W A S D で歩いて、1→2→3→4 の順に円に乗ろう（Q E で向きを変える）。";
     public const string HintEnglish = "Walk onto the circles in order, 1 → 2 → 3 → 4, with W A S D (Q E turns).";
 
-    public static DayRoom Day { get; } = new("0411", Build, D0411Autoplay.Solve, texts: [HintJapanese, HintEnglish], sounds: ["achive", "change", "dahai"]);
+    /// <summary>The room's floor: width along its x, depth towards the player.</summary>
+    private const float Width = 2.6f;
+
+    private const float Depth = 2.6f;
+
+    public static DayRoom Day { get; } = new("0411", Build, D0411Autoplay.Solve, texts: [HintJapanese, HintEnglish], sounds: ["achive", "change", "dahai"])
+    {
+        Footprint = new(Width, Depth),
+    };
 
     private static SceneObject Build(RoomKit kit)
     {
-        var (root, controller) = kit.Room<D0411Controller>(2.6f, 2.6f, Floor, Wall);
+        var (root, controller) = kit.Room<D0411Controller>(Width, Depth, Floor, Wall);
         kit.Box("Rug", root, new Vector3(0f, 0.002f, 0f), new Vector3(2.3f, 0.004f, 2.3f), Color.FromHex(0xF6EBD6), collider: false);
 
         var poles = new SceneObject[Circles.Length];

@@ -25,6 +25,8 @@ internal static class D0412Room
 
     private const float RoomWidth = 2.4f;
 
+    private const float RoomDepth = 2f;
+
     /// <summary>The wardrobe's width; it stands off the side wall by as much as the end door needs to swing open.</summary>
     private const float Width = 2.2f;
 
@@ -62,7 +64,10 @@ internal static class D0412Room
         Build,
         D0412Autoplay.Solve,
         texts: [.. JapaneseLabels, .. D0412Controller.EnglishLabels],
-        sounds: ["pull", "dahai", "door", "daihai2", "change"]);
+        sounds: ["pull", "dahai", "door", "daihai2", "change"])
+    {
+        Footprint = new(RoomWidth, RoomDepth),
+    };
 
     /// <summary>The x of column p's edge on the player's left (+x) and its middle, in the wardrobe's space.</summary>
     private static float ColumnLeft(int p) => (Width / 2f) - Board - (p * (Column + Board));
@@ -71,7 +76,7 @@ internal static class D0412Room
 
     private static SceneObject Build(RoomKit kit)
     {
-        var (root, controller) = kit.Room<D0412Controller>(RoomWidth, 2f, Color.FromHex(0xC9B08F), Color.FromHex(0xEFE7DA));
+        var (root, controller) = kit.Room<D0412Controller>(RoomWidth, RoomDepth, Color.FromHex(0xC9B08F), Color.FromHex(0xEFE7DA));
         var wall = kit.Node("WardrobeWall", root, new Vector3(WardrobeX, 0f, 0f));
         // A little light of its own, so the fronts that face the player are not left in the shade.
         var wood = new Material("Wardrobe", Color.White) { EmissionColor = new Color(0.12f, 0.1f, 0.08f, 0f) };
