@@ -63,6 +63,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         renderer.SetFont(font.Font);
         window.AddLayer(renderer);
         window.AddLayer(new UiRenderer(font, renderer.Pictures));
+        window.AddLayer(new PadCrosshairOverlay());
 
         // Our ad and the share panel cover the game and take its input while they show.
         var manager = parts!.Manager;

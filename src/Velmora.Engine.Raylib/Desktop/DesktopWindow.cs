@@ -8,7 +8,8 @@ namespace Velmora.Engine.Raylib.Desktop;
 
 /// <summary>
 /// The game's desktop window. Each frame it reads the mouse and keys into the host's next input, steps
-/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc (pause menu).
+/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc or the pad's
+/// menu button (pause menu).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -160,19 +161,19 @@ public sealed class DesktopWindow : IDisposable
             });
         }
 
+        // The pad's menu button opens the menu as Esc does, and closes it again as Resume does.
+        var padMenu = InputReader.MenuButtonPressed();
         if (!pauseOverlay.Visible)
         {
-            if (IsKeyPressed(KeyboardKey.Escape))
+            if (IsKeyPressed(KeyboardKey.Escape) || padMenu)
             {
-                // Other overlays (an ad) may hold the input too; hand back what was there on resume.
-                capturedBeforePause = host.Input.Captured;
-                pauseOverlay.Open();
+                OpenPauseMenu();
             }
 
             return;
         }
 
-        switch (pauseOverlay.Update(GetScreenWidth(), GetScreenHeight()))
+        switch (padMenu ? PauseOverlay.Choice.Resume : pauseOverlay.Update(GetScreenWidth(), GetScreenHeight()))
         {
             case PauseOverlay.Choice.Resume:
                 pauseOverlay.Close();
@@ -182,6 +183,13 @@ public sealed class DesktopWindow : IDisposable
                 quitChosen = true;
                 break;
         }
+    }
+
+    private void OpenPauseMenu()
+    {
+        // Other overlays (an ad) may hold the input too; hand back what was there on resume.
+        capturedBeforePause = host.Input.Captured;
+        pauseOverlay.Open();
     }
 
     private void UpdateScreenSize()
