@@ -16,10 +16,12 @@ public sealed class PadPlayTests
         var mouseOrKeys = false;
         game.Host.FrameEnded += () => mouseOrKeys |= next.PointerDown || next.SecondaryDown || next.Wheel != 0f || Enum.GetValues<Key>().Any(k => k is not Key.None and not Key.Count && next.IsKeyDown(k));
 
+        // Each clear unlocks the next day and selects it, so the pad never needs the carousel.
         for (var day = 0; day < AppDefine.GETCHARASMAX; day++)
         {
-            Assert.Equal(day, AppDefine.nowCharas);
             game.Play(pad.PlayDay());
+            Assert.Equal(Math.Min(day + 2, AppDefine.GETCHARASMAX), AppDefine.getCharas);
+            Assert.Equal(Math.Min(day + 1, AppDefine.GETCHARASMAX - 1), AppDefine.nowCharas);
         }
 
         Assert.False(mouseOrKeys, "the mouse or the keyboard was used");
