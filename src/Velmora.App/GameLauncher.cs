@@ -25,33 +25,61 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     private AutoplayRun? autoplay;
     private FuzzRun? fuzz;
     private IDisposable? fuzzWatch;
+    private GameSession? session;
     private SimulatedAdsService? ads;
+    private SharePanel? share;
     private MainScene.Parts? parts;
     private int frames;
 
     public void Build(LaunchContext context)
     {
         var host = context.Host;
+        var options = context.Options;
         var notices = Notices.Of(host.Scene);
-        var store = new FilePreferenceStore(context.DataDirectory, text => notices.Show(text));
-        ads = new SimulatedAdsService(host, new SimulatedAdsOptions { Fill = context.Options.Ads });
+        // A replay starts from the recorded progress and keeps its saves in memory, away from the player's.
+        var start = context.Replay is { } replay ? SessionStart.Of(replay) : null;
+        IPreferenceStore store = start is not null ? start.ProgressStore() : new FilePreferenceStore(context.DataDirectory, text => notices.Show(text));
+        if (context.Replay is not null)
+        {
+            session = GameSession.Replay(host, context.Replay);
+        }
+        else if (options.RecordFile is { } file)
+        {
+            session = GameSession.Record(host, file, SessionStart.Of(context.Seed, context.Language, options.Ads, store));
+        }
+
+        if (session is not null)
+        {
+            AddHeadlessStandIns(host);
+        }
+
+        // Runs that play themselves press "more", "gift" and the share panel's buttons: nothing may open for real.
+        var opensNothing = options.FuzzSeconds is not null || context.Replay is not null;
+        if (opensNothing)
+        {
+            host.Scene.SetService<IBrowser>(new BrowserOpener(StartNothing));
+        }
+
+        ads = new SimulatedAdsService(host, new SimulatedAdsOptions { Fill = options.Ads });
         host.Scene.SetService<IAdsService>(ads);
         host.AddEndOfFrameHook(ads);
-        parts = GameSetup.Start(host, new GameSettings(context.DataDirectory, store, context.Language, context.Seed, context.Options.DebugLog));
+        share = new SharePanel(host, opensNothing ? new FolderOpener(StartNothing) : new FolderOpener());
+        host.Scene.SetService<IShareSheet>(share);
+        host.AddEndOfFrameHook(share);
+        parts = GameSetup.Start(host, new GameSettings(context.DataDirectory, store, context.Language, context.Seed, options.DebugLog));
         // A click on our ad's card leads to the game's own page.
         ads.Options.LearnMoreUrl = AppDefine.JUMP_URL;
-        if (context.Options.AutoplayDays is { } days)
+        if (options.AutoplayDays is { } days)
         {
             autoplay = new AutoplayRun(host, parts, days);
             autoplay.DayEnded += result => output.WriteLine(result);
+            session?.Follow(autoplay);
         }
 
-        if (context.Options.FuzzSeconds is { } seconds)
+        if (options.FuzzSeconds is { } seconds)
         {
             fuzz = new FuzzRun(host, parts, seconds, context.Seed);
             fuzzWatch = Log.Watch(fuzz);
-            // The fuzz presses "more" and "gift" and the share panel's buttons hundreds of times: nothing may open for real.
-            host.Scene.SetService<IBrowser>(new BrowserOpener(StartNothing));
         }
     }
 
@@ -68,16 +96,17 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         // Our ad and the share panel cover the game and take its input while they show.
         var manager = parts!.Manager;
         window.AddLayer(new AdOverlay(ads!, font, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3], AdTagline)));
-        var share = new SharePanel(context.Host, fuzz is null ? new FolderOpener() : new FolderOpener(StartNothing));
-        context.Host.Scene.SetService<IShareSheet>(share);
-        context.Host.AddEndOfFrameHook(share);
-        window.AddLayer(new SharePanelOverlay(share, font));
+        window.AddLayer(new SharePanelOverlay(share!, font));
         window.AddLayer(new NoticeOverlay(font));
     }
 
     public bool AfterFrame()
     {
         frames++;
+        if (session is { Finished: true })
+        {
+            return false;
+        }
         if (autoplay is not null)
         {
             autoplay.Tick();
@@ -96,6 +125,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     public int End()
     {
         fuzzWatch?.Dispose();
+        var sessionExit = session?.End(output, error) ?? 0;
         if (fuzz is not null)
         {
             output.WriteLine(fuzz.Report());
@@ -109,7 +139,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
         if (autoplay is null || autoplay.AllCleared)
         {
-            return 0;
+            return sessionExit;
         }
 
         // A day that was not cleared has said why already; a run cut short by --frames or the window must say so too.
@@ -122,6 +152,20 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         }
 
         return 1;
+    }
+
+    /// <summary>
+    /// A recorded or replayed session runs headless as in the window: the share takes a (blank) capture and
+    /// opens its panel, so a session recorded with either plays back the same with either.
+    /// </summary>
+    private static void AddHeadlessStandIns(Engine.Hosting.GameHost host)
+    {
+        if (host.Scene.GetService<IScreenCapture>() is null)
+        {
+            var capture = new BlankScreenCapture();
+            host.Scene.SetService<IScreenCapture>(capture);
+            host.AddEndOfFrameHook(capture);
+        }
     }
 
     private static bool StartNothing(ProcessStartInfo info) => true;

@@ -41,6 +41,15 @@ public sealed class SessionFileTests
         ["a badly named note"] = () => File(frames: w => FirstFrame(w, Notes, v => { v.WriteVarUInt(1); v.WriteString("Open Days"); v.WriteVarInt(1); })),
         ["too many notes"] = () => File(frames: w => FirstFrame(w, Notes, v => v.WriteVarUInt(17))),
         ["a number that never ends"] = () => File(frames: w => w.WriteBytes([0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01])),
+        ["more notes than a recording holds"] = () => File(frameCount: 626, frames: w =>
+        {
+            FirstFrame(w, Notes, SixteenNotes);
+            for (var i = 1; i < 626; i++)
+            {
+                w.WriteVarUInt(Notes);
+                SixteenNotes(w);
+            }
+        }),
         ["too many settings"] = () => File(settings: w => w.WriteVarUInt(65)),
         ["a setting given twice"] = () => File(settings: w => { w.WriteVarUInt(2); w.WriteString("seed"); w.WriteString("1"); w.WriteString("seed"); w.WriteString("2"); }),
         ["a setting that is not text"] = () => File(settings: w => { w.WriteVarUInt(1); w.WriteString("lang"); w.WriteVarUInt(2); w.WriteBytes([0xC3, 0x28]); }),
@@ -71,6 +80,7 @@ public sealed class SessionFileTests
         { "a badly named note", "a note is named \"Open Days\"" },
         { "too many notes", "the number of notes is 17" },
         { "a number that never ends", "is not a number" },
+        { "more notes than a recording holds", "more than 10000 notes" },
         { "too many settings", "the number of settings is 65, more than the 64 allowed" },
         { "a setting given twice", "\"seed\", which is empty or given twice" },
         { "a setting that is not text", "the setting \"lang\" is not UTF-8 text" },
@@ -214,6 +224,16 @@ public sealed class SessionFileTests
         w.WriteVarUInt((ulong)bytes.Length);
         w.WriteBytes(bytes);
         return w.ToArray();
+    }
+
+    private static void SixteenNotes(SessionByteWriter w)
+    {
+        w.WriteVarUInt(16);
+        for (var i = 0; i < 16; i++)
+        {
+            w.WriteString("open-days");
+            w.WriteVarInt(i);
+        }
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ public sealed class SessionTests
         Assert.Equal(replay.FramesPlayed, recording.FrameCount);
         Assert.Equal("CAFE", recording.StateHash);
         Assert.Equal(Settings, recording.Settings);
-        Assert.Equal(["open-days"], recording.NoteNames);
+        Assert.Equal([new SessionNote("open-days", -3)], recording.Notes);
         seenRecording.Insert(seenRecording.FindIndex(line => line.StartsWith("frame 51 ", StringComparison.Ordinal)), "note open-days=-3 before frame 51");
         Assert.Equal(seenRecording, seenReplay);
     }

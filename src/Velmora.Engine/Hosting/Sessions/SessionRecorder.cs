@@ -13,6 +13,7 @@ public sealed class SessionRecorder : IFrameInputHook
     private readonly SessionByteWriter frames = new();
     private readonly List<SessionNote> pendingNotes = [];
     private SessionFrame last;
+    private int notesTaken;
 
     /// <param name="settings">what the session starts with, for the replay to start the same way</param>
     public SessionRecorder(GameHost host, IReadOnlyList<KeyValuePair<string, string>> settings)
@@ -32,6 +33,11 @@ public sealed class SessionRecorder : IFrameInputHook
         if (!SessionNote.IsValidName(name))
         {
             throw new ArgumentException($"\"{name}\" is not a note name: lower-case letters, digits and dashes, at most {SessionNote.MaxNameBytes}.", nameof(name));
+        }
+
+        if (++notesTaken > SessionRecording.MaxNotes)
+        {
+            throw new InvalidOperationException($"A recording holds at most {SessionRecording.MaxNotes} notes.");
         }
 
         pendingNotes.Add(new SessionNote(name, value));
@@ -72,6 +78,6 @@ public sealed class SessionRecorder : IFrameInputHook
     public SessionRecording Finish(string stateHash)
     {
         ArgumentNullException.ThrowIfNull(stateHash);
-        return SessionRecording.Parse(new SessionRecording(settings, FrameCount, stateHash, frames.ToArray(), new HashSet<string>()).ToBytes());
+        return SessionRecording.Parse(new SessionRecording(settings, FrameCount, stateHash, frames.ToArray(), []).ToBytes());
     }
 }

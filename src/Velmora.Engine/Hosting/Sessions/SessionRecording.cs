@@ -26,17 +26,20 @@ public sealed class SessionRecording
 
     public const int MaxSettingValueBytes = 1024;
 
+    /// <summary>The most notes a recording holds in all: a driver notes a few things, not one a frame.</summary>
+    public const int MaxNotes = 10_000;
+
     private const int MaxHashBytes = 128;
 
     private static readonly byte[] Magic = "VELMREC\n"u8.ToArray();
 
-    internal SessionRecording(IReadOnlyList<KeyValuePair<string, string>> settings, int frameCount, string stateHash, byte[] frames, IReadOnlySet<string> noteNames)
+    internal SessionRecording(IReadOnlyList<KeyValuePair<string, string>> settings, int frameCount, string stateHash, byte[] frames, IReadOnlyList<SessionNote> notes)
     {
         Settings = settings;
         FrameCount = frameCount;
         StateHash = stateHash;
         Frames = frames;
-        NoteNames = noteNames;
+        Notes = notes;
     }
 
     /// <summary>What the session started with (seed, language, progress …), as the app wrote them.</summary>
@@ -47,8 +50,8 @@ public sealed class SessionRecording
     /// <summary>The state hash the recorded session ended with.</summary>
     public string StateHash { get; }
 
-    /// <summary>The names of the notes the frames carry, so a player can refuse a recording with notes it does not know.</summary>
-    public IReadOnlySet<string> NoteNames { get; }
+    /// <summary>Every note the frames carry, in order, so a player can refuse a recording with notes it cannot take before it plays.</summary>
+    public IReadOnlyList<SessionNote> Notes { get; }
 
     internal byte[] Frames { get; }
 
@@ -129,8 +132,8 @@ public sealed class SessionRecording
             throw new SessionFileException($"{reader.Remaining} bytes follow its last frame");
         }
 
-        var noteNames = CheckFrames(frames, frameCount);
-        return new SessionRecording(settings, frameCount, stateHash, frames.ToArray(), noteNames);
+        var notes = CheckFrames(frames, frameCount);
+        return new SessionRecording(settings, frameCount, stateHash, frames.ToArray(), notes);
     }
 
     /// <summary>Writes the recording beside the target and renames it into place, so no reader meets half a file.</summary>
@@ -182,12 +185,12 @@ public sealed class SessionRecording
         }
     }
 
-    private static HashSet<string> CheckFrames(ReadOnlySpan<byte> frames, int frameCount)
+    private static List<SessionNote> CheckFrames(ReadOnlySpan<byte> frames, int frameCount)
     {
         var reader = new SessionByteReader(frames);
         var frame = default(SessionFrame);
         var notes = new List<SessionNote>();
-        var names = new HashSet<string>(StringComparer.Ordinal);
+        var all = new List<SessionNote>();
         for (var i = 0; i < frameCount; i++)
         {
             try
@@ -199,9 +202,10 @@ public sealed class SessionRecording
                 throw new SessionFileException($"frame {i + 1} of {frameCount} is damaged: {ex.Message}");
             }
 
-            foreach (var note in notes)
+            all.AddRange(notes);
+            if (all.Count > MaxNotes)
             {
-                names.Add(note.Name);
+                throw new SessionFileException($"it holds more than {MaxNotes} notes");
             }
         }
 
@@ -210,6 +214,6 @@ public sealed class SessionRecording
             throw new SessionFileException($"{reader.Remaining} bytes follow its {frameCount} frames");
         }
 
-        return names;
+        return all;
     }
 }
