@@ -86,6 +86,11 @@ public static class AppCommandLine
             Description = "Play a recorded session back, in the window or with --headless; prints the state hash and whether it matches the recording's.",
             HelpName = "FILE",
         };
+        var icon = new Option<string?>("--write-icon")
+        {
+            Description = "Write the game's icon (a 256x256 PNG, as the package's menu entry shows it) to FILE and exit.",
+            HelpName = "FILE",
+        };
         var ads = new Option<string>("--ads")
         {
             Description = "What our simulated ads answer: fill (an ad each time), nofill, or fail.",
@@ -119,17 +124,21 @@ public static class AppCommandLine
                 result.AddError("--data-dir needs a directory.");
             }
         });
-        screenshot.Validators.Add(result =>
+        foreach (var png in (ReadOnlySpan<Option<string?>>)[screenshot, icon])
         {
-            if (result.GetValueOrDefault<string?>() is { } file && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            var name = png.Name;
+            png.Validators.Add(result =>
             {
-                result.AddError($"--screenshot saves PNG files: \"{file}\" must end in .png.");
-            }
-        });
+                if (result.GetValueOrDefault<string?>() is { } file && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    result.AddError($"{name} saves PNG files: \"{file}\" must end in .png.");
+                }
+            });
+        }
 
         var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
         {
-            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, fuzz, record, replay, ads,
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, fuzz, record, replay, icon, ads,
         };
         root.Validators.Add(result =>
         {
@@ -207,6 +216,7 @@ public static class AppCommandLine
             FuzzSeconds = parsed.GetValue(fuzz),
             RecordFile = parsed.GetValue(record) is { } recordFile ? Path.GetFullPath(recordFile) : null,
             ReplayFile = parsed.GetValue(replay) is { } replayFile ? Path.GetFullPath(replayFile) : null,
+            IconFile = parsed.GetValue(icon) is { } iconFile ? Path.GetFullPath(iconFile) : null,
             Ads = parsed.GetValue(ads) switch
             {
                 "nofill" => AdFill.NoFill,

@@ -5,6 +5,8 @@ using Velmora.Engine.Hosting.Sessions;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.Desktop;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Content.Art;
 
 namespace Velmora.App;
 
@@ -23,6 +25,11 @@ public static class AppMain
         if (options is null)
         {
             return exitCode;
+        }
+
+        if (options.IconFile is { } iconFile)
+        {
+            return WriteIcon(iconFile, error);
         }
 
         // A recording is outside input: checked whole before anything starts, and refused in one line.
@@ -91,6 +98,20 @@ public static class AppMain
             {
                 RemoveTemporary(dataDirectory);
             }
+        }
+    }
+
+    private static int WriteIcon(string file, TextWriter error)
+    {
+        try
+        {
+            PngFile.Write(IconArt.CreateIcon(), file);
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: the icon could not be written to {file} ({ex.Message}).");
+            return 1;
         }
     }
 

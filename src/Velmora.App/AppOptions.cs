@@ -63,6 +63,9 @@ public sealed record AppOptions
     /// <summary>Seconds of game time to play at random (--fuzz), or null.</summary>
     public int? FuzzSeconds { get; init; }
 
+    /// <summary>Absolute path of a PNG file to write the game's icon to, and exit (--write-icon), or null.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Absolute path where this session is recorded (--record), or null.</summary>
     public string? RecordFile { get; init; }
 

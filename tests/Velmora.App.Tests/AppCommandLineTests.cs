@@ -18,6 +18,7 @@ public sealed class AppCommandLineTests
         { "--headless --frames 600 --record run.vrec", new AppOptions { Headless = true, Frames = 600, RecordFile = Path.GetFullPath("run.vrec") } },
         { "--record me.vrec --lang ja --seed 4", new AppOptions { RecordFile = Path.GetFullPath("me.vrec"), Language = "ja", Seed = 4 } },
         { "--headless --replay bug.vrec", new AppOptions { Headless = true, ReplayFile = Path.GetFullPath("bug.vrec") } },
+        { "--write-icon velmora.png", new AppOptions { IconFile = Path.GetFullPath("velmora.png") } },
         { "--replay bug.vrec --frames 90 --screenshot at90.png", new AppOptions { ReplayFile = Path.GetFullPath("bug.vrec"), Frames = 90, ScreenshotPath = Path.GetFullPath("at90.png") } },
         // The screenshot path is made absolute against the working directory.
         { "--frames 120 --screenshot shot.png", new AppOptions { Frames = 120, ScreenshotPath = Path.GetFullPath("shot.png") } },
@@ -51,6 +52,7 @@ public sealed class AppCommandLineTests
     [InlineData("--scene nope", "--scene takes game or render-test")]
     [InlineData("--ads sometimes", "--ads takes fill or nofill or fail")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--write-icon icon.svg", "--write-icon saves PNG files")]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--headless --frames 5 --size 800x600", "--size needs the window")]
@@ -126,7 +128,7 @@ public sealed class AppCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene", "--autoplay", "--fuzz", "--record", "--replay", "--ads"])
+        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene", "--autoplay", "--fuzz", "--record", "--replay", "--write-icon", "--ads"])
         {
             Assert.Contains(option, output);
         }
