@@ -63,6 +63,34 @@ public sealed class SessionTests
         Assert.Equal(first + 600, recorder.Finish("").Frames.Length);
     }
 
+    [Fact]
+    public void Replaying_a_session_with_the_pad_in_use_allocates_nothing_per_frame()
+    {
+        var recorded = new HeadlessHost();
+        var recorder = new SessionRecorder(recorded.Host, Settings);
+        recorded.Host.InputHook = recorder;
+        for (var i = 0; i < 600; i++)
+        {
+            var next = recorded.Host.Input.Next;
+            next.LeftStick = new Vector2(0.3f, i % 50 / 50f);
+            next.SetPadButton(InputState.PadTapButton, i % 20 < 2);
+            next.SetKey(Key.W, i % 30 < 10);
+            recorded.RunFrames(1);
+        }
+
+        var replayed = new HeadlessHost();
+        var replay = new SessionReplay(replayed.Host, recorder.Finish(""), _ => { });
+        replayed.Host.InputHook = replay;
+        replayed.RunFrames(100);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        replayed.RunFrames(400);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(500, replay.FramesPlayed);
+        Assert.True(replayed.Host.Input.PadInUse);
+    }
+
     /// <summary>Everything a frame can take from outside, changing at different frames.</summary>
     private static void Script(HeadlessHost host, int i, SessionRecorder recorder)
     {
