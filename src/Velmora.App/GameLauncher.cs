@@ -37,24 +37,20 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         var options = context.Options;
         var notices = Notices.Of(host.Scene);
         // A replay starts from the recorded progress and keeps its saves in memory, away from the player's.
-        var start = context.Replay is { } replay ? SessionStart.Of(replay) : null;
-        IPreferenceStore store = start is not null ? start.ProgressStore() : new FilePreferenceStore(context.DataDirectory, text => notices.Show(text));
-        if (context.Replay is not null)
-        {
-            session = GameSession.Replay(host, context.Replay);
-        }
-        else if (options.RecordFile is { } file)
-        {
-            session = GameSession.Record(host, file, SessionStart.Of(context.Seed, context.Language, options.Ads, store));
-        }
-
+        var replay = context.Replay;
+        IPreferenceStore store = replay is not null
+            ? SessionStart.Of(replay).ProgressStore()
+            : new FilePreferenceStore(context.DataDirectory, text => notices.Show(text));
+        session = replay is not null ? GameSession.Replay(host, replay)
+            : options.RecordFile is { } file ? GameSession.Record(host, file, SessionStart.Of(context.Seed, context.Language, options.Ads, store))
+            : null;
         if (session is not null)
         {
             AddHeadlessStandIns(host);
         }
 
         // Runs that play themselves press "more", "gift" and the share panel's buttons: nothing may open for real.
-        var opensNothing = options.FuzzSeconds is not null || context.Replay is not null;
+        var opensNothing = options.FuzzSeconds is not null || replay is not null;
         if (opensNothing)
         {
             host.Scene.SetService<IBrowser>(new BrowserOpener(StartNothing));
@@ -107,6 +103,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         {
             return false;
         }
+
         if (autoplay is not null)
         {
             autoplay.Tick();
@@ -155,8 +152,9 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     }
 
     /// <summary>
-    /// A recorded or replayed session runs headless as in the window: the share takes a (blank) capture and
-    /// opens its panel, so a session recorded with either plays back the same with either.
+    /// A recorded or replayed session runs headless as in the window: the share waits for its capture (a blank
+    /// one, written at the end of the frame as the window writes its own) and opens its panel, so a session
+    /// recorded with either plays back the same with either.
     /// </summary>
     private static void AddHeadlessStandIns(Engine.Hosting.GameHost host)
     {
