@@ -76,6 +76,21 @@ public static class AppCommandLine
             HelpName = "SECONDS",
             CustomParser = result => ParseInt(result, "--fuzz takes a whole number of seconds from 1 up", minimum: 1),
         };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record this session into FILE (the seed, the options and every frame's input) for --replay; prints the state hash at the end.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded session back, in the window or with --headless; prints the state hash and whether it matches the recording's.",
+            HelpName = "FILE",
+        };
+        var icon = new Option<string?>("--write-icon")
+        {
+            Description = "Write the game's icon (a 256x256 PNG, as the package's menu entry shows it) to FILE and exit.",
+            HelpName = "FILE",
+        };
         var ads = new Option<string>("--ads")
         {
             Description = "What our simulated ads answer: fill (an ad each time), nofill, or fail.",
@@ -90,6 +105,18 @@ public static class AppCommandLine
             DefaultValueFactory = _ => SceneNames[0],
         };
         scene.Validators.Add(result => CheckChoice(result, SceneNames));
+        foreach (var file in (ReadOnlySpan<Option<string?>>)[record, replay])
+        {
+            var name = file.Name;
+            file.Validators.Add(result =>
+            {
+                if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+                {
+                    result.AddError($"{name} needs a file.");
+                }
+            });
+        }
+
         dataDir.Validators.Add(result =>
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
@@ -97,17 +124,21 @@ public static class AppCommandLine
                 result.AddError("--data-dir needs a directory.");
             }
         });
-        screenshot.Validators.Add(result =>
+        foreach (var png in (ReadOnlySpan<Option<string?>>)[screenshot, icon])
         {
-            if (result.GetValueOrDefault<string?>() is { } file && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            var name = png.Name;
+            png.Validators.Add(result =>
             {
-                result.AddError($"--screenshot saves PNG files: \"{file}\" must end in .png.");
-            }
-        });
+                if (result.GetValueOrDefault<string?>() is { } file && !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    result.AddError($"{name} saves PNG files: \"{file}\" must end in .png.");
+                }
+            });
+        }
 
         var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
         {
-            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, fuzz, ads,
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, fuzz, record, replay, icon, ads,
         };
         root.Validators.Add(result =>
         {
@@ -123,6 +154,13 @@ public static class AppCommandLine
                 result.AddError($"{(result.GetResult(autoplay) is null ? "--fuzz" : "--autoplay")} plays the game scene; it cannot be used with --scene {sceneName}.");
             }
 
+            CheckSession(result, record, replay, scene, fuzz, [autoplay, fuzz, seed, lang, ads]);
+            if (result.GetResult(replay) is not null)
+            {
+                // A replay ends when its recording does.
+                drivers++;
+            }
+
             if (!ValidValue(result, headless, out var isHeadless) || !isHeadless)
             {
                 return;
@@ -130,7 +168,7 @@ public static class AppCommandLine
 
             if (result.GetResult(frames) is null && drivers == 0)
             {
-                result.AddError("--headless needs --frames N, --autoplay DAYS or --fuzz SECONDS: without a window nothing else ends the run.");
+                result.AddError("--headless needs --frames N, --autoplay DAYS, --fuzz SECONDS or --replay FILE: without a window nothing else ends the run.");
             }
 
             foreach (var windowOnly in (ReadOnlySpan<Option>)[size, fullscreen, screenshot, fps])
@@ -176,6 +214,9 @@ public static class AppCommandLine
             Scene = parsed.GetValue(scene) == "render-test" ? AppScene.RenderTest : AppScene.Game,
             AutoplayDays = parsed.GetResult(autoplay) is null ? null : parsed.GetValue(autoplay),
             FuzzSeconds = parsed.GetValue(fuzz),
+            RecordFile = parsed.GetValue(record) is { } recordFile ? Path.GetFullPath(recordFile) : null,
+            ReplayFile = parsed.GetValue(replay) is { } replayFile ? Path.GetFullPath(replayFile) : null,
+            IconFile = parsed.GetValue(icon) is { } iconFile ? Path.GetFullPath(iconFile) : null,
             Ads = parsed.GetValue(ads) switch
             {
                 "nofill" => AdFill.NoFill,
@@ -183,6 +224,43 @@ public static class AppCommandLine
                 _ => AdFill.Fill,
             },
         }, 0);
+    }
+
+    /// <summary>
+    /// --record and --replay: the game scene only; a replay takes its seed, language and ads from the recording
+    /// and plays its own input, and the fuzz moves the camera itself, past what a recording holds (its seed repeats it).
+    /// </summary>
+    private static void CheckSession(CommandResult result, Option record, Option replay, Option<string> scene, Option fuzz, ReadOnlySpan<Option> notWithReplay)
+    {
+        var recording = result.GetResult(record) is not null;
+        var replaying = result.GetResult(replay) is not null;
+        if (recording && replaying)
+        {
+            result.AddError("--record and --replay cannot be used together: a replay prints its state hash to compare.");
+        }
+
+        if ((recording || replaying) && ValidValue(result, scene, out var sceneName) && sceneName != SceneNames[0])
+        {
+            result.AddError($"{(recording ? "--record" : "--replay")} is for the game scene; it cannot be used with --scene {sceneName}.");
+        }
+
+        if (recording && result.GetResult(fuzz) is not null)
+        {
+            result.AddError("--record cannot record a --fuzz run, which moves the camera by itself; the same --fuzz and --seed play it again.");
+        }
+
+        if (!replaying)
+        {
+            return;
+        }
+
+        foreach (var option in notWithReplay)
+        {
+            if (result.GetResult(option) is { Implicit: false })
+            {
+                result.AddError($"--replay plays the recorded seed, language, ads and input; it cannot be used with {option.Name}.");
+            }
+        }
     }
 
     /// <summary>

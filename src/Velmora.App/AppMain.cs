@@ -1,9 +1,12 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Hosting.Sessions;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.Desktop;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Content.Art;
 
 namespace Velmora.App;
 
@@ -22,6 +25,35 @@ public static class AppMain
         if (options is null)
         {
             return exitCode;
+        }
+
+        if (options.IconFile is { } iconFile)
+        {
+            return WriteIcon(iconFile, error);
+        }
+
+        // A recording is outside input: checked whole before anything starts, and refused in one line.
+        SessionRecording? replay = null;
+        SessionStart? start = null;
+        if (options.ReplayFile is { } replayFile)
+        {
+            try
+            {
+                replay = SessionRecording.Read(replayFile);
+                start = SessionStart.Of(replay);
+                options = options with { Ads = start.Ads };
+            }
+            catch (SessionFileException ex)
+            {
+                error.WriteLine($"{AppCommandLine.ProgramName}: {replayFile} cannot be replayed: {ex.Message}.");
+                return AppCommandLine.UsageExitCode;
+            }
+        }
+
+        if (options.RecordFile is { } recordFile && CannotWrite(recordFile) is { } reason)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: cannot record into {recordFile}: {reason}.");
+            return AppCommandLine.UsageExitCode;
         }
 
         // A game that plays itself keeps the player's own progress out of it, unless told where to play.
@@ -51,12 +83,13 @@ public static class AppMain
                 return AppCommandLine.UsageExitCode;
             }
 
-            var language = options.Language is { } code ? SystemLanguage.FromOverride(code) : SystemLanguage.FromEnvironment(getEnvironmentVariable);
+            var language = start?.Language ??
+                (options.Language is { } code ? SystemLanguage.FromOverride(code) : SystemLanguage.FromEnvironment(getEnvironmentVariable));
             // The app is the one place the clock may seed the game.
-            var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+            var seed = start?.Seed ?? options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var launcher = SceneLaunchers.For(options, output, error);
             var host = new GameHost();
-            var context = new LaunchContext(options, host, dataDirectory, language, seed);
+            var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay };
             return options.Headless ? RunHeadless(context, launcher) : RunWindow(context, launcher, getEnvironmentVariable, error);
         }
         finally
@@ -65,6 +98,46 @@ public static class AppMain
             {
                 RemoveTemporary(dataDirectory);
             }
+        }
+    }
+
+    private static int WriteIcon(string file, TextWriter error)
+    {
+        try
+        {
+            PngFile.Write(IconArt.CreateIcon(), file);
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{AppCommandLine.ProgramName}: the icon could not be written to {file} ({ex.Message}).");
+            return 1;
+        }
+    }
+
+    /// <summary>Why a recording could not be written at the end of the run, found before it starts; null when it can.</summary>
+    private static string? CannotWrite(string file)
+    {
+        if (Directory.Exists(file))
+        {
+            return "that is a directory";
+        }
+
+        var directory = Path.GetDirectoryName(file) ?? "/";
+        if (!Directory.Exists(directory))
+        {
+            return $"there is no directory {directory}";
+        }
+
+        // The recording is written beside its place and renamed over it, so the directory must take new files.
+        try
+        {
+            using var probe = new FileStream(Path.Combine(directory, $".velmora-record-{Environment.ProcessId}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
         }
     }
 

@@ -63,8 +63,20 @@ public sealed record AppOptions
     /// <summary>Seconds of game time to play at random (--fuzz), or null.</summary>
     public int? FuzzSeconds { get; init; }
 
-    /// <summary>The game plays by itself (an autoplay or a fuzz run), away from the player's progress unless given a data directory.</summary>
-    public bool PlaysItself => AutoplayDays is not null || FuzzSeconds is not null;
+    /// <summary>Absolute path of a PNG file to write the game's icon to, and exit (--write-icon), or null.</summary>
+    public string? IconFile { get; init; }
+
+    /// <summary>Absolute path where this session is recorded (--record), or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Absolute path of a recorded session to play back (--replay), or null.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>
+    /// The game plays by itself (an autoplay, a fuzz run or a replay), away from the player's progress unless
+    /// given a data directory.
+    /// </summary>
+    public bool PlaysItself => AutoplayDays is not null || FuzzSeconds is not null || ReplayFile is not null;
 
     /// <summary>What the simulated ads service answers to every load (--ads).</summary>
     public AdFill Ads { get; init; } = AdFill.Fill;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Platform;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Hosting.Sessions;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Platform.Menu;
 using Velmora.Engine.Platform.Settings;
@@ -30,7 +32,9 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     private AutoplayRun? autoplay;
     private FuzzRun? fuzz;
     private IDisposable? fuzzWatch;
+    private GameSession? session;
     private SimulatedAdsService? ads;
+    private SharePanel? share;
     private MainScene.Parts? parts;
     private PlayerSettings? settings;
     private int settingsApplied = -1;
@@ -43,6 +47,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     {
         var host = context.Host;
         var scene = host.Scene;
+        var options = context.Options;
         var notices = Notices.Of(scene);
         void Tell(UiText text) => notices.Show(UiStrings.Of(scene)[text]);
 
@@ -60,39 +65,64 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
             }
         }
 
-        var settingsStore = new FilePreferenceStore(context.DataDirectory, TellSettings, PlayerSettings.FileName);
-        settings = new PlayerSettings(settingsStore);
+        // A replay plays with what its recording holds and leaves the player's settings and progress alone.
+        var replay = context.Replay;
+        var start = replay is null ? null : SessionStart.Of(replay);
+        settings = new PlayerSettings(replay is null
+            ? new FilePreferenceStore(context.DataDirectory, TellSettings, PlayerSettings.FileName)
+            : new MemoryPreferenceStore());
         // --lang speaks for this run; otherwise the language chosen in the menu, else the system's.
-        var language = context.Options.Language is null && settings.Language is { } chosen ? chosen : context.Language;
+        var language = replay is null && options.Language is null && settings.Language is { } chosen ? chosen : context.Language;
         scene.SetService(UiTexts.Engine(language));
         settingsProblems.ForEach(Tell);
 
-        var store = new FilePreferenceStore(context.DataDirectory, problem => Tell(ProgressText(problem)));
+        IPreferenceStore store = start is not null
+            ? start.ProgressStore()
+            : new FilePreferenceStore(context.DataDirectory, problem => Tell(ProgressText(problem)));
+        var look = start is null ? settings.LookSensitivity : start.LookPercent / 100f;
+        session = replay is not null ? GameSession.Replay(host, replay, ApplyNote)
+            : options.RecordFile is { } file ? GameSession.Record(host, file, SessionStart.Of(context.Seed, language, options.Ads, SessionStart.Percent(look), store))
+            : null;
+        if (session is not null)
+        {
+            AddHeadlessStandIns(host);
+        }
+
         // Said once and briefly, so a note about something the player does next is not kept waiting long.
         if (scene.GetService<IAudioOutput>() is RaylibAudioOutput { IsAvailable: false })
         {
             notices.Show(UiStrings.Of(scene)[UiText.NoSoundDevice], NoSoundNoteSeconds);
         }
 
-        ads = new SimulatedAdsService(host, new SimulatedAdsOptions { Fill = context.Options.Ads });
+        // Runs that play themselves press "more", "gift" and the share panel's buttons: nothing may open for real.
+        var opensNothing = options.FuzzSeconds is not null || replay is not null;
+        if (opensNothing)
+        {
+            scene.SetService<IBrowser>(new BrowserOpener(StartNothing));
+        }
+
+        ads = new SimulatedAdsService(host, new SimulatedAdsOptions { Fill = options.Ads });
         scene.SetService<IAdsService>(ads);
         host.AddEndOfFrameHook(ads);
-        parts = GameSetup.Start(host, new GameSettings(context.DataDirectory, store, language, context.Seed, context.Options.DebugLog));
+        share = new SharePanel(host, opensNothing ? new FolderOpener(StartNothing) : new FolderOpener());
+        scene.SetService<IShareSheet>(share);
+        host.AddEndOfFrameHook(share);
+        parts = GameSetup.Start(host, new GameSettings(context.DataDirectory, store, language, context.Seed, options.DebugLog));
+        parts.Rig.LookSensitivity = look;
         ApplySettings(scene);
         // A click on our ad's card leads to the game's own page.
         ads.Options.LearnMoreUrl = AppDefine.JUMP_URL;
-        if (context.Options.AutoplayDays is { } days)
+        if (options.AutoplayDays is { } days)
         {
             autoplay = new AutoplayRun(host, parts, days);
             autoplay.DayEnded += result => output.WriteLine(result);
+            session?.Follow(autoplay);
         }
 
-        if (context.Options.FuzzSeconds is { } seconds)
+        if (options.FuzzSeconds is { } seconds)
         {
             fuzz = new FuzzRun(host, parts, seconds, context.Seed);
             fuzzWatch = Log.Watch(fuzz);
-            // The fuzz presses "more" and "gift" and the share panel's buttons hundreds of times: nothing may open for real.
-            host.Scene.SetService<IBrowser>(new BrowserOpener(StartNothing));
         }
     }
 
@@ -104,14 +134,12 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         renderer.SetFont(font.Font);
         window.AddLayer(renderer);
         window.AddLayer(new UiRenderer(font, renderer.Pictures));
+        window.AddLayer(new PadCrosshairOverlay());
 
         // Our ad and the share panel cover the game and take its input while they show.
         var manager = parts!.Manager;
         window.AddLayer(new AdOverlay(ads!, font, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3])));
-        var share = new SharePanel(context.Host, fuzz is null ? new FolderOpener() : new FolderOpener(StartNothing));
-        context.Host.Scene.SetService<IShareSheet>(share);
-        context.Host.AddEndOfFrameHook(share);
-        window.AddLayer(new SharePanelOverlay(share, font));
+        window.AddLayer(new SharePanelOverlay(share!, font));
         window.AddLayer(new NoticeOverlay(font));
 
         var menu = StartMenu(context);
@@ -139,6 +167,11 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     {
         frames++;
         ApplySettings(parts!.Manager.Scene);
+        if (session is { Finished: true })
+        {
+            return false;
+        }
+
         if (autoplay is not null)
         {
             autoplay.Tick();
@@ -157,6 +190,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     public int End()
     {
         fuzzWatch?.Dispose();
+        var sessionExit = session?.End(output, error) ?? 0;
         if (fuzz is not null)
         {
             output.WriteLine(fuzz.Report());
@@ -170,7 +204,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
         if (autoplay is null || autoplay.AllCleared)
         {
-            return 0;
+            return sessionExit;
         }
 
         // A day that was not cleared has said why already; a run cut short by --frames or the window must say so too.
@@ -185,7 +219,10 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         return 1;
     }
 
-    /// <summary>Brings a change of the settings into the game: the language of every text, the volume, the mouse's look speed.</summary>
+    /// <summary>
+    /// Brings a change of the settings into the game: the language of every text, the volume, the mouse's look
+    /// speed. A recording notes the changes that change play; a replay takes those from its notes instead.
+    /// </summary>
     private void ApplySettings(Scene scene)
     {
         var current = Settings;
@@ -194,19 +231,62 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
             return;
         }
 
-        // The first time only takes the values in; a language chosen in the menu applies from its change on.
-        if (settingsApplied >= 0 && current.Language is { } language && language != UiStrings.Of(scene).Language)
-        {
-            UiTexts.Use(scene, language);
-        }
-
+        var first = settingsApplied < 0;
         settingsApplied = current.Version;
         if (scene.GetService<IAudioOutput>() is RaylibAudioOutput audio)
         {
             audio.MasterVolume = current.EffectiveVolume;
         }
 
-        parts!.Rig.LookSensitivity = current.LookSensitivity;
+        if (first || session is { IsReplay: true })
+        {
+            return;
+        }
+
+        // A language chosen in the menu applies from its change on.
+        if (current.Language is { } language && language != UiStrings.Of(scene).Language)
+        {
+            UiTexts.Use(scene, language);
+            session?.NoteLanguage(language);
+        }
+
+        if (current.LookSensitivity != parts!.Rig.LookSensitivity)
+        {
+            parts.Rig.LookSensitivity = current.LookSensitivity;
+            session?.NoteLook(current.LookSensitivity);
+        }
+    }
+
+    /// <summary>What a replay was noted to do before a frame.</summary>
+    private void ApplyNote(SessionNote note)
+    {
+        switch (note.Name)
+        {
+            case AutoplayDays.OpenDaysNote:
+                AutoplayDays.Open(note.Value);
+                break;
+            case SessionStart.LanguageNote:
+                UiTexts.Use(parts!.Manager.Scene, PlayerSettings.OfferedLanguages[note.Value]);
+                break;
+            case SessionStart.LookNote:
+                parts!.Rig.LookSensitivity = note.Value / 100f;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A recorded or replayed session runs headless as in the window: the share waits for its capture (a blank
+    /// one, written at the end of the frame as the window writes its own) and opens its panel, so a session
+    /// recorded with either plays back the same with either.
+    /// </summary>
+    private static void AddHeadlessStandIns(GameHost host)
+    {
+        if (host.Scene.GetService<IScreenCapture>() is null)
+        {
+            var capture = new BlankScreenCapture();
+            host.Scene.SetService<IScreenCapture>(capture);
+            host.AddEndOfFrameHook(capture);
+        }
     }
 
     private static UiText ProgressText(StoreProblem problem) => problem switch

@@ -1,4 +1,5 @@
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Hosting.Sessions;
 
 namespace Velmora.App;
 
@@ -9,4 +10,8 @@ namespace Velmora.App;
 /// <param name="DataDirectory">The absolute data directory (it may not exist yet).</param>
 /// <param name="Language">The language's English name: from --lang, else from the system locale.</param>
 /// <param name="Seed">The random seed: from --seed, else from the clock.</param>
-public sealed record LaunchContext(AppOptions Options, GameHost Host, string DataDirectory, string Language, int Seed);
+public sealed record LaunchContext(AppOptions Options, GameHost Host, string DataDirectory, string Language, int Seed)
+{
+    /// <summary>The recording that --replay plays, checked whole before the run, or null.</summary>
+    public SessionRecording? Replay { get; init; }
+}

@@ -14,6 +14,12 @@ public sealed class AppCommandLineTests
         { "--ads nofill", new AppOptions { Ads = Velmora.Engine.Platform.Ads.AdFill.NoFill } },
         { "--headless --fuzz 30 --seed 3", new AppOptions { Headless = true, FuzzSeconds = 30, Seed = 3 } },
         { "--fuzz 600", new AppOptions { FuzzSeconds = 600 } },
+        // Recording and replaying paths are made absolute too; a headless replay ends with its recording.
+        { "--headless --frames 600 --record run.vrec", new AppOptions { Headless = true, Frames = 600, RecordFile = Path.GetFullPath("run.vrec") } },
+        { "--record me.vrec --lang ja --seed 4", new AppOptions { RecordFile = Path.GetFullPath("me.vrec"), Language = "ja", Seed = 4 } },
+        { "--headless --replay bug.vrec", new AppOptions { Headless = true, ReplayFile = Path.GetFullPath("bug.vrec") } },
+        { "--write-icon velmora.png", new AppOptions { IconFile = Path.GetFullPath("velmora.png") } },
+        { "--replay bug.vrec --frames 90 --screenshot at90.png", new AppOptions { ReplayFile = Path.GetFullPath("bug.vrec"), Frames = 90, ScreenshotPath = Path.GetFullPath("at90.png") } },
         // The screenshot path is made absolute against the working directory.
         { "--frames 120 --screenshot shot.png", new AppOptions { Frames = 120, ScreenshotPath = Path.GetFullPath("shot.png") } },
     };
@@ -46,6 +52,7 @@ public sealed class AppCommandLineTests
     [InlineData("--scene nope", "--scene takes game or render-test")]
     [InlineData("--ads sometimes", "--ads takes fill or nofill or fail")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--write-icon icon.svg", "--write-icon saves PNG files")]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--headless --frames 5 --size 800x600", "--size needs the window")]
@@ -58,6 +65,19 @@ public sealed class AppCommandLineTests
     [InlineData("--fuzz 0", "--fuzz takes a whole number of seconds")]
     [InlineData("--fuzz soon", "--fuzz takes a whole number of seconds")]
     [InlineData("--fuzz", "--fuzz")]
+    [InlineData("--record", "--record")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--record a.vrec --replay b.vrec", "--record and --replay cannot be used together")]
+    // The recording holds these; another value would play a different game under the same input.
+    [InlineData("--replay a.vrec --seed 3", "--replay plays the recorded seed, language, ads and input; it cannot be used with --seed")]
+    [InlineData("--replay a.vrec --lang ja", "it cannot be used with --lang")]
+    [InlineData("--replay a.vrec --ads fail", "it cannot be used with --ads")]
+    [InlineData("--replay a.vrec --autoplay 0330", "it cannot be used with --autoplay")]
+    [InlineData("--headless --replay a.vrec --fuzz 30", "it cannot be used with --fuzz")]
+    // The fuzz moves the camera and the window by itself, which no recording holds.
+    [InlineData("--record a.vrec --fuzz 30", "--record cannot record a --fuzz run")]
+    [InlineData("--record a.vrec --scene render-test", "--record is for the game scene")]
+    [InlineData("--headless --replay a.vrec --scene render-test", "--replay is for the game scene")]
     // A bad value next to --headless: the headless check must not read the value that failed.
     [InlineData("--headless --frames -5", "--frames takes a whole number")]
     [InlineData("--headless --frames abc", "--frames takes a whole number")]
@@ -108,7 +128,7 @@ public sealed class AppCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene", "--autoplay", "--fuzz", "--ads"])
+        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene", "--autoplay", "--fuzz", "--record", "--replay", "--write-icon", "--ads"])
         {
             Assert.Contains(option, output);
         }

@@ -32,6 +32,36 @@ public sealed class DesktopPartsTests : IDisposable
     }
 
     [Fact]
+    public void The_icon_written_for_the_package_reads_back_in_the_window_library_pixel_for_pixel()
+    {
+        var file = Path.Combine(directory, "velmora.png");
+        var error = new StringWriter();
+
+        Assert.Equal(0, AppMain.Run(["--write-icon", file], _ => null, TextWriter.Null, error));
+
+        Assert.Empty(error.ToString());
+        var icon = Velmora.Game.Content.Art.IconArt.CreateIcon();
+        var image = Raylib.LoadImage(file);
+        try
+        {
+            Assert.Equal((icon.Width, icon.Height), (image.Width, image.Height));
+            for (var y = 0; y < icon.Height; y += 7)
+            {
+                for (var x = 0; x < icon.Width; x += 7)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var at = ((y * icon.Width) + x) * 4;
+                    Assert.Equal((icon.Rgba[at], icon.Rgba[at + 1], icon.Rgba[at + 2], icon.Rgba[at + 3]), (c.R, c.G, c.B, c.A));
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_stalled_fc_match_gives_up_at_its_time_limit()
     {

@@ -65,6 +65,40 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(3, Directory.GetFiles(dataDirectory, "velmora-*.png").Length);
     }
 
+    [DisplayFact]
+    public void A_session_played_in_the_window_with_real_input_replays_headless_to_the_same_state_hash()
+    {
+        var recording = Path.Combine(directory, "played.vrec");
+        using var app = StartApp(directory, "--frames", "420", "--seed", "3", "--record", recording, "--data-dir", Path.Combine(directory, "data"));
+
+        // As a player would: once the floor shows, a click on it, a click to close the letter, a walk, a look
+        // around, and the pause menu opened and closed.
+        var window = XDoTool("search", "--sync", "--name", "^Velmora$").Split('\n')[0];
+        Thread.Sleep(4000);
+        XDoTool("mousemove", "--window", window, "640", "470");
+        Click("1");
+        Thread.Sleep(2500);
+        Click("1");
+        PressKeys("w");
+        XDoTool("mousemove", "--window", window, "600", "400");
+        XDoTool("mousedown", "3");
+        XDoTool("mousemove", "--window", window, "680", "380");
+        Thread.Sleep(150);
+        XDoTool("mouseup", "3");
+        PressKeys("Escape");
+        PressKeys("Escape");
+        var played = AssertQuits(app, "after 420 frames");
+        using var replay = StartApp(directory, "--headless", "--replay", recording);
+        var replayed = AssertQuits(replay, "after its replay");
+
+        Assert.Contains("recorded 420 frames", played);
+        Assert.Equal(StateHashOf(played), StateHashOf(replayed));
+        Assert.Contains("replay matched the recording", replayed);
+    }
+
+    private static string StateHashOf(string output) =>
+        output.Split('\n').Single(line => line.StartsWith("state hash ", StringComparison.Ordinal)).Trim();
+
     private static Process StartApp(string workingDirectory, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -83,10 +117,11 @@ public sealed class WindowSmokeTests : IDisposable
         return Process.Start(start)!;
     }
 
-    private static void AssertQuits(Process app, string when)
+    /// <summary>Waits for the app to quit with exit code 0 and returns what it printed.</summary>
+    private static string AssertQuits(Process app, string when)
     {
         var errorText = app.StandardError.ReadToEndAsync();
-        app.StandardOutput.ReadToEnd();
+        var output = app.StandardOutput.ReadToEnd();
         // A hung window would otherwise hang the whole run; this bounds it, it does not time it.
         if (!app.WaitForExit(TimeSpan.FromMinutes(2)))
         {
@@ -95,6 +130,16 @@ public sealed class WindowSmokeTests : IDisposable
         }
 
         Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {errorText.Result}");
+        return output;
+    }
+
+    /// <summary>A mouse button pressed for a few frames and let go, as real X input.</summary>
+    private static void Click(string button)
+    {
+        XDoTool("mousedown", button);
+        Thread.Sleep(120);
+        XDoTool("mouseup", button);
+        Thread.Sleep(120);
     }
 
     /// <summary>

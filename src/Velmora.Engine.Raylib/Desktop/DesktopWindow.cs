@@ -11,8 +11,8 @@ namespace Velmora.Engine.Raylib.Desktop;
 
 /// <summary>
 /// The game's desktop window. Each frame it reads the mouse and keys into the host's next input, steps
-/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc (the pause menu,
-/// which holds the game still while it is open; without a menu Esc ends the run).
+/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc or the pad's
+/// menu button (the pause menu, which holds the game still while it is open; without a menu Esc ends the run).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -218,7 +218,8 @@ public sealed class DesktopWindow : IDisposable
             });
         }
 
-        if (IsKeyPressed(KeyboardKey.Escape))
+        // The pad's menu button does what Esc does.
+        if (IsKeyPressed(KeyboardKey.Escape) || InputReader.MenuButtonPressed())
         {
             OpenMenu();
         }

@@ -1,12 +1,26 @@
+using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib.Desktop;
 
-/// <summary>Copies the mouse and the game's keys from raylib into the snapshot of the next frame.</summary>
+/// <summary>Copies the mouse, the game's keys and the first game pad from raylib into the snapshot of the next frame.</summary>
 internal static class InputReader
 {
+    // raylib keeps up to four pads; the first one plugged in plays.
+    private const int PadSlots = 4;
+
+    // The pad's menu button (Start, Options) is left out like Esc: the window opens its pause menu with it.
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+    ];
+
     // Esc is left out: it belongs to the pause overlay, and the game would otherwise see it as it closes.
     // F12 is the window's screenshot key, held down in raylib's state to keep raylib's own capture off.
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
@@ -44,5 +58,51 @@ internal static class InputReader
         {
             next.SetKey(key, IsKeyDown(raylibKey));
         }
+
+        ReadPad(next);
+    }
+
+    /// <summary>Whether the pad's menu button went down this frame.</summary>
+    public static bool MenuButtonPressed() => FirstPad() is { } pad && IsGamepadButtonPressed(pad, GamepadButton.MiddleRight);
+
+    private static void ReadPad(InputSnapshot next)
+    {
+        if (FirstPad() is not { } pad)
+        {
+            next.LeftStick = Vector2.Zero;
+            next.RightStick = Vector2.Zero;
+            next.PadButtons = PadButton.None;
+            return;
+        }
+
+        next.LeftStick = Stick(pad, GamepadAxis.LeftX, GamepadAxis.LeftY);
+        next.RightStick = Stick(pad, GamepadAxis.RightX, GamepadAxis.RightY);
+        var buttons = PadButton.None;
+        foreach (var (button, raylibButton) in PadButtons)
+        {
+            if (IsGamepadButtonDown(pad, raylibButton))
+            {
+                buttons |= button;
+            }
+        }
+
+        next.PadButtons = buttons;
+    }
+
+    // raylib's stick Y grows downwards; ours grows away from the player. Kept in range, as recordings require.
+    private static Vector2 Stick(int pad, GamepadAxis x, GamepadAxis y) =>
+        Vector2.Clamp(new Vector2(GetGamepadAxisMovement(pad, x), -GetGamepadAxisMovement(pad, y)), -Vector2.One, Vector2.One);
+
+    private static int? FirstPad()
+    {
+        for (var pad = 0; pad < PadSlots; pad++)
+        {
+            if (IsGamepadAvailable(pad))
+            {
+                return pad;
+            }
+        }
+
+        return null;
     }
 }

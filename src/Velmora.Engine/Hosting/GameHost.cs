@@ -1,6 +1,8 @@
+using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Hosting;
 
@@ -14,6 +16,17 @@ public interface IFixedStepSystem
 public interface IEndOfFrameHook
 {
     void EndOfFrame();
+}
+
+/// <summary>
+/// Sees, or supplies, what a frame takes from outside the game, just before the frame reads it: the next
+/// input, whether an overlay holds it, the app's pause, the screen's size and the frame time. A session
+/// recorder reads them; a replay writes them.
+/// </summary>
+public interface IFrameInputHook
+{
+    /// <summary>Runs first in <see cref="GameHost.Step"/>; returns the frame time to run (the one given, unless replaying).</summary>
+    float BeforeFrame(float deltaTime);
 }
 
 /// <summary>
@@ -51,6 +64,9 @@ public sealed class GameHost
 
     public bool IsPaused => paused;
 
+    /// <summary>The recorder or replay of this run's session, or null.</summary>
+    public IFrameInputHook? InputHook { get; set; }
+
     public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
 
     public void AddEndOfFrameHook(IEndOfFrameHook hook) => endOfFrameHooks.Add(hook);
@@ -60,8 +76,14 @@ public sealed class GameHost
     /// <summary>Runs one frame of the given duration.</summary>
     public void Step(float deltaTime)
     {
-        deltaTime = float.IsFinite(deltaTime) ? Math.Clamp(deltaTime, 0f, MaxDeltaTime) : 0f;
-        Input.BeginFrame();
+        deltaTime = ClampFrameTime(deltaTime);
+        if (InputHook is { } inputHook)
+        {
+            deltaTime = ClampFrameTime(inputHook.BeforeFrame(deltaTime));
+        }
+
+        var screen = Canvas.ScreenOf(Scene);
+        Input.BeginFrame(new Vector2(screen.Width / 2f, screen.Height / 2f));
         Time.BeginFrame(deltaTime);
 
         fixedAccumulator += deltaTime;
@@ -92,6 +114,8 @@ public sealed class GameHost
             hook.EndOfFrame();
         }
     }
+
+    private float ClampFrameTime(float deltaTime) => float.IsFinite(deltaTime) ? Math.Clamp(deltaTime, 0f, MaxDeltaTime) : 0f;
 
     /// <summary>
     /// The run ends: components hear that the app quits, then that it pauses (where the game saves), once.

@@ -12,7 +12,8 @@ namespace Velmora.Engine.Input;
 /// <remarks>
 /// Keys: W/A/S/D or arrows walk along the heading, Q/E turn, C (held) crouches, R/F (held) raise or lower the
 /// phone, Space stands up straight at standing height. Mouse: drag with the secondary button to look around;
-/// the wheel turns.
+/// the wheel turns. Game pad: the left stick walks (slower when leant less), the right stick looks around,
+/// East (B) crouches while held, North (Y) stands up straight, the d-pad's up and down raise and lower the phone.
 /// </remarks>
 public sealed class CameraRig : Component
 {
@@ -46,6 +47,15 @@ public sealed class CameraRig : Component
     public const float WheelDegreesPerNotch = 15f;
 
     public const float LookDegreesPerPixel = 0.25f;
+
+    /// <summary>How fast the right stick turns and tilts the view at full lean, in degrees per second.</summary>
+    public const float StickLookSpeed = 120f;
+
+    /// <summary>The pad's button held to crouch, as C.</summary>
+    public const PadButton PadCrouchButton = PadButton.East;
+
+    /// <summary>The pad's button that stands up straight, as Space.</summary>
+    public const PadButton PadStandButton = PadButton.North;
 
     /// <summary>Largest look up or down, in degrees; beyond it the view would flip over.</summary>
     public const float PitchLimit = 80f;
@@ -132,47 +142,57 @@ public sealed class CameraRig : Component
             pitch = Mathf.Clamp(pitch + delta.Y, -PitchLimit, PitchLimit);
         }
 
+        // Leaning the stick up looks up, as on most pads.
+        var look = input.RightStick * (StickLookSpeed * dt);
+        turn += look.X;
+        pitch = Mathf.Clamp(pitch - look.Y, -PitchLimit, PitchLimit);
         yaw = Mathf.Repeat360(yaw + turn);
     }
 
     private void Walk(float dt)
     {
         var input = Input;
-        var forward = Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down);
-        var strafe = Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left);
-        if (forward == 0f && strafe == 0f)
+        // X strafes to the right, Y walks forward. Keys walk at full speed in any direction, the stick as far as it leans.
+        var keys = new Vector2(Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left), Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down));
+        var walk = (keys == Vector2.Zero ? keys : Vector2.Normalize(keys)) + input.LeftStick;
+        if (walk == Vector2.Zero)
         {
             return;
+        }
+
+        if (walk.LengthSquared() > 1f)
+        {
+            walk = Vector2.Normalize(walk);
         }
 
         // Walking follows the heading only, so looking down does not walk into the floor.
         var radians = yaw * Mathf.Deg2Rad;
         var (sin, cos) = MathF.SinCos(radians);
-        var direction = (new Vector3(sin, 0f, cos) * forward) + (new Vector3(cos, 0f, -sin) * strafe);
-        position += Vector3.Normalize(direction) * (WalkSpeed * dt);
+        var direction = (new Vector3(sin, 0f, cos) * walk.Y) + (new Vector3(cos, 0f, -sin) * walk.X);
+        position += direction * (WalkSpeed * dt);
     }
 
     private void MoveHeight(float dt)
     {
         var input = Input;
-        if (input.IsKeyPressed(Key.C))
+        if (input.IsKeyPressed(Key.C) || input.IsPadButtonPressed(PadCrouchButton))
         {
             crouching = true;
         }
 
-        if (!input.IsKeyDown(Key.C))
+        if (!input.IsKeyDown(Key.C) && !input.IsPadButtonDown(PadCrouchButton))
         {
             crouching = false;
         }
 
-        if (input.IsKeyPressed(Key.Space))
+        if (input.IsKeyPressed(Key.Space) || input.IsPadButtonPressed(PadStandButton))
         {
             crouching = false;
             heldHeight = StandingEyeHeight;
         }
 
         // A scripted height beyond a limit stays there until lifted back towards the range.
-        var lift = LiftSpeed * dt * (Axis(input, Key.R) - Axis(input, Key.F));
+        var lift = LiftSpeed * dt * (Axis(input, Key.R, PadButton.DpadUp) - Axis(input, Key.F, PadButton.DpadDown));
         if (lift > 0f && heldHeight < MaxEyeHeight)
         {
             heldHeight = MathF.Min(heldHeight + lift, MaxEyeHeight);
@@ -189,7 +209,7 @@ public sealed class CameraRig : Component
 
     private void WritePose() => Transform.SetPositionAndRotation(position, Rotation.Euler(pitch, yaw, 0f));
 
-    private static float Axis(InputState input, Key key) => input.IsKeyDown(key) ? 1f : 0f;
+    private static float Axis(InputState input, Key key, PadButton button) => input.IsKeyDown(key) || input.IsPadButtonDown(button) ? 1f : 0f;
 
     private static float Axis(InputState input, Key key, Key alternative) =>
         input.IsKeyDown(key) || input.IsKeyDown(alternative) ? 1f : 0f;

@@ -19,9 +19,22 @@ public sealed class InputSnapshot
     /// <summary>Wheel movement this frame, in notches.</summary>
     public float Wheel { get; set; }
 
+    /// <summary>The game pad's left stick, each axis in [-1, 1]: X to the right, Y up (pushed away from the player).</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>The game pad's right stick, as <see cref="LeftStick"/>.</summary>
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>The game pad's buttons held down.</summary>
+    public PadButton PadButtons { get; set; }
+
     public bool IsKeyDown(Key key) => keys[(int)key];
 
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
+
+    public bool IsPadButtonDown(PadButton button) => (PadButtons & button) != 0;
+
+    public void SetPadButton(PadButton button, bool down) => PadButtons = down ? PadButtons | button : PadButtons & ~button;
 
     public void CopyTo(InputSnapshot other)
     {
@@ -29,6 +42,9 @@ public sealed class InputSnapshot
         other.PointerPosition = PointerPosition;
         other.SecondaryDown = SecondaryDown;
         other.Wheel = Wheel;
+        other.LeftStick = LeftStick;
+        other.RightStick = RightStick;
+        other.PadButtons = PadButtons;
         Array.Copy(keys, other.keys, keys.Length);
     }
 
@@ -37,6 +53,9 @@ public sealed class InputSnapshot
         PointerDown = false;
         SecondaryDown = false;
         Wheel = 0f;
+        LeftStick = Vector2.Zero;
+        RightStick = Vector2.Zero;
+        PadButtons = PadButton.None;
         Array.Clear(keys);
     }
 }

@@ -3,9 +3,20 @@ using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
 
-/// <summary>Reads which days to autoplay: a day code such as 0330, a comma list, or "all".</summary>
+/// <summary>Reads which days to autoplay: a day code such as 0330, a comma list, or "all"; and opens them for play.</summary>
 public static class AutoplayDays
 {
+    /// <summary>The note a recorded session takes when an autoplay opens days, so its replay opens them at the same frame.</summary>
+    public const string OpenDaysNote = "open-days";
+
+    /// <summary>Unlocks the first <paramref name="count"/> days in memory (never fewer than already unlocked).</summary>
+    public static void Open(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, AppDefine.GETCHARASMAX);
+        AppDefine.getCharas = Math.Max(AppDefine.getCharas, count);
+    }
+
     public static bool TryParse(string text, out int[] days)
     {
         days = [];

@@ -37,6 +37,9 @@ public sealed class AutoplayRun
     /// <summary>Raised as each day ends, cleared or not.</summary>
     public event Action<DayResult>? DayEnded;
 
+    /// <summary>Raised when the run unlocks days in memory before the next frame: that many days are open.</summary>
+    public event Action<int>? DaysOpened;
+
     /// <summary>The days to play, in order.</summary>
     public IReadOnlyList<int> Days => days;
 
@@ -80,7 +83,8 @@ public sealed class AutoplayRun
             yield return frame;
         }
 
-        AppDefine.getCharas = Math.Max(AppDefine.getCharas, days.Max() + 1);
+        AutoplayDays.Open(days.Max() + 1);
+        DaysOpened?.Invoke(days.Max() + 1);
         foreach (var day in days)
         {
             dayStarted = play.Now;

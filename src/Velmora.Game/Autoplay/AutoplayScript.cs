@@ -19,6 +19,9 @@ namespace Velmora.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoomPlayer
 {
+    /// <summary>Pixels the pointer moves a frame while dragging the view, as a steady hand would.</summary>
+    private const float DragPixelsPerFrame = 12f;
+
     private readonly List<ARRaycastHit> arHits = [];
     private readonly List<UIElement> uiHits = [];
 
@@ -34,6 +37,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
 
     public SceneObject? Room => Parts.Manager.Room;
 
+    /// <summary>The input the next frame will read.</summary>
     public InputSnapshot NextInput => Host.Input.Next;
 
     public double Now => Host.Time.TimeSinceStart;
@@ -115,6 +119,39 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
                 next.SetKey(key, false);
             }
         }
+    }
+
+    public void SetKey(Key key, bool down) => Host.Input.Next.SetKey(key, down);
+
+    public IEnumerable<string> Look(Func<float> pitch, string what, float toleranceDegrees = 1f, float limitSeconds = 5f)
+    {
+        var next = Host.Input.Next;
+        var start = next.PointerPosition;
+        try
+        {
+            // The press frame only grabs; the drag turns from the next one on.
+            next.SecondaryDown = true;
+            yield return what;
+            var giveUpAt = Now + limitSeconds;
+            while (MathF.Abs(Rig.Pitch - pitch()) > toleranceDegrees)
+            {
+                if (Now > giveUpAt)
+                {
+                    throw new AutoplayStuckException(what);
+                }
+
+                var step = Math.Clamp((pitch() - Rig.Pitch) / (CameraRig.LookDegreesPerPixel * Rig.LookSensitivity), -DragPixelsPerFrame, DragPixelsPerFrame);
+                next.PointerPosition += new Vector2(0f, step);
+                yield return what;
+            }
+        }
+        finally
+        {
+            next.SecondaryDown = false;
+        }
+
+        next.PointerPosition = start;
+        yield return what;
     }
 
     public SceneObject? FindInRoom(string name)

@@ -18,7 +18,7 @@ namespace Velmora.Game.Autoplay;
 
 /// <summary>
 /// Plays the game at random for a span of game time, through the real input path: taps anywhere and on the
-/// room's objects, drags, walks, crouches, looks, the app going to the background and back, the back, share,
+/// room's objects, drags, walks, crouches, looks, the game pad, the app going to the background and back, the back, share,
 /// gift and more buttons, the carousel, closing ads and the share panel, resizes, and whole days entered and
 /// solved. Tick it once after every frame; it writes the input for the next one. It counts the faults the
 /// engine catches (logged as errors; watch the log with it) and broken rules of the progress and the status.
@@ -93,6 +93,7 @@ public sealed class FuzzRun : ILogSink
             ("raise or lower", 3, RaiseOrLower),
             ("stand up", 2, () => Press(Key.Space)),
             ("look around", 5, Look),
+            ("the pad", 5, Pad),
             ("pause", 3, Pause),
             ("back", 4, () => TapButton(play.Parts.Manager.titleBack.SceneObject)),
             ("share", 3, () => TapButton(play.Parts.Manager.titleShare.SceneObject)),
@@ -372,6 +373,30 @@ public sealed class FuzzRun : ILogSink
 
         Next.SecondaryDown = false;
         yield return "a look around";
+    }
+
+    /// <summary>The game pad: both sticks leant anywhere and any of its buttons held, as a player new to a pad would.</summary>
+    private IEnumerable<string> Pad()
+    {
+        var frames = Frames(5, 60);
+        Next.LeftStick = AnyLean();
+        Next.RightStick = AnyLean();
+        Next.PadButtons = (PadButton)Pick((int)PadButton.All + 1);
+        for (var i = 0; i < frames; i++)
+        {
+            yield return "the pad";
+        }
+
+        Next.LeftStick = Vector2.Zero;
+        Next.RightStick = Vector2.Zero;
+        Next.PadButtons = PadButton.None;
+        yield return "the pad";
+    }
+
+    private Vector2 AnyLean()
+    {
+        var lean = new Vector2((random.NextFloat() * 2f) - 1f, (random.NextFloat() * 2f) - 1f);
+        return lean.LengthSquared() > 1f ? Vector2.Normalize(lean) : lean;
     }
 
     /// <summary>The app goes to the background and comes back, as a window losing focus does; the game saves.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Input;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
@@ -11,8 +10,6 @@ namespace Velmora.Game.Autoplay;
 /// <summary>The part every day shares: choose the day on the carousel, place the room on the floor, close the letter.</summary>
 internal static class TitleAutoplay
 {
-    /// <summary>Long enough for the floor in view to be detected.</summary>
-    private const float FloorDetectionSeconds = 1.5f;
 
 
     public static IEnumerable<string> EnterDay(AutoplayScript play, int day)
@@ -24,7 +21,7 @@ internal static class TitleAutoplay
                 play.TapUi(CarouselPictureTowards(play, day).SceneObject, $"the carousel to reach day {day}")),
             // A day played by walking or looking around may have left the view off the floor: stand and look
             // down at it as a player would.
-            Steps.Later(() => play.FindFloorPoint(2.8f) is null ? FaceTheFloor(play) : []),
+            Steps.Later(() => play.FindFloorPoint(2.8f) is null ? RigMoves.FaceTheFloor(play, () => play.FindFloorPoint(2.8f) is not null, MainScene.TitlePitch) : []),
             play.WaitUntil(() => (floor = play.FindFloorPoint(2.8f)) is not null, "a detected floor", 20f),
             Steps.Later(() => play.Tap(floor!.Value, "the placement tap")),
             play.WaitForStatus(AppDefine.GAME_STATUS_WARPIN, "the letter to open", 5f),
@@ -52,15 +49,6 @@ internal static class TitleAutoplay
                     play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title after the ad", 5f))
                 : []));
     }
-
-    // Facing a wall close up, no floor shows at all: then turn until some does.
-    private static IEnumerable<string> FaceTheFloor(AutoplayScript play) => Steps.Chain(
-        play.HoldKeys(() => MathF.Abs(play.Rig.Position.Y - CameraRig.StandingEyeHeight) < 0.01f, "standing up", 3f, Key.Space),
-        RigMoves.Look(play, MainScene.TitlePitch),
-        play.WaitSeconds(FloorDetectionSeconds, "the floor to be detected"),
-        Steps.Later(() => play.FindFloorPoint(2.8f) is null
-            ? play.HoldKeys(() => play.FindFloorPoint(2.8f) is not null, "turning to find the floor", 10f, Key.E)
-            : []));
 
     // The left picture shows an earlier day and the right one a later day, whatever the selection; with only
     // two days on the carousel the third picture is hidden and the second is the later one.

@@ -65,6 +65,9 @@ public static class AppDefine
     private const string KeyGetSpCharas = "GETSPCHARAS";
     private const string KeyNowCharas = "NOWCHARAS";
 
+    /// <summary>The four entries of the saved progress in the preference store, for a recorded session to start from.</summary>
+    public static IReadOnlyList<string> ProgressKeys { get; } = [KeySaveData, KeyGetCharas, KeyGetSpCharas, KeyNowCharas];
+
     public static void loadData()
     {
         if (DEBUG_LOG)

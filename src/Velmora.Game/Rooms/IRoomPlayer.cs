@@ -24,9 +24,6 @@ public interface IRoomPlayer
     /// <summary>The room instance while one exists.</summary>
     SceneObject? Room { get; }
 
-    /// <summary>The input the next frame will read: set keys and the pointer here between yields.</summary>
-    InputSnapshot NextInput { get; }
-
     /// <summary>Frames until the condition holds; stuck after the limit in seconds of game time.</summary>
     IEnumerable<string> WaitUntil(Func<bool> condition, string what, float limitSeconds = 20f);
 
@@ -40,6 +37,15 @@ public interface IRoomPlayer
 
     /// <summary>Holds keys down until the condition holds, then lets them go; stuck after the limit.</summary>
     IEnumerable<string> HoldKeys(Func<bool> until, string what, float limitSeconds, params Key[] keys);
+
+    /// <summary>Holds a key down or lets it go from the next frame on, for moves decided frame by frame.</summary>
+    void SetKey(Key key, bool down);
+
+    /// <summary>
+    /// Looks up or down, as a player drags the view (or leans a stick), until the rig's look angle is within the
+    /// tolerance of the one asked for (asked anew each frame; positive looks down); stuck after the limit.
+    /// </summary>
+    IEnumerable<string> Look(Func<float> pitch, string what, float toleranceDegrees = 1f, float limitSeconds = 5f);
 
     SceneObject? FindInRoom(string name);
 

@@ -46,6 +46,28 @@ public sealed class CameraRigTests
         { [Key.F, Key.C], 5f, CameraRig.MinEyeHeight },
     };
 
+    public static TheoryData<Vector2, Vector2, PadButton, float, Vector3, float, float> PadMoves => new()
+    {
+        // left stick, right stick, pad buttons, seconds held, expected eye position, yaw and pitch
+        { new(0f, 1f), Vector2.Zero, PadButton.None, 1f, new(0f, CameraRig.StandingEyeHeight, 1.4f), 0f, 0f },
+        // Half way out of the dead zone walks at half speed.
+        { new(0f, 0.575f), Vector2.Zero, PadButton.None, 1f, new(0f, CameraRig.StandingEyeHeight, 0.7f), 0f, 0f },
+        { new(-1f, 0f), Vector2.Zero, PadButton.None, 1f, new(-1.4f, CameraRig.StandingEyeHeight, 0f), 0f, 0f },
+        // A corner of the stick is no faster than straight ahead.
+        { new(1f, 1f), Vector2.Zero, PadButton.None, 1f, new(0.98995f, CameraRig.StandingEyeHeight, 0.98995f), 0f, 0f },
+        // Inside the dead zone nothing moves.
+        { new(0.1f, 0.1f), new(-0.1f, 0.05f), PadButton.None, 1f, new(0f, CameraRig.StandingEyeHeight, 0f), 0f, 0f },
+        { Vector2.Zero, new(1f, 0f), PadButton.None, 0.5f, new(0f, CameraRig.StandingEyeHeight, 0f), 60f, 0f },
+        // Up looks up (a negative pitch); the pitch stops at its limit.
+        { Vector2.Zero, new(0f, 1f), PadButton.None, 0.25f, new(0f, CameraRig.StandingEyeHeight, 0f), 0f, -30f },
+        { Vector2.Zero, new(0f, -1f), PadButton.None, 1f, new(0f, CameraRig.StandingEyeHeight, 0f), 0f, CameraRig.PitchLimit },
+        { Vector2.Zero, Vector2.Zero, CameraRig.PadCrouchButton, 1f, new(0f, CrouchedEyeHeight, 0f), 0f, 0f },
+        // Standing up wins over a crouch pressed with it, as Space does over C.
+        { Vector2.Zero, Vector2.Zero, CameraRig.PadCrouchButton | CameraRig.PadStandButton, 1f, new(0f, CameraRig.StandingEyeHeight, 0f), 0f, 0f },
+        { Vector2.Zero, Vector2.Zero, PadButton.DpadUp, 0.5f, new(0f, CameraRig.StandingEyeHeight + (0.5f * CameraRig.LiftSpeed), 0f), 0f, 0f },
+        { Vector2.Zero, Vector2.Zero, PadButton.DpadDown, 0.5f, new(0f, CameraRig.StandingEyeHeight - (0.5f * CameraRig.LiftSpeed), 0f), 0f, 0f },
+    };
+
     public static TheoryData<int, int, float, float> Drags => new()
     {
         // pointer movement in pixels with the secondary button held, expected yaw and pitch
@@ -172,6 +194,24 @@ public sealed class CameraRigTests
         Assert.True(Vector3.Distance(expected, rig.Transform.Forward) < Tolerance);
         // Positive pitch looks down.
         Assert.Equal(MathF.Sign(-pitch), MathF.Sign(MathF.Round(rig.Transform.Forward.Y, 4)));
+    }
+
+    [Theory]
+    [MemberData(nameof(PadMoves))]
+    public void The_pads_sticks_and_buttons_walk_look_crouch_and_lift_as_the_keys_and_mouse_do(
+        Vector2 leftStick, Vector2 rightStick, PadButton buttons, float seconds, Vector3 position, float yaw, float pitch)
+    {
+        var (host, rig) = CreateRig();
+        var next = host.Host.Input.Next;
+        next.LeftStick = leftStick;
+        next.RightStick = rightStick;
+        next.PadButtons = buttons;
+
+        host.RunSeconds(seconds);
+
+        Assert.True(Vector3.Distance(position, rig.Position) < Tolerance, $"the eye is at {rig.Position}");
+        Assert.Equal(yaw, rig.Yaw, Tolerance);
+        Assert.Equal(pitch, rig.Pitch, Tolerance);
     }
 
     [Theory]

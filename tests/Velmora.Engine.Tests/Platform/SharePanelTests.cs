@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Share;
 
@@ -34,6 +35,21 @@ public sealed class SharePanelTests
         Assert.Equal(folder is null ? [] : [folder], folders.Opened);
         Assert.Equal(staysOpen, panel.IsOpen);
         Assert.Equal(staysOpen, host.Host.Input.Captured);
+    }
+
+    [Fact]
+    public void The_pads_back_button_closes_the_panel_and_hands_the_input_back()
+    {
+        var host = new HeadlessHost();
+        var panel = new SharePanel(host.Host, new Folders());
+        host.Host.AddEndOfFrameHook(panel);
+        panel.Share(Text, Url, Image);
+
+        host.Host.Input.Next.SetPadButton(InputState.PadBackButton, true);
+        host.RunFrames(1);
+
+        Assert.False(panel.IsOpen);
+        Assert.False(host.Host.Input.Captured);
     }
 
     [Fact]

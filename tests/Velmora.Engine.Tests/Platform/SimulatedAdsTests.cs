@@ -1,5 +1,6 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
 
@@ -56,6 +57,20 @@ public sealed class SimulatedAdsTests
 
     private void TapClose() => host.Tap(ads.Layout.CloseButton.Center);
 
+    private void Close(bool withPad)
+    {
+        if (!withPad)
+        {
+            TapClose();
+            return;
+        }
+
+        host.Host.Input.Next.SetPadButton(InputState.PadBackButton, true);
+        host.RunFrames(1);
+        host.Host.Input.Next.SetPadButton(InputState.PadBackButton, false);
+        host.RunFrames(1);
+    }
+
     [Theory]
     [InlineData(AdFill.Fill, AdKind.Interstitial, "loaded")]
     [InlineData(AdFill.Fill, AdKind.Rewarded, "loaded")]
@@ -78,8 +93,11 @@ public sealed class SimulatedAdsTests
         Assert.Equal(fill == AdFill.Fill, isLoaded());
     }
 
-    [Fact]
-    public void An_interstitial_takes_the_input_until_its_close_button_shown_after_three_seconds_is_clicked()
+    [Theory]
+    [InlineData(false)]
+    // A player with a game pad alone closes it with the pad's back button.
+    [InlineData(true)]
+    public void An_interstitial_takes_the_input_until_its_close_button_shown_after_three_seconds_is_clicked(bool withPad)
     {
         var ad = Interstitial();
         ad.Load(AdRequest.Default);
@@ -89,12 +107,12 @@ public sealed class SimulatedAdsTests
 
         host.RunSeconds(2.5f);
         Assert.Null(ads.CloseButtonOnScreen);
-        TapClose();
+        Close(withPad);
         Assert.Same(ad, ads.OnScreen);
 
         host.RunSeconds(0.6f);
         Assert.Equal(ads.Layout.CloseButton, ads.CloseButtonOnScreen);
-        TapClose();
+        Close(withPad);
 
         Assert.Equal(["loaded", "opening", "closed"], events);
         Assert.Null(ads.OnScreen);

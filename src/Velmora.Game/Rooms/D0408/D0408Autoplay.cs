@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
 
@@ -18,7 +17,6 @@ internal static class D0408Autoplay
 
     // From looking down at the floor to looking along the row of taps.
     private const float LookUpDegrees = 12f;
-    private const int LookUpFrames = 8;
 
     // Three turns of a second and their pauses, and a little more.
     private const float TurnOff = 5.5f;
@@ -63,22 +61,12 @@ internal static class D0408Autoplay
             Key.C);
     });
 
-    /// <summary>A drag upwards with the right button held, a few pixels a frame.</summary>
-    private static IEnumerable<string> LookUp(IRoomPlayer play)
+    /// <summary>Looks up at the taps from where the view is.</summary>
+    private static IEnumerable<string> LookUp(IRoomPlayer play) => Steps.Later(() =>
     {
-        var next = play.NextInput;
-        var step = new Vector2(0f, LookUpDegrees / CameraRig.LookDegreesPerPixel / LookUpFrames);
-        next.SecondaryDown = true;
-        yield return "looking up at the taps";
-        for (var i = 0; i < LookUpFrames; i++)
-        {
-            next.PointerPosition -= step;
-            yield return "looking up at the taps";
-        }
-
-        next.SecondaryDown = false;
-        yield return "looking up at the taps";
-    }
+        var pitch = play.Rig.Pitch - LookUpDegrees;
+        return play.Look(() => pitch, "looking up at the taps");
+    });
 
     /// <summary>A running tap of the colour the order expects now.</summary>
     private static SceneObject NextTap(D0408Controller controller)

@@ -70,15 +70,15 @@ internal static class D0409Autoplay
                 // Strafing follows the camera's right, which faces away from the room's right.
                 var error = aim - RacketX(controller);
                 var along = Vector3.Dot(play.Camera.Transform.Right, controller.Transform.Right) > 0f ? 1f : -1f;
-                play.NextInput.SetKey(Key.D, error * along > Slack);
-                play.NextInput.SetKey(Key.A, error * along < -Slack);
+                play.SetKey(Key.D, error * along > Slack);
+                play.SetKey(Key.A, error * along < -Slack);
                 yield return "fifteen returns in a rally";
             }
         }
         finally
         {
-            play.NextInput.SetKey(Key.D, false);
-            play.NextInput.SetKey(Key.A, false);
+            play.SetKey(Key.D, false);
+            play.SetKey(Key.A, false);
         }
     }
 
@@ -106,33 +106,8 @@ internal static class D0409Autoplay
         return side + (side * (racketZ - goalZ) / 1.3f);
     }
 
-    /// <summary>Drags with the secondary button until the camera looks straight ahead, neither up nor down.</summary>
-    private static IEnumerable<string> LookLevel(IRoomPlayer play)
-    {
-        var next = play.NextInput;
-        var giveUpAt = play.Now + 5f;
-        try
-        {
-            // The press frame only grabs; the drag turns from the next one on.
-            next.SecondaryDown = true;
-            yield return "a look straight ahead";
-            while (MathF.Abs(play.Rig.Pitch) > 0.2f)
-            {
-                if (play.Now > giveUpAt)
-                {
-                    throw new AutoplayStuckException("a look straight ahead");
-                }
-
-                var pixels = Math.Clamp(-play.Rig.Pitch / CameraRig.LookDegreesPerPixel, -20f, 20f);
-                next.PointerPosition += new Vector2(0f, pixels);
-                yield return "a look straight ahead";
-            }
-        }
-        finally
-        {
-            next.SecondaryDown = false;
-        }
-    }
+    /// <summary>Looks straight ahead, neither up nor down.</summary>
+    private static IEnumerable<string> LookLevel(IRoomPlayer play) => play.Look(() => 0f, "a look straight ahead", 0.2f);
 
     /// <summary>Turns with Q/E until the bearing (degrees, positive to the right) is within a tolerance.</summary>
     private static IEnumerable<string> Turn(IRoomPlayer play, Func<float> bearing, float tolerance, string what) =>

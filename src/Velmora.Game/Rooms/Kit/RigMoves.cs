@@ -13,8 +13,8 @@ public static class RigMoves
     private const float TurnTolerance = 1.5f;
     private const float LookTolerance = 1f;
 
-    /// <summary>Pixels the pointer moves a frame while dragging the view, as a steady hand would.</summary>
-    private const float DragPixelsPerFrame = 12f;
+    /// <summary>Long enough for the floor in view to be detected.</summary>
+    private const float FloorDetectionSeconds = 1.5f;
 
     /// <summary>The rig's heading (0 along +z, 90 along +x) that faces a point.</summary>
     public static float HeadingTo(IRoomPlayer play, Vector3 point)
@@ -44,34 +44,17 @@ public static class RigMoves
         TurnTo(play, point, what),
         play.HoldKeys(() => Vector3.Dot(point - play.Rig.Position, play.Rig.Transform.Forward with { Y = 0f }) <= 0f, what, limitSeconds, Key.W));
 
-    /// <summary>Drags the view up or down with the secondary button held until the look angle is reached.</summary>
-    public static IEnumerable<string> Look(IRoomPlayer play, float pitch)
-    {
-        var next = play.NextInput;
-        var start = next.PointerPosition;
-        try
-        {
-            next.SecondaryDown = true;
-            yield return "pressing to look around";
-            var giveUpAt = play.Now + 5.0;
-            while (MathF.Abs(play.Rig.Pitch - pitch) > LookTolerance)
-            {
-                if (play.Now > giveUpAt)
-                {
-                    throw new AutoplayStuckException($"a look angle of {pitch:F0} degrees");
-                }
+    /// <summary>Looks up or down until the look angle is reached.</summary>
+    public static IEnumerable<string> Look(IRoomPlayer play, float pitch) =>
+        play.Look(() => pitch, $"a look angle of {pitch:F0} degrees", LookTolerance);
 
-                var step = Math.Clamp((pitch - play.Rig.Pitch) / CameraRig.LookDegreesPerPixel, -DragPixelsPerFrame, DragPixelsPerFrame);
-                next.PointerPosition += new Vector2(0f, step);
-                yield return "dragging the view";
-            }
-        }
-        finally
-        {
-            next.SecondaryDown = false;
-        }
-
-        next.PointerPosition = start;
-        yield return "letting go of the view";
-    }
+    /// <summary>
+    /// What a player does to see the floor again after a walk: stands up, looks down at the angle one holds a
+    /// phone at to find it, waits for it to be detected, and turns when a wall close up still hides it all.
+    /// </summary>
+    public static IEnumerable<string> FaceTheFloor(IRoomPlayer play, Func<bool> floorInView, float pitch) => Steps.Chain(
+        play.HoldKeys(() => MathF.Abs(play.Rig.Position.Y - CameraRig.StandingEyeHeight) < 0.01f, "standing up", 3f, Key.Space),
+        Look(play, pitch),
+        play.WaitSeconds(FloorDetectionSeconds, "the floor to be detected"),
+        Steps.Later(() => floorInView() ? [] : play.HoldKeys(floorInView, "turning to find the floor", 10f, Key.E)));
 }

@@ -1,0 +1,19 @@
+namespace Velmora.Engine.Input;
+
+/// <summary>
+/// The game pad's buttons the game reads, by where they sit: the four face buttons by compass point (South is
+/// A or cross) and the d-pad's up and down. What each one does is the camera rig's and the input's to say.
+/// </summary>
+[Flags]
+public enum PadButton
+{
+    None = 0,
+    South = 1 << 0,
+    East = 1 << 1,
+    North = 1 << 2,
+    DpadUp = 1 << 3,
+    DpadDown = 1 << 4,
+
+    /// <summary>Every button above, for masks and bounds.</summary>
+    All = South | East | North | DpadUp | DpadDown,
+}

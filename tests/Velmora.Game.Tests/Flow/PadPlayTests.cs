@@ -1,0 +1,32 @@
+using Velmora.Engine.Input;
+using Velmora.Engine.Platform.Ads;
+using Velmora.Game.Defs;
+
+namespace Velmora.Game.Tests.Flow;
+
+public sealed class PadPlayTests
+{
+    [Fact]
+    public void Every_day_plays_in_order_from_a_fresh_store_to_its_clear_with_the_game_pad_alone()
+    {
+        // With ads that fill, each return to the title shows one that only the pad's back button closes.
+        var game = new GameFixture(ads: new SimulatedAdsOptions());
+        var pad = new PadPlayer(game);
+        var next = game.Host.Host.Input.Next;
+        var mouseOrKeys = false;
+        game.Host.FrameEnded += () => mouseOrKeys |= next.PointerDown || next.SecondaryDown || next.Wheel != 0f || Enum.GetValues<Key>().Any(k => k is not Key.None and not Key.Count && next.IsKeyDown(k));
+
+        // Each clear unlocks the next day and selects it, so the pad never needs the carousel.
+        for (var day = 0; day < AppDefine.GETCHARASMAX; day++)
+        {
+            game.Play(pad.PlayDay());
+            Assert.Equal(Math.Min(day + 2, AppDefine.GETCHARASMAX), AppDefine.getCharas);
+            Assert.Equal(Math.Min(day + 1, AppDefine.GETCHARASMAX - 1), AppDefine.nowCharas);
+        }
+
+        Assert.False(mouseOrKeys, "the mouse or the keyboard was used");
+        Assert.Equal(AppDefine.GETCHARASMAX, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(AppDefine.GETCHARASMAX, pad.AdsClosed);
+        Assert.Null(game.Ads!.OnScreen);
+    }
+}
