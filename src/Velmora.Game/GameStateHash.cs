@@ -8,7 +8,8 @@ namespace Velmora.Game;
 
 /// <summary>
 /// One digest of the game's state, to tell whether two runs ended the same: the scene (names, active flags,
-/// poses), the game status, the progress in memory and the clock (frames and game time).
+/// poses), the game status, the progress in memory, the language the next letter is in and the clock (frames
+/// and game time).
 /// </summary>
 public static class GameStateHash
 {
@@ -19,6 +20,7 @@ public static class GameStateHash
             CultureInfo.InvariantCulture,
             $"scene {SceneHash.Compute(host.Scene)}\nstatus {AppDefine.gameStatus}\n" +
             $"progress {AppDefine.getCharas} {AppDefine.getSpCharas} {AppDefine.nowCharas}\n" +
+            $"language {AppDefine.Language()}\n" +
             $"clock {host.Time.FrameCount} {host.Time.TimeSinceStart:R}\n");
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
     }

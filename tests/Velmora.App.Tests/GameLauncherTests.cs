@@ -92,6 +92,62 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Equal(UiTexts.Engine(SystemLanguage.Japanese)[UiText.SettingsSetAside], Notices.Of(host.Scene).Current);
     }
 
+    [Fact]
+    public void Language_and_look_speed_changed_in_the_menu_during_a_recording_replay_to_the_same_state()
+    {
+        var file = Path.Combine(dataDirectory, "menu.vrec");
+        var recordOutput = new StringWriter();
+        var host = new GameHost();
+        var launcher = new GameLauncher(recordOutput, TextWriter.Null);
+        var context = new LaunchContext(new AppOptions { Headless = true, RecordFile = file }, host, dataDirectory, "English", 5);
+        launcher.Build(context);
+        var menu = launcher.StartMenu(context);
+        var headless = new HeadlessHost(host);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                headless.RunFrames(1);
+                launcher.AfterFrame();
+            }
+        }
+
+        // A drag of the view before and after the look speed doubles: the camera turns twice as far after.
+        void Drag()
+        {
+            host.Input.Next.SecondaryDown = true;
+            for (var i = 0; i < 10; i++)
+            {
+                host.Input.Next.PointerPosition += new System.Numerics.Vector2(8f, 0f);
+                Frames(1);
+            }
+
+            host.Input.Next.SecondaryDown = false;
+            Frames(1);
+        }
+
+        menu.Back();
+        Frames(30);
+        Drag();
+        menu.Open();
+        menu.Press(MenuRow.Language, 1);
+        menu.Press(MenuRow.MouseSensitivity, 1);
+        menu.Press(MenuRow.MouseSensitivity, 1);
+        menu.Press(MenuRow.Resume);
+        Frames(2);
+        Assert.Equal(SystemLanguage.Japanese, AppDefine.getDeviceLanguage());
+        Drag();
+        Frames(30);
+        host.EndRun();
+        Assert.Equal(0, launcher.End());
+
+        var replayOutput = new StringWriter();
+        var replayed = AppMain.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(dataDirectory, "replay")], _ => null, replayOutput, TextWriter.Null);
+
+        Assert.Equal(0, replayed);
+        Assert.Contains("replay matched the recording", replayOutput.ToString());
+    }
+
     private (GameHost Host, PauseMenu Menu) Start(AppOptions options, string language = "English")
     {
         var host = new GameHost();

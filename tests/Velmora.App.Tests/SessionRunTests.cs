@@ -22,6 +22,8 @@ public sealed partial class SessionRunTests : IDisposable
         { "no language", "it has no setting \"language\"" },
         { "a day past the last", "it has a note open-days=16 that this Velmora cannot play" },
         { "an unknown note", "it has a note teleport=1 that this Velmora cannot play" },
+        { "a look speed the menu cannot set", "its setting \"look\" is \"900\", which this Velmora cannot play" },
+        { "a language past the menu's", "it has a note language=2 that this Velmora cannot play" },
     };
 
     public void Dispose() => Directory.Delete(directory, recursive: true);
@@ -97,7 +99,7 @@ public sealed partial class SessionRunTests : IDisposable
 
     private static void Write(string kind, string file)
     {
-        KeyValuePair<string, string>[] good = [new("seed", "1"), new("language", "English"), new("ads", "fill")];
+        KeyValuePair<string, string>[] good = [new("seed", "1"), new("language", "English"), new("ads", "fill"), new("look", "100")];
         switch (kind)
         {
             case "missing":
@@ -116,10 +118,16 @@ public sealed partial class SessionRunTests : IDisposable
                 Recording([new("seed", "soon"), .. good[1..]]).Write(file);
                 return;
             case "no language":
-                Recording([good[0], good[2]]).Write(file);
+                Recording([good[0], good[2], good[3]]).Write(file);
                 return;
             case "a day past the last":
                 Recording(good, ("open-days", 16)).Write(file);
+                return;
+            case "a look speed the menu cannot set":
+                Recording([.. good[..3], new("look", "900")]).Write(file);
+                return;
+            case "a language past the menu's":
+                Recording(good, ("language", 2)).Write(file);
                 return;
             default:
                 Recording(good, ("teleport", 1)).Write(file);
