@@ -49,7 +49,7 @@ public sealed class WindowSmokeTests : IDisposable
         var dataDirectory = Path.Combine(directory, "data");
         Directory.CreateDirectory(workingDirectory);
         File.WriteAllText(Path.Combine(workingDirectory, "screenshot000.png"), "the player's own file");
-        using var app = StartApp(workingDirectory, "--scene", "render-test", "--frames", "300", "--data-dir", dataDirectory);
+        using var app = StartApp(workingDirectory, "--scene", "render-test", "--frames", "600", "--data-dir", dataDirectory);
 
         var window = XDoTool("search", "--sync", "--name", "^Velmora$").Split('\n')[0];
         XDoTool("mousemove", "--window", window, "200", "200");
@@ -58,7 +58,7 @@ public sealed class WindowSmokeTests : IDisposable
         PressKeys("Control_L", "F12");
         PressKeys("Control_L", "F12");
 
-        AssertQuits(app, "after 300 frames");
+        AssertQuits(app, "after 600 frames");
         Assert.Equal(["screenshot000.png"], Directory.GetFileSystemEntries(workingDirectory).Select(Path.GetFileName));
         Assert.Equal("the player's own file", File.ReadAllText(Path.Combine(workingDirectory, "screenshot000.png")));
         // The keys arrived: each press gave one screenshot of ours.

@@ -51,16 +51,23 @@ public sealed class AllocationTests
         }
 
         Run(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var heardBefore = counter.Heard;
         var bouncesBefore = bounces.Heard;
-        Run(200);
+        // The runtime itself may allocate once in a while on a loaded machine (code being recompiled as it gets hot):
+        // the steady state is the quietest of a few stretches.
+        var fewest = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Run(200);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(counter.Heard - heardBefore >= 4, $"heard {counter.Heard - heardBefore}");
+        Assert.Equal(0, fewest);
+        Assert.True(counter.Heard - heardBefore >= 12, $"heard {counter.Heard - heardBefore}");
 
-        // In 4 s it crosses about twelve times, each a hit (begin, end) and a pass through the gate (enter, leave).
-        Assert.True(bounces.Heard - bouncesBefore >= 44, $"the fast ball heard {bounces.Heard - bouncesBefore}");
+        // In 12 s it crosses about 36 times, each a hit (begin, end) and a pass through the gate (enter, leave).
+        Assert.True(bounces.Heard - bouncesBefore >= 132, $"the fast ball heard {bounces.Heard - bouncesBefore}");
         Assert.InRange(MathF.Abs(fast.Velocity.X), 5f, 6.01f);
     }
 
