@@ -6,10 +6,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The render bench needs a window of its own, so it runs as a plain timed loop, not under BenchmarkDotNet.
+        // The window benches need a window of their own, so they run as plain timed loops, not under BenchmarkDotNet.
         if (args is ["render", ..])
         {
             return Rendering.RenderBench.Run();
+        }
+
+        if (args is ["rooms", .. var options])
+        {
+            return Rendering.RoomBench.Run(options);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,4 +1,5 @@
 using Velmora.Engine.Audio;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Audio;
@@ -12,6 +13,7 @@ public static class AppMain
     /// <summary>Runs the app: 0 when it ran, 2 when the command line or the machine cannot run it, 1 when the asked-for screenshot failed.</summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
     {
+        var entered = DateTime.UtcNow;
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
         ArgumentNullException.ThrowIfNull(error);
         var (options, exitCode) = AppCommandLine.Parse(args, output, error);
@@ -40,18 +42,32 @@ public static class AppMain
         var launcher = SceneLaunchers.For(options, output);
         var host = new GameHost();
         var context = new LaunchContext(options, host, dataDirectory, language, seed);
-        return options.Headless ? RunHeadless(context, launcher) : RunWindow(context, launcher, getEnvironmentVariable, error);
+        var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;
+        var exit = options.Headless ? RunHeadless(context, launcher, stats) : RunWindow(context, launcher, stats, getEnvironmentVariable, error);
+        stats?.Write();
+        return exit;
     }
 
-    private static int RunHeadless(LaunchContext context, ISceneLauncher launcher)
+    private static int RunHeadless(LaunchContext context, ISceneLauncher launcher, RunStats? stats)
     {
-        launcher.Build(context);
+        using (StartupProfile.Measure("build"))
+        {
+            launcher.Build(context);
+        }
+
         var host = new HeadlessHost(context.Host);
         var frames = context.Options.Frames ?? int.MaxValue;
+        var meter = default(FrameMeter);
+        stats?.Ready();
         for (var i = 0; i < frames; i++)
         {
+            meter.BeginFrame();
+            meter.BeginStep();
             host.RunFrames(1);
-            if (!launcher.AfterFrame())
+            meter.EndStep();
+            var more = launcher.AfterFrame();
+            stats?.Frame(meter.EndFrame());
+            if (!more)
             {
                 break;
             }
@@ -62,7 +78,7 @@ public static class AppMain
         return launcher.ExitCode;
     }
 
-    private static int RunWindow(LaunchContext context, ISceneLauncher launcher, Func<string, string?> getEnvironmentVariable, TextWriter error)
+    private static int RunWindow(LaunchContext context, ISceneLauncher launcher, RunStats? stats, Func<string, string?> getEnvironmentVariable, TextWriter error)
     {
         if (DisplayCheck.FindProblem(getEnvironmentVariable) is { } problem)
         {
@@ -75,6 +91,7 @@ public static class AppMain
         var options = context.Options;
         var host = context.Host;
         using var audio = new RaylibAudioOutput();
+        var opening = StartupProfile.Measure("window");
         using var window = new DesktopWindow(host, new DesktopWindowOptions
         {
             Width = options.Size.Width,
@@ -86,14 +103,27 @@ public static class AppMain
             ShowFps = options.ShowFps,
             ScriptedInput = options.AutoplayDays is not null,
             AfterFrame = launcher.AfterFrame,
+            FrameMeasured = stats is null ? null : stats.Frame,
+            // Measured frames run as fast as they can: a capped frame would time the cap.
+            MaxFramesPerSecond = stats is null ? 60 : 0,
         });
+        opening.Dispose();
         host.Scene.SetService<IAudioOutput>(audio);
         host.AddEndOfFrameHook(audio);
         host.Scene.SetService<IScreenCapture>(window.ScreenCapture);
         host.Scene.SetService<IClipboard>(window.Clipboard);
         host.Scene.SetService<IBrowser>(new BrowserOpener());
-        launcher.Build(context);
-        launcher.AddLayers(context, window);
+        using (StartupProfile.Measure("build"))
+        {
+            launcher.Build(context);
+        }
+
+        using (StartupProfile.Measure("layers"))
+        {
+            launcher.AddLayers(context, window);
+        }
+
+        stats?.Ready();
         window.Run();
         return options.ScreenshotPath is not null && !window.ScreenshotSaved ? 1 : launcher.ExitCode;
     }

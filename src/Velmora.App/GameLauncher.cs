@@ -7,11 +7,13 @@ using Velmora.Engine.Raylib.Fonts;
 using Velmora.Engine.Raylib.Overlays;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Raylib.UI;
+using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.App;
 
@@ -23,8 +25,32 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
     private AutoplayRun? autoplay;
     private SimulatedAdsService? ads;
     private MainScene.Parts? parts;
+    private SceneObject? statsRoom;
+    private string? statsRoomCode;
 
     public int ExitCode => autoplay is null || autoplay.AllCleared ? 0 : 1;
+
+    /// <summary>A room's frames, from its placement to its removal, go under its day code; the title's under "title".</summary>
+    public string? StatsSection
+    {
+        get
+        {
+            var room = parts!.Manager.Room;
+            if (room is null)
+            {
+                return AppDefine.gameStatus <= AppDefine.GAME_STATUS_TITLE ? "title" : null;
+            }
+
+            // The selection moves on to the next day during the clear; the room keeps the day it was placed for.
+            if (!ReferenceEquals(room, statsRoom))
+            {
+                statsRoom = room;
+                statsRoomCode = DayRegistry.Days[AppDefine.nowCharas].Code;
+            }
+
+            return statsRoomCode;
+        }
+    }
 
     public void Build(LaunchContext context)
     {

@@ -14,6 +14,9 @@ public interface ISceneLauncher
     /// <summary>Runs after every frame; false ends the run (a scene that plays itself has finished).</summary>
     bool AfterFrame() => true;
 
+    /// <summary>The section of the run that this frame belongs to for --stats ("title", a day code), or null for none.</summary>
+    string? StatsSection => null;
+
     /// <summary>The exit code once the run has ended.</summary>
     int ExitCode => 0;
 }

@@ -1,3 +1,4 @@
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Game.Content;
@@ -15,8 +16,17 @@ public sealed record GameSettings(string DataDirectory, IPreferenceStore Prefere
 /// <summary>Puts the game into a host: settings into the shared definitions, then the main scene.</summary>
 public static class GameSetup
 {
-    private static readonly Lazy<GameArt> Art = new(GameArt.Create);
-    private static readonly Lazy<IReadOnlyList<Engine.Audio.AudioClip>> Sounds = new(SoundBank.CreateSoundEffects);
+    private static readonly Lazy<GameArt> Art = new(() =>
+    {
+        using var phase = StartupProfile.Measure("pictures");
+        return GameArt.Create();
+    });
+
+    private static readonly Lazy<IReadOnlyList<Engine.Audio.AudioClip>> Sounds = new(() =>
+    {
+        using var phase = StartupProfile.Measure("sounds");
+        return SoundBank.CreateSoundEffects();
+    });
 
     public static MainScene.Parts Start(GameHost host, GameSettings settings)
     {
@@ -27,7 +37,14 @@ public static class GameSetup
         AppDefine.Seed(settings.Seed);
         AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
         // Art and sounds take a moment to make and never change: one copy serves every host of the process.
-        var parts = MainScene.Build(host, Art.Value, Sounds.Value);
+        var art = Art.Value;
+        var sounds = Sounds.Value;
+        MainScene.Parts parts;
+        using (StartupProfile.Measure("scene"))
+        {
+            parts = MainScene.Build(host, art, sounds);
+        }
+
         parts.Manager.DataDirectory = settings.DataDirectory;
         return parts;
     }

@@ -14,6 +14,7 @@ public sealed class AppCommandLineTests
         { "--ads nofill", new AppOptions { Ads = Velmora.Engine.Platform.Ads.AdFill.NoFill } },
         // The screenshot path is made absolute against the working directory.
         { "--frames 120 --screenshot shot.png", new AppOptions { Frames = 120, ScreenshotPath = Path.GetFullPath("shot.png") } },
+        { "--headless --frames 60 --stats out/stats.json", new AppOptions { Headless = true, Frames = 60, StatsPath = Path.GetFullPath("out/stats.json") } },
     };
 
     [Theory]
@@ -63,6 +64,7 @@ public sealed class AppCommandLineTests
     [InlineData("--size", "--size")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--stats", "--stats")]
     [InlineData("--autoplay", "--autoplay")]
     [InlineData("--ads", "--ads")]
     [InlineData("--scene", "--scene")]

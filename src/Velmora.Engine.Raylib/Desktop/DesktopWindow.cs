@@ -8,7 +8,8 @@ namespace Velmora.Engine.Raylib.Desktop;
 
 /// <summary>
 /// The game's desktop window. Each frame it reads the mouse and keys into the host's next input, steps
-/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc (pause menu).
+/// the host, and draws its layers in order. It owns F3 (frame figures), F11 (fullscreen), F12 (screenshot) and
+/// Esc (pause menu).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly DesktopWindowOptions options;
     private readonly List<IDrawLayer> layers = [];
     private readonly PauseOverlay pauseOverlay = new();
+    private readonly FrameStatsOverlay statsOverlay = new();
     private readonly Screen screen;
     private bool capturedBeforePause;
     private bool inBackground;
@@ -93,8 +95,10 @@ public sealed class DesktopWindow : IDisposable
     public void Run()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var meter = default(FrameMeter);
         while (true)
         {
+            meter.BeginFrame();
             if (WindowShouldClose() || quitChosen || host.QuitRequested)
             {
                 // Progress is saved as the run ends, so it comes before anything else goes away.
@@ -111,11 +115,18 @@ public sealed class DesktopWindow : IDisposable
             UpdateScreenSize();
             UpdateBackground();
             ReadInput();
+            meter.BeginStep();
             host.Step(GetFrameTime());
+            meter.EndStep();
             FrameCount++;
 
             var last = (options.MaxFrames > 0 && FrameCount >= options.MaxFrames) || options.AfterFrame?.Invoke() == false;
+            meter.BeginDraw();
             DrawFrame(takeScreenshot: last && options.ScreenshotPath is not null);
+            meter.EndDraw();
+            var sample = meter.EndFrame();
+            statsOverlay.Add(sample);
+            options.FrameMeasured?.Invoke(sample);
             if (last)
             {
                 host.EndRun();
@@ -143,6 +154,11 @@ public sealed class DesktopWindow : IDisposable
 
     private void HandleWindowKeys()
     {
+        if (IsKeyPressed(KeyboardKey.F3))
+        {
+            statsOverlay.Visible = !statsOverlay.Visible;
+        }
+
         if (IsKeyPressed(KeyboardKey.F11))
         {
             ToggleBorderlessWindowed();
@@ -243,14 +259,18 @@ public sealed class DesktopWindow : IDisposable
             });
         }
 
-        // Captures show the game only, without the menu or the frame counter.
+        // Captures show the game only, without the menu or the frame figures.
         ScreenCapture.WritePending();
         if (pauseOverlay.Visible)
         {
             pauseOverlay.Draw(width, height);
         }
 
-        if (options.ShowFps)
+        if (statsOverlay.Visible)
+        {
+            statsOverlay.Draw();
+        }
+        else if (options.ShowFps)
         {
             DrawFPS(10, 10);
         }

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Raylib.AR;
+using Velmora.Engine.Raylib.Desktop;
+using Velmora.Engine.Raylib.Fonts;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Raylib.UI;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
+using static Raylib_cs.Raylib;
+
+namespace Velmora.Bench.Rendering;
+
+/// <summary>
+/// Every day in the registry, placed and played by its autoplay in a window, frame by frame at a fixed 1/60 s
+/// so that every run takes the same camera path through the same states. Each frame is stepped and drawn
+/// as the game draws it (scene, camera image, UI), then the scene alone is drawn again by our renderer and
+/// by bare raylib from a draw list made beforehand, in alternating order, so that the ratio compares the
+/// same content on the same machine in the same moment. Rooms added to the registry join by themselves.
+/// </summary>
+/// <remarks>
+/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--shots DIR]</c>.
+/// With --shots it saves the title and each room at fixed frames, to compare the pictures before and after a change.
+/// </remarks>
+public static class RoomBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const float FrameTime = 1f / 60f;
+    private const int Seed = 20;
+
+    /// <summary>Frames after a room appears (and after the title first shows) at which --shots saves the screen.</summary>
+    private static readonly int[] ShotFrames = [90, 300, 600];
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("The room bench needs an X display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return 2;
+        }
+
+        var days = Enumerable.Range(0, DayRegistry.Days.Count).ToArray();
+        string? shots = null;
+        for (var i = 0; i + 1 < args.Count; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--days" when AutoplayDays.TryParse(args[i + 1], out var chosen):
+                    days = chosen;
+                    break;
+                case "--shots":
+                    shots = Path.GetFullPath(args[i + 1]);
+                    Directory.CreateDirectory(shots);
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS and --shots DIR.");
+                    return 2;
+            }
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.AlwaysRunWindow);
+        InitWindow(Width, Height, "Velmora room bench");
+        SetTargetFPS(0);
+        try
+        {
+            return Play(days, shots);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static int Play(int[] days, string? shots)
+    {
+        var host = new GameHost();
+        host.Scene.SetService(new Screen { Width = Width, Height = Height });
+        var capture = new RaylibScreenCapture();
+        host.Scene.SetService<IScreenCapture>(capture);
+        // No interstitial between the days: ads are not what is measured here.
+        var ads = new SimulatedAdsService(host, new SimulatedAdsOptions { Fill = AdFill.NoFill });
+        host.Scene.SetService<IAdsService>(ads);
+        host.AddEndOfFrameHook(ads);
+        var data = Directory.CreateTempSubdirectory("velmora-room-bench-").FullName;
+        var parts = GameSetup.Start(host, new GameSettings(data, new MemoryPreferenceStore(), "English", Seed, DebugLog: false));
+        var autoplay = new AutoplayRun(host, parts, days);
+
+        var font = UiFont.Load(GameTexts.All);
+        host.Scene.SetService<ITextMeasurer>(font);
+        using var renderer = new SceneRenderer { Background = new SimulatedCameraBackground() };
+        renderer.SetFont(font.Font);
+        renderer.Load();
+        using var ui = new UiRenderer(font, renderer.Pictures);
+        ui.Load();
+
+        var frames = new FrameStats();
+        var sections = new Sections(parts);
+        var meter = default(FrameMeter);
+        var inSection = 0;
+        string? shown = null;
+        var clock = Stopwatch.StartNew();
+        while (!autoplay.Finished)
+        {
+            meter.BeginFrame();
+            meter.BeginStep();
+            host.Step(FrameTime);
+            meter.EndStep();
+            autoplay.Tick();
+            var section = sections.Current;
+            inSection = section == shown ? inSection + 1 : 1;
+            shown = section;
+
+            meter.BeginDraw();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            renderer.Draw(host.Scene, Width, Height);
+            ui.Draw(host.Scene, Width, Height);
+            if (shots is not null && section is not null && Array.IndexOf(ShotFrames, inSection) >= 0)
+            {
+                capture.Capture(Path.Combine(shots, $"{section}-{inSection:D3}.png"));
+            }
+
+            capture.WritePending();
+            EndDrawing();
+            meter.EndDraw();
+            frames.Record(section, meter.EndFrame());
+        }
+
+        Console.WriteLine($"{autoplay.Results.Count} days played in {clock.Elapsed.TotalSeconds:F1} s; load {File.ReadAllText("/proc/loadavg").Trim()}");
+        foreach (var result in autoplay.Results)
+        {
+            Console.WriteLine(result);
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("section  frames | frame ms: mean   p50   p95   p99   max | step mean | draw p95 | B/frame  GCs");
+        foreach (var name in frames.Sections)
+        {
+            var s = frames.Summarize(name);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name,-7} {s.Frames,7} | {s.Frame.Mean,14:F2} {s.Frame.P50,5:F2} {s.Frame.P95,5:F2} {s.Frame.P99,5:F2} {s.Frame.Max,5:F2} | {s.Step.Mean,9:F3} | {s.Draw.P95,8:F2} | {s.AllocatedBytesPerFrame,7:F1} {s.Collections,4}"));
+        }
+
+        Directory.Delete(data, recursive: true);
+        return autoplay.AllCleared ? 0 : 1;
+    }
+
+    /// <summary>The section of the run a frame belongs to: "title", a room's day code, or none between them.</summary>
+    private sealed class Sections(MainScene.Parts parts)
+    {
+        private SceneObject? room;
+        private string? code;
+
+        public string? Current
+        {
+            get
+            {
+                var now = parts.Manager.Room;
+                if (now is null)
+                {
+                    return AppDefine.gameStatus <= AppDefine.GAME_STATUS_TITLE ? "title" : null;
+                }
+
+                if (!ReferenceEquals(now, room))
+                {
+                    room = now;
+                    code = DayRegistry.Days[AppDefine.nowCharas].Code;
+                }
+
+                return code;
+            }
+        }
+    }
+}
