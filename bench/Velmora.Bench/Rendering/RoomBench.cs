@@ -110,6 +110,7 @@ public static class RoomBench
         var sections = new Sections(parts);
         var meter = default(FrameMeter);
         var inSection = 0;
+        var titleVisits = 0;
         string? shown = null;
         var clock = Stopwatch.StartNew();
         while (!autoplay.Finished)
@@ -121,6 +122,7 @@ public static class RoomBench
             autoplay.Tick();
             var section = sections.Current;
             inSection = section == shown ? inSection + 1 : 1;
+            titleVisits += section == "title" && inSection == 1 ? 1 : 0;
             shown = section;
 
             meter.BeginDraw();
@@ -130,7 +132,9 @@ public static class RoomBench
             ui.Draw(host.Scene, Width, Height);
             if (shots is not null && section is not null && Array.IndexOf(ShotFrames, inSection) >= 0)
             {
-                capture.Capture(Path.Combine(shots, $"{section}-{inSection:D3}.png"));
+                // The title comes back after every day, each time with more of the floor detected.
+                var name = section == "title" ? $"title{titleVisits:D2}" : section;
+                capture.Capture(Path.Combine(shots, $"{name}-{inSection:D3}.png"));
             }
 
             capture.WritePending();
