@@ -10,9 +10,9 @@ using EngineMesh = Velmora.Engine.Rendering.Mesh;
 namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the scene's render model through its main camera: the camera image (if any) behind everything,
-/// opaque meshes, transparent meshes back to front, world texts, particles, and the camera's blur over all
-/// of it. The first layer of the desktop frame.
+/// Draws the scene's render model through its main camera: opaque meshes, the camera image (if any) behind
+/// them, transparent meshes back to front, world texts, particles, and the camera's blur over all of it.
+/// The first layer of the desktop frame.
 /// </summary>
 public sealed class SceneRenderer : IDrawLayer
 {
@@ -38,7 +38,7 @@ public sealed class SceneRenderer : IDrawLayer
 
     /// <summary>
     /// What is drawn behind the scene (the simulated camera image). The renderer owns it: it loads it, draws
-    /// its texture full-screen under the scene and the blur, and disposes it when replaced or disposed.
+    /// it in the scene's pass under the blur, and disposes it when replaced or disposed.
     /// </summary>
     public ICameraBackground? Background
     {
@@ -90,25 +90,12 @@ public sealed class SceneRenderer : IDrawLayer
         var cameraBlur = camera.GetComponent<BlurEffect>();
         var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
 
-        // The camera image renders into its own texture, before any of ours is bound.
-        var image = background?.Render(scene, width, height);
         if (blurred)
         {
             blur.Begin(width, height);
         }
 
-        ClearBackground(ToRaylib(camera.Background));
-        if (image is { } target)
-        {
-            DrawTexturePro(
-                target.Texture,
-                new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-                new Rectangle(0, 0, width, height),
-                Vector2.Zero,
-                0f,
-                Raylib_cs.Color.White);
-        }
-
+        ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
         Draw3D(scene, camera, eye, view, (float)width / height);
         if (blurred)
         {
@@ -199,14 +186,25 @@ public sealed class SceneRenderer : IDrawLayer
 
         // BeginMode3D saves raylib's matrices and turns depth testing on; ours replace its camera.
         BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip)));
-        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(eye, view)));
+        var projection = GlSpace.ForRaylib(GlSpace.NearDepthHalf(GlSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip)));
+        var modelView = GlSpace.ForRaylib(GlSpace.View(eye, view));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
         lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings);
 
         foreach (var r in opaque)
         {
             DrawRenderer(r, r.Material!.Kind == MaterialKind.Unlit ? AlphaMode.CutOut : AlphaMode.Opaque);
+        }
+
+        // The camera image after the opaque objects: its pixels behind them fail the depth test unshaded.
+        if (background is not null)
+        {
+            background.Draw(scene, camera, aspect);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
         }
 
         Rlgl.DisableDepthMask();
