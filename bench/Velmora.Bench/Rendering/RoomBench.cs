@@ -105,8 +105,13 @@ public static class RoomBench
         renderer.Load();
         using var ui = new UiRenderer(font, renderer.Pictures);
         ui.Load();
+        using var bare = new BareScene(new SimulatedCameraBackground());
+        bare.SetFont(font.Font);
 
         var frames = new FrameStats();
+        var oursScene = new FrameStats();
+        var bareScene = new FrameStats();
+        var frameIndex = 0;
         var sections = new Sections(parts);
         var meter = default(FrameMeter);
         var inSection = 0;
@@ -141,6 +146,20 @@ public static class RoomBench
             EndDrawing();
             meter.EndDraw();
             frames.Record(section, meter.EndFrame());
+
+            // The same state once more, the scene alone: ours, and bare raylib from a list made untimed; which
+            // goes first alternates, so neither always meets the other's leftovers.
+            bare.Prepare(host.Scene, Width, Height);
+            if (frameIndex++ % 2 == 0)
+            {
+                oursScene.Record(section, TimeScene(() => renderer.Draw(host.Scene, Width, Height)));
+                bareScene.Record(section, TimeScene(() => bare.Draw(Width, Height)));
+            }
+            else
+            {
+                bareScene.Record(section, TimeScene(() => bare.Draw(Width, Height)));
+                oursScene.Record(section, TimeScene(() => renderer.Draw(host.Scene, Width, Height)));
+            }
         }
 
         Console.WriteLine($"{autoplay.Results.Count} days played in {clock.Elapsed.TotalSeconds:F1} s; load {File.ReadAllText("/proc/loadavg").Trim()}");
@@ -150,6 +169,7 @@ public static class RoomBench
         }
 
         Console.WriteLine();
+        Console.WriteLine("The game's frames (step, scene, camera image and UI):");
         Console.WriteLine("section  frames | frame ms: mean   p50   p95   p99   max | step mean | draw p95 | B/frame  GCs");
         foreach (var name in frames.Sections)
         {
@@ -159,8 +179,32 @@ public static class RoomBench
                 $"{name,-7} {s.Frames,7} | {s.Frame.Mean,14:F2} {s.Frame.P50,5:F2} {s.Frame.P95,5:F2} {s.Frame.P99,5:F2} {s.Frame.Max,5:F2} | {s.Step.Mean,9:F3} | {s.Draw.P95,8:F2} | {s.AllocatedBytesPerFrame,7:F1} {s.Collections,4}"));
         }
 
+        Console.WriteLine();
+        Console.WriteLine("The scene with its camera image alone, ours against bare raylib on the same frames:");
+        Console.WriteLine("section  frames | ours ms: mean   p50   p95 | bare ms: mean   p50   p95 | ratio of means  of p95");
+        foreach (var name in frames.Sections)
+        {
+            var o = oursScene.Summarize(name).Frame;
+            var b = bareScene.Summarize(name).Frame;
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name,-7} {oursScene.Summarize(name).Frames,7} | {o.Mean,13:F2} {o.P50,5:F2} {o.P95,5:F2} | {b.Mean,13:F2} {b.P50,5:F2} {b.P95,5:F2} | {o.Mean / b.Mean,14:F3} {o.P95 / b.P95,7:F3}"));
+        }
+
         Directory.Delete(data, recursive: true);
         return autoplay.AllCleared ? 0 : 1;
+    }
+
+    /// <summary>One drawing of the scene on its own, from BeginDrawing to the end of EndDrawing (where the GPU's work is waited for).</summary>
+    private static FrameSample TimeScene(Action draw)
+    {
+        var start = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        draw();
+        EndDrawing();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return new FrameSample(0, ms, ms, 0, 0);
     }
 
     /// <summary>The section of the run a frame belongs to: "title", a room's day code, or none between them.</summary>

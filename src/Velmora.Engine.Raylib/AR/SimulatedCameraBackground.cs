@@ -25,6 +25,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     private Material plainMaterial;
     private RoomMesh.Gpu room;
     private RealRoom? meshRoom;
+    private bool pointsShown;
     private bool loaded;
 
     public Raylib_cs.Color ClearColor => Void;
@@ -45,14 +46,55 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 
     public void Draw(Scene scene, Camera camera, float aspect)
     {
-        Load();
-        var session = scene.GetService<ARSession>();
-        if (session is null)
+        if (Prepare(scene))
         {
-            return;
+            DrawPrepared(camera, aspect);
+        }
+    }
+
+    /// <summary>
+    /// Brings the room, the plane grids and the feature points up to date with the scene, uploading what
+    /// changed; false when the scene has no AR session and there is nothing to draw.
+    /// </summary>
+    internal bool Prepare(Scene scene)
+    {
+        Load();
+        if (scene.GetService<ARSession>() is not { } session)
+        {
+            return false;
         }
 
         EnsureRoom(session.Room);
+        var planes = session.Planes;
+        while (planeGrids.Count > planes.Count)
+        {
+            planeGrids[^1].Dispose();
+            planeGrids.RemoveAt(planeGrids.Count - 1);
+        }
+
+        for (var i = 0; i < planes.Count; i++)
+        {
+            if (i == planeGrids.Count)
+            {
+                planeGrids.Add(new PlaneGrid());
+            }
+
+            planeGrids[i].Update(planes[i]);
+        }
+
+        var manager = scene.GetService<ARPointCloudManager>();
+        pointsShown = manager is not null;
+        if (manager is not null)
+        {
+            featurePoints.Update(manager.Trackables);
+        }
+
+        return true;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> readied: nothing but raylib's own calls.</summary>
+    internal void DrawPrepared(Camera camera, float aspect)
+    {
         var transform = camera.Transform;
         // raylib's own near and far planes, as its 3D mode would give the room.
         Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.FarDepthHalf(GlSpace.Projection(camera.FieldOfView, aspect, (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar()))));
@@ -60,8 +102,25 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         Rlgl.SetCullFace(GlSpace.CullClockwise);
         roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
         DrawMesh(room.Mesh, roomMaterial, Matrix4x4.Identity);
-        DrawPlanes(session);
-        DrawFeaturePoints(scene);
+        if (planeGrids.Count > 0)
+        {
+            // See-through overlay: tested against the room's depth but not written to it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            foreach (var grid in planeGrids)
+            {
+                grid.Draw(plainMaterial);
+            }
+
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+
+        if (pointsShown)
+        {
+            featurePoints.Draw(plainMaterial);
+        }
     }
 
     public void Dispose()
@@ -103,49 +162,5 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 
         room = RoomMesh.Build(realRoom);
         meshRoom = realRoom;
-    }
-
-    private void DrawPlanes(ARSession session)
-    {
-        var planes = session.Planes;
-        while (planeGrids.Count > planes.Count)
-        {
-            planeGrids[^1].Dispose();
-            planeGrids.RemoveAt(planeGrids.Count - 1);
-        }
-
-        while (planeGrids.Count < planes.Count)
-        {
-            planeGrids.Add(new PlaneGrid());
-        }
-
-        if (planes.Count == 0)
-        {
-            return;
-        }
-
-        // See-through overlay: tested against the room's depth but not written to it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < planes.Count; i++)
-        {
-            planeGrids[i].Update(planes[i]);
-            planeGrids[i].Draw(plainMaterial);
-        }
-
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    private void DrawFeaturePoints(Scene scene)
-    {
-        if (scene.GetService<ARPointCloudManager>() is not { } manager)
-        {
-            return;
-        }
-
-        featurePoints.Update(manager.Trackables);
-        featurePoints.Draw(plainMaterial);
     }
 }
