@@ -1,3 +1,5 @@
+using Velmora.Engine.AR;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Platform.Share;
@@ -24,7 +26,9 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
 
     private AutoplayRun? autoplay;
     private SimulatedAdsService? ads;
+    private readonly SimulatedCameraBackground background = new();
     private MainScene.Parts? parts;
+    private UiFont.Pending? font;
     private SceneObject? statsRoom;
     private string? statsRoomCode;
 
@@ -52,6 +56,19 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
         }
     }
 
+    /// <summary>Art, sounds, the font's glyphs and the camera image's room are made on worker threads while the window opens.</summary>
+    public void BeginLoading(AppOptions options)
+    {
+        // The font first: it is the longest single piece of work, and the window waits for it.
+        if (!options.Headless)
+        {
+            font = UiFont.BeginLoad(GameTexts.All);
+            background.BeginBaking(RealRoom.LivingRoom);
+        }
+
+        GameSetup.BeginLoading();
+    }
+
     public void Build(LaunchContext context)
     {
         var store = new FilePreferenceStore(context.DataDirectory);
@@ -70,20 +87,25 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
 
     public void AddLayers(LaunchContext context, DesktopWindow window)
     {
-        var font = UiFont.Load(GameTexts.All);
-        context.Host.Scene.SetService<ITextMeasurer>(font);
-        var renderer = new SceneRenderer { Background = new SimulatedCameraBackground() };
-        renderer.SetFont(font.Font);
+        UiFont uiFont;
+        using (StartupProfile.Measure("font"))
+        {
+            uiFont = (font ?? UiFont.BeginLoad(GameTexts.All)).Finish();
+        }
+
+        context.Host.Scene.SetService<ITextMeasurer>(uiFont);
+        var renderer = new SceneRenderer { Background = background };
+        renderer.SetFont(uiFont.Font);
         window.AddLayer(renderer);
-        window.AddLayer(new UiRenderer(font, renderer.Pictures));
+        window.AddLayer(new UiRenderer(uiFont, renderer.Pictures));
 
         // Our ad and the share panel cover the game and take its input while they show.
         var manager = parts!.Manager;
-        window.AddLayer(new AdOverlay(ads!, font, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3], AdTagline)));
+        window.AddLayer(new AdOverlay(ads!, uiFont, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3], AdTagline)));
         var share = new SharePanel(context.Host, new FolderOpener());
         context.Host.Scene.SetService<IShareSheet>(share);
         context.Host.AddEndOfFrameHook(share);
-        window.AddLayer(new SharePanelOverlay(share, font));
+        window.AddLayer(new SharePanelOverlay(share, uiFont));
     }
 
     public bool AfterFrame()

@@ -5,6 +5,11 @@ namespace Velmora.App;
 /// <summary>Starts one of the app's scenes in a fresh host.</summary>
 public interface ISceneLauncher
 {
+    /// <summary>Starts work that needs no host (making content on worker threads) while the window opens.</summary>
+    void BeginLoading(AppOptions options)
+    {
+    }
+
     /// <summary>Fills the host: scene objects, services and systems. Runs before the first frame, with or without a window.</summary>
     void Build(LaunchContext context);
 

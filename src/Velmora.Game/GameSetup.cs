@@ -28,6 +28,16 @@ public static class GameSetup
         return SoundBank.CreateSoundEffects();
     });
 
+    /// <summary>
+    /// Starts making the art and the sounds on worker threads, so that they are ready (or nearly) when
+    /// <see cref="Start"/> needs them: the app calls this first and opens its window meanwhile.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        _ = Task.Run(() => Art.Value);
+        _ = Task.Run(() => Sounds.Value);
+    }
+
     public static MainScene.Parts Start(GameHost host, GameSettings settings)
     {
         AppDefine.DEBUG_LOG = settings.DebugLog;

@@ -35,7 +35,23 @@ internal static unsafe class RoomMesh
     /// <summary>The room's mesh and its light texture, uploaded.</summary>
     public readonly record struct Gpu(Mesh Mesh, Texture2D Light);
 
-    public static Gpu Build(RealRoom room)
+    /// <summary>The room's quads and light samples, made without the GPU (on any thread).</summary>
+    public sealed class Baked
+    {
+        public required float[] Vertices { get; init; }
+
+        public required float[] TexCoords { get; init; }
+
+        public required ushort[] Indices { get; init; }
+
+        public required byte[] Texels { get; init; }
+
+        public required int AtlasHeight { get; init; }
+    }
+
+    public static Gpu Build(RealRoom room) => Upload(Bake(room));
+
+    public static Baked Bake(RealRoom room)
     {
         var window = FindWindow(room);
         var faces = VisibleFaces(room);
@@ -64,11 +80,8 @@ internal static unsafe class RoomMesh
 
         var atlasHeight = y + rowHeight;
         var texels = new byte[AtlasWidth * atlasHeight * 4];
-        var mesh = new Mesh(faces.Count * 4, faces.Count * 2);
-        mesh.AllocVertices();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        for (var i = 0; i < faces.Count; i++)
+        // The faces' samples do not depend on each other: trace them side by side.
+        Parallel.For(0, faces.Count, i =>
         {
             var face = faces[i];
             var (ox, oy) = rectangles[i];
@@ -84,15 +97,39 @@ internal static unsafe class RoomMesh
                     texels[o + 3] = 255;
                 }
             }
+        });
 
-            AddQuad(ref mesh, i, face, ox, oy);
+        var baked = new Baked
+        {
+            Vertices = new float[faces.Count * 4 * 3],
+            TexCoords = new float[faces.Count * 4 * 2],
+            Indices = new ushort[faces.Count * 6],
+            Texels = texels,
+            AtlasHeight = atlasHeight,
+        };
+        for (var i = 0; i < faces.Count; i++)
+        {
+            AddQuad(baked, i, faces[i], rectangles[i].X, rectangles[i].Y);
         }
 
+        return baked;
+    }
+
+    /// <summary>Uploads a baked room; on the window's thread.</summary>
+    public static Gpu Upload(Baked baked)
+    {
+        var mesh = new Mesh(baked.Vertices.Length / 3, baked.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        baked.Vertices.CopyTo(new Span<float>(mesh.Vertices, baked.Vertices.Length));
+        baked.TexCoords.CopyTo(new Span<float>(mesh.TexCoords, baked.TexCoords.Length));
+        baked.Indices.CopyTo(new Span<ushort>(mesh.Indices, baked.Indices.Length));
         UploadMesh(ref mesh, false);
         Texture2D light;
-        fixed (byte* data = texels)
+        fixed (byte* data = baked.Texels)
         {
-            light = LoadTextureFromImage(new Image { Data = data, Width = AtlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            light = LoadTextureFromImage(new Image { Data = data, Width = AtlasWidth, Height = baked.AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
 
         SetTextureFilter(light, TextureFilter.Point);
@@ -201,7 +238,7 @@ internal static unsafe class RoomMesh
     }
 
     /// <summary>The face's quad, wound counter-clockwise from outside in OpenGL space, with texture coordinates in texels of its samples.</summary>
-    private static void AddQuad(ref Mesh mesh, int index, in Face face, int ox, int oy)
+    private static void AddQuad(Baked mesh, int index, in Face face, int ox, int oy)
     {
         var corners = (ReadOnlySpan<(int U, int V)>)[(0, 0), (face.UCount, 0), (face.UCount, face.VCount), (0, face.VCount)];
         for (var c = 0; c < 4; c++)
@@ -271,7 +308,9 @@ internal static unsafe class RoomMesh
 
             var towardSun = -room.DaylightDirection;
             var sunFacing = Vector3.Dot(normal, towardSun);
-            if (sunFacing > 0f && room.RayCast(p + (normal * 0.01f), towardSun, 20f, out var hit) && hit.Box == window.Box)
+            // Most rays toward the sun miss the window altogether; only those that meet it need the whole room traced.
+            var from = p + (normal * 0.01f);
+            if (sunFacing > 0f && room.RayMeetsBox(window.Box, from, towardSun, 20f) && room.RayCast(from, towardSun, 20f, out var hit) && hit.Box == window.Box)
             {
                 light += SunTint * (Sunlight * sunFacing);
             }

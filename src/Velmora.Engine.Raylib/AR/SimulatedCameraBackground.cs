@@ -25,10 +25,17 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     private Material plainMaterial;
     private RoomMesh.Gpu room;
     private RealRoom? meshRoom;
+    private (RealRoom Room, Task<RoomMesh.Baked> Mesh)? baking;
     private bool pointsShown;
     private bool loaded;
 
     public Raylib_cs.Color ClearColor => Void;
+
+    /// <summary>
+    /// Starts tracing the room's light on a worker thread, before the window or the scene exist, so the first
+    /// frame finds it ready. A scene whose session holds another room gets that one traced when first drawn.
+    /// </summary>
+    public void BeginBaking(RealRoom room) => baking = (room, Task.Run(() => RoomMesh.Bake(room)));
 
     public void Load()
     {
@@ -160,7 +167,10 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
             RoomMesh.Unload(room);
         }
 
-        room = RoomMesh.Build(realRoom);
+        room = baking is { } early && ReferenceEquals(early.Room, realRoom)
+            ? RoomMesh.Upload(early.Mesh.GetAwaiter().GetResult())
+            : RoomMesh.Build(realRoom);
+        baking = null;
         meshRoom = realRoom;
     }
 }

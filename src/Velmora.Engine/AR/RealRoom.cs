@@ -54,11 +54,16 @@ public sealed class RealRoom
     /// <summary>The direction the sunlight travels in through the window.</summary>
     public Vector3 DaylightDirection { get; }
 
+    private static readonly Lazy<RealRoom> Living = new(CreateLivingRoom);
+
     public const float FloorHalfSize = 3f;
 
     public const float CeilingHeight = 2.5f;
 
     public const float TableHeight = 0.74f;
+
+    /// <summary>The living room that sessions use unless given another; a room never changes, so one serves them all.</summary>
+    public static RealRoom LivingRoom => Living.Value;
 
     /// <summary>
     /// A living room of 6 × 6 m with a window in the wall ahead (+z), a sofa on the right, a table on a rug
@@ -158,6 +163,10 @@ public sealed class RealRoom
 
         return found;
     }
+
+    /// <summary>Whether a ray meets one box within a distance (from outside it), whatever lies in between.</summary>
+    public bool RayMeetsBox(int index, Vector3 origin, Vector3 direction, float maxDistance) =>
+        IntersectBox(boxes[index], origin, direction, out var distance, out _) && distance < maxDistance;
 
     private static bool IntersectBox(in RoomBox box, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
     {

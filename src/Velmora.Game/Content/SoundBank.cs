@@ -112,14 +112,14 @@ public static class SoundBank
 
     public static IReadOnlyList<AudioClip> CreateSoundEffects()
     {
+        // Each sound is made on its own synthesizer, so they are made side by side.
         var clips = new AudioClip[Recipes.Length];
-        for (var i = 0; i < Recipes.Length; i++)
+        Parallel.For(0, Recipes.Length, i =>
         {
             var synthesizer = new Synthesizer();
             Recipes[i].Compose(synthesizer);
             clips[i] = synthesizer.ToClip(Recipes[i].Name, Recipes[i].Peak);
-        }
-
+        });
         return clips;
     }
 
