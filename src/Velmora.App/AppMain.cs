@@ -40,7 +40,7 @@ public static class AppMain
         // The app is the one place the clock may seed the game.
         var seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         var launcher = SceneLaunchers.For(options, output);
-        launcher.BeginLoading(options);
+        launcher.BeginLoading(options, ContentCache.Resolve(getEnvironmentVariable));
         var host = new GameHost();
         var context = new LaunchContext(options, host, dataDirectory, language, seed);
         var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;

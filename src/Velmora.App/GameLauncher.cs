@@ -57,7 +57,7 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
     }
 
     /// <summary>Art, sounds, the font's glyphs and the camera image's room are made on worker threads while the window opens.</summary>
-    public void BeginLoading(AppOptions options)
+    public void BeginLoading(AppOptions options, string? contentCache)
     {
         // The font first: it is the longest single piece of work, and the window waits for it.
         if (!options.Headless)
@@ -66,7 +66,7 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
             background.BeginBaking(RealRoom.LivingRoom);
         }
 
-        GameSetup.BeginLoading();
+        GameSetup.BeginLoading(contentCache);
     }
 
     public void Build(LaunchContext context)

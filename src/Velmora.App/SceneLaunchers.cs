@@ -6,7 +6,8 @@ namespace Velmora.App;
 public interface ISceneLauncher
 {
     /// <summary>Starts work that needs no host (making content on worker threads) while the window opens.</summary>
-    void BeginLoading(AppOptions options)
+    /// <param name="contentCache">where made content may be kept between runs, or null</param>
+    void BeginLoading(AppOptions options, string? contentCache)
     {
     }
 

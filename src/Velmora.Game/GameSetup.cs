@@ -16,24 +16,28 @@ public sealed record GameSettings(string DataDirectory, IPreferenceStore Prefere
 /// <summary>Puts the game into a host: settings into the shared definitions, then the main scene.</summary>
 public static class GameSetup
 {
+    private static string? cacheDirectory;
+
     private static readonly Lazy<GameArt> Art = new(() =>
     {
         using var phase = StartupProfile.Measure("pictures");
-        return GameArt.Create();
+        return GameArt.Create(cacheDirectory);
     });
 
     private static readonly Lazy<IReadOnlyList<Engine.Audio.AudioClip>> Sounds = new(() =>
     {
         using var phase = StartupProfile.Measure("sounds");
-        return SoundBank.CreateSoundEffects();
+        return SoundBank.CreateSoundEffects(cacheDirectory);
     });
 
     /// <summary>
     /// Starts making the art and the sounds on worker threads, so that they are ready (or nearly) when
     /// <see cref="Start"/> needs them: the app calls this first and opens its window meanwhile.
     /// </summary>
-    public static void BeginLoading()
+    /// <param name="contentCache">where the art and sounds are kept between runs, or null to make them every time</param>
+    public static void BeginLoading(string? contentCache)
     {
+        cacheDirectory = contentCache;
         _ = Task.Run(() => Art.Value);
         _ = Task.Run(() => Sounds.Value);
     }
