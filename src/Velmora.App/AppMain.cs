@@ -66,7 +66,9 @@ public static class AppMain
             meter.BeginStep();
             host.RunFrames(1);
             meter.EndStep();
+            meter.BeginDriver();
             var more = launcher.AfterFrame();
+            meter.EndDriver();
             stats?.Frame(meter.EndFrame());
             if (!more)
             {

@@ -124,7 +124,9 @@ public static class RoomBench
             meter.BeginStep();
             host.Step(FrameTime);
             meter.EndStep();
+            meter.BeginDriver();
             autoplay.Tick();
+            meter.EndDriver();
             var section = sections.Current;
             inSection = section == shown ? inSection + 1 : 1;
             titleVisits += section == "title" && inSection == 1 ? 1 : 0;

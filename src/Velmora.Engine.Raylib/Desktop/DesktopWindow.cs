@@ -120,7 +120,9 @@ public sealed class DesktopWindow : IDisposable
             meter.EndStep();
             FrameCount++;
 
+            meter.BeginDriver();
             var last = (options.MaxFrames > 0 && FrameCount >= options.MaxFrames) || options.AfterFrame?.Invoke() == false;
+            meter.EndDriver();
             meter.BeginDraw();
             DrawFrame(takeScreenshot: last && options.ScreenshotPath is not null);
             meter.EndDraw();

@@ -37,6 +37,8 @@ public sealed record FrameSummary(int Frames, TimeFigures Frame, TimeFigures Ste
 /// <summary>
 /// Times one frame's parts with the high-resolution clock and counts what the frame allocated on this thread.
 /// Begin the frame, bracket the step and the drawing, then end it; a part never bracketed counts as zero.
+/// A script that drives the game (an autoplay) is bracketed as the driver: its time counts, but what it
+/// allocates is not the game's and is left out.
 /// </summary>
 public struct FrameMeter
 {
@@ -46,12 +48,15 @@ public struct FrameMeter
     private long drawStart;
     private long drawTicks;
     private long bytes;
+    private long driverStart;
+    private long driverBytes;
     private int collections;
 
     public void BeginFrame()
     {
         stepTicks = 0;
         drawTicks = 0;
+        driverBytes = 0;
         bytes = GC.GetAllocatedBytesForCurrentThread();
         collections = GC.CollectionCount(0);
         frameStart = Stopwatch.GetTimestamp();
@@ -60,6 +65,10 @@ public struct FrameMeter
     public void BeginStep() => stepStart = Stopwatch.GetTimestamp();
 
     public void EndStep() => stepTicks = Stopwatch.GetTimestamp() - stepStart;
+
+    public void BeginDriver() => driverStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndDriver() => driverBytes += GC.GetAllocatedBytesForCurrentThread() - driverStart;
 
     public void BeginDraw() => drawStart = Stopwatch.GetTimestamp();
 
@@ -73,7 +82,7 @@ public struct FrameMeter
             Milliseconds(stepTicks),
             Milliseconds(drawTicks),
             Milliseconds(frameTicks),
-            GC.GetAllocatedBytesForCurrentThread() - bytes,
+            GC.GetAllocatedBytesForCurrentThread() - bytes - driverBytes,
             GC.CollectionCount(0) - collections);
     }
 
