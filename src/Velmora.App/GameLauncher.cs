@@ -24,11 +24,15 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
 {
     private const string AdTagline = "Fifteen small rooms to escape, one a day.";
 
+    // The title's first frames are on the screen by then; the logo is still fading in.
+    private const int FramesBeforeTidying = 2;
+
     private AutoplayRun? autoplay;
     private SimulatedAdsService? ads;
     private readonly SimulatedCameraBackground background = new();
     private MainScene.Parts? parts;
     private UiFont.Pending? font;
+    private int frames;
     private SceneObject? statsRoom;
     private string? statsRoomCode;
 
@@ -110,6 +114,13 @@ internal sealed class GameLauncher(TextWriter output) : ISceneLauncher
 
     public bool AfterFrame()
     {
+        if (++frames == FramesBeforeTidying)
+        {
+            // Start-up leaves behind large buffers (drawing, loading, the font's glyphs); once the title shows,
+            // collect them in one go and hand the memory back, rather than carry it for the whole run.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
         if (autoplay is null)
         {
             return true;

@@ -54,7 +54,7 @@ public static class ContentCache
     public static AudioClip[] Clips(string? directory, string key, Func<AudioClip[]> make) =>
         LoadOrMake(directory, key, make, WriteClip, ReadClip);
 
-    private static T[] LoadOrMake<T>(string? directory, string key, Func<T[]> make, Action<BinaryWriter, T> write, Func<BinaryReader, T> read)
+    private static T[] LoadOrMake<T>(string? directory, string key, Func<T[]> make, Action<BinaryWriter, T> write, Func<BinaryReader, long, T> read)
     {
         if (directory is null)
         {
@@ -72,12 +72,14 @@ public static class ContentCache
         return made;
     }
 
-    private static T[]? TryLoad<T>(string path, Func<BinaryReader, T> read)
+    // The file: the magic words, the checksum of the rest, then the number of items and the items. The content
+    // is read straight into its arrays as it is checked, so a start never holds the whole file besides them.
+    private static T[]? TryLoad<T>(string path, Func<BinaryReader, long, T> read)
     {
-        byte[] data;
+        FileStream file;
         try
         {
-            data = File.ReadAllBytes(path);
+            file = File.OpenRead(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -86,31 +88,39 @@ public static class ContentCache
 
         try
         {
-            if (data.Length < ChecksumLength || !SHA256.HashData(data.AsSpan(0, data.Length - ChecksumLength)).AsSpan().SequenceEqual(data.AsSpan(data.Length - ChecksumLength)))
+            using (file)
+            using (var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true))
             {
-                throw new InvalidDataException("its checksum does not match");
-            }
+                if (head.ReadString() != Magic)
+                {
+                    throw new InvalidDataException("it is not a cache file");
+                }
 
-            using var reader = new BinaryReader(new MemoryStream(data, 0, data.Length - ChecksumLength, writable: false), Encoding.UTF8);
-            if (reader.ReadString() != Magic)
-            {
-                throw new InvalidDataException("it is not a cache file");
-            }
+                var checksum = head.ReadBytes(ChecksumLength);
+                var payload = file.Length - file.Position;
+                using var sha = SHA256.Create();
+                using var hashed = new CryptoStream(file, sha, CryptoStreamMode.Read, leaveOpen: true);
+                using var reader = new BinaryReader(hashed, Encoding.UTF8, leaveOpen: true);
+                var items = new T[Count(reader.ReadInt32(), 1, payload)];
+                for (var i = 0; i < items.Length; i++)
+                {
+                    items[i] = read(reader, payload);
+                }
 
-            var items = new T[Count(reader, reader.ReadInt32(), 1)];
-            for (var i = 0; i < items.Length; i++)
-            {
-                items[i] = read(reader);
-            }
+                if (hashed.ReadByte() != -1)
+                {
+                    throw new InvalidDataException("it has bytes past its content");
+                }
 
-            if (reader.BaseStream.Position != reader.BaseStream.Length)
-            {
-                throw new InvalidDataException("it has bytes past its content");
-            }
+                if (!sha.Hash.AsSpan().SequenceEqual(checksum))
+                {
+                    throw new InvalidDataException("its checksum does not match");
+                }
 
-            return items;
+                return items;
+            }
         }
-        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or ArgumentException or OverflowException)
+        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or ArgumentException or OverflowException or IOException)
         {
             Log.Warning($"The cached content {path} is damaged ({ex.Message}); it is made afresh.");
             return null;
@@ -123,20 +133,28 @@ public static class ContentCache
         try
         {
             Directory.CreateDirectory(directory);
-            using (var stream = new MemoryStream())
+            using (var file = File.Create(temporary))
+            using (var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
             {
-                using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+                writer.Write(Magic);
+                var checksumAt = file.Position;
+                writer.Write(new byte[ChecksumLength]);
+                using (var sha = SHA256.Create())
                 {
-                    writer.Write(Magic);
-                    writer.Write(items.Length);
-                    foreach (var item in items)
+                    using (var hashed = new CryptoStream(file, sha, CryptoStreamMode.Write, leaveOpen: true))
+                    using (var body = new BinaryWriter(hashed, Encoding.UTF8, leaveOpen: true))
                     {
-                        write(writer, item);
+                        body.Write(items.Length);
+                        foreach (var item in items)
+                        {
+                            write(body, item);
+                        }
                     }
-                }
 
-                stream.Write(SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
-                File.WriteAllBytes(temporary, stream.ToArray());
+                    writer.Flush();
+                    file.Position = checksumAt;
+                    file.Write(sha.Hash);
+                }
             }
 
             File.Move(temporary, path, overwrite: true);
@@ -170,12 +188,9 @@ public static class ContentCache
         }
     }
 
-    /// <summary>A count read from the file, checked against what is left of it before anything that size is made.</summary>
-    private static int Count(BinaryReader reader, int count, int bytesEach)
-    {
-        var left = reader.BaseStream.Length - reader.BaseStream.Position;
-        return count >= 0 && (long)count * bytesEach <= left ? count : throw new InvalidDataException($"it claims {count} items with {left} bytes left");
-    }
+    /// <summary>A count read from the file, checked against the file's size before anything that large is made.</summary>
+    private static int Count(int count, int bytesEach, long payload) =>
+        count >= 0 && (long)count * bytesEach <= payload ? count : throw new InvalidDataException($"it claims {count} items in {payload} bytes");
 
     private static void WritePicture(BinaryWriter writer, Picture picture)
     {
@@ -185,12 +200,12 @@ public static class ContentCache
         writer.Write(picture.Rgba);
     }
 
-    private static Picture ReadPicture(BinaryReader reader)
+    private static Picture ReadPicture(BinaryReader reader, long payload)
     {
         var name = reader.ReadString();
         var width = reader.ReadInt32();
         var height = reader.ReadInt32();
-        var length = Count(reader, checked(width * height * 4), 1);
+        var length = Count(checked(width * height * 4), 1, payload);
         var rgba = reader.ReadBytes(length);
         if (rgba.Length != length)
         {
@@ -208,16 +223,13 @@ public static class ContentCache
         writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
     }
 
-    private static AudioClip ReadClip(BinaryReader reader)
+    private static AudioClip ReadClip(BinaryReader reader, long payload)
     {
         var name = reader.ReadString();
         var rate = reader.ReadInt32();
-        var samples = new float[Count(reader, reader.ReadInt32(), sizeof(float))];
+        var samples = new float[Count(reader.ReadInt32(), sizeof(float), payload)];
         var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan());
-        if (reader.Read(bytes) != bytes.Length)
-        {
-            throw new EndOfStreamException();
-        }
+        reader.BaseStream.ReadExactly(bytes);
 
         return new AudioClip(name, samples, rate);
     }
