@@ -30,8 +30,10 @@ namespace Velmora.Bench.Rendering;
 /// same content on the same machine in the same moment. Rooms added to the registry join by themselves.
 /// </summary>
 /// <remarks>
-/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--shots DIR]</c>.
+/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--shots DIR] [--visits N]</c>.
 /// With --shots it saves the title and each room at fixed frames, to compare the pictures before and after a change.
+/// With --visits it plays the days over and over until N rooms have been visited, drawing every frame but without
+/// the comparison, and reports how the managed heap and the process's resident memory grew after the first round.
 /// </remarks>
 public static class RoomBench
 {
@@ -53,6 +55,7 @@ public static class RoomBench
 
         var days = Enumerable.Range(0, DayRegistry.Days.Count).ToArray();
         string? shots = null;
+        var visits = 0;
         for (var i = 0; i + 1 < args.Count; i += 2)
         {
             switch (args[i])
@@ -60,12 +63,15 @@ public static class RoomBench
                 case "--days" when AutoplayDays.TryParse(args[i + 1], out var chosen):
                     days = chosen;
                     break;
+                case "--visits" when int.TryParse(args[i + 1], out var count) && count > 0:
+                    visits = count;
+                    break;
                 case "--shots":
                     shots = Path.GetFullPath(args[i + 1]);
                     Directory.CreateDirectory(shots);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS and --shots DIR.");
+                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS, --shots DIR and --visits N.");
                     return 2;
             }
         }
@@ -76,7 +82,7 @@ public static class RoomBench
         SetTargetFPS(0);
         try
         {
-            return Play(days, shots);
+            return Play(visits > 0 ? [.. Enumerable.Range(0, visits).Select(i => days[i % days.Length])] : days, shots, compare: visits == 0, firstRound: Math.Min(days.Length, visits));
         }
         finally
         {
@@ -84,7 +90,7 @@ public static class RoomBench
         }
     }
 
-    private static int Play(int[] days, string? shots)
+    private static int Play(int[] days, string? shots, bool compare, int firstRound)
     {
         var host = new GameHost();
         host.Scene.SetService(new Screen { Width = Width, Height = Height });
@@ -112,6 +118,7 @@ public static class RoomBench
         var oursScene = new FrameStats();
         var bareScene = new FrameStats();
         var frameIndex = 0;
+        (long Heap, long Resident)? afterFirstRound = null;
         var sections = new Sections(parts);
         var meter = default(FrameMeter);
         var inSection = 0;
@@ -149,6 +156,16 @@ public static class RoomBench
             meter.EndDraw();
             frames.Record(section, meter.EndFrame());
 
+            if (!compare)
+            {
+                if (afterFirstRound is null && autoplay.Results.Count == firstRound)
+                {
+                    afterFirstRound = Memory();
+                }
+
+                continue;
+            }
+
             // The same state once more, the scene alone: ours, and bare raylib from a list made untimed; which
             // goes first alternates, so neither always meets the other's leftovers.
             bare.Prepare(host.Scene, Width, Height);
@@ -170,6 +187,14 @@ public static class RoomBench
             Console.WriteLine(result);
         }
 
+        if (afterFirstRound is { } first)
+        {
+            var last = Memory();
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"After {firstRound} visits: managed heap {first.Heap / 1048576.0:F2} MiB, resident {first.Resident / 1048576.0:F1} MiB; after {days.Length}: {last.Heap / 1048576.0:F2} MiB, {last.Resident / 1048576.0:F1} MiB; growth {(last.Heap - first.Heap) / 1048576.0:F2} MiB managed, {(last.Resident - first.Resident) / 1048576.0:F1} MiB resident"));
+        }
+
         Console.WriteLine();
         Console.WriteLine("The game's frames (step, scene, camera image and UI):");
         Console.WriteLine("section  frames | frame ms: mean   p50   p95   p99   max | step mean | draw p95 | B/frame  GCs");
@@ -179,6 +204,12 @@ public static class RoomBench
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{name,-7} {s.Frames,7} | {s.Frame.Mean,14:F2} {s.Frame.P50,5:F2} {s.Frame.P95,5:F2} {s.Frame.P99,5:F2} {s.Frame.Max,5:F2} | {s.Step.Mean,9:F3} | {s.Draw.P95,8:F2} | {s.AllocatedBytesPerFrame,7:F1} {s.Collections,4}"));
+        }
+
+        if (!compare)
+        {
+            Directory.Delete(data, recursive: true);
+            return autoplay.AllCleared ? 0 : 1;
         }
 
         Console.WriteLine();
@@ -195,6 +226,13 @@ public static class RoomBench
 
         Directory.Delete(data, recursive: true);
         return autoplay.AllCleared ? 0 : 1;
+    }
+
+    /// <summary>The managed heap after a full collection, and the process's resident memory.</summary>
+    private static (long Heap, long Resident) Memory()
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        return (heap, Environment.WorkingSet);
     }
 
     /// <summary>One drawing of the scene on its own, from BeginDrawing to the end of EndDrawing (where the GPU's work is waited for).</summary>
