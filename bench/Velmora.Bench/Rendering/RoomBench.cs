@@ -154,10 +154,10 @@ public static class RoomBench
             capture.WritePending();
             EndDrawing();
             meter.EndDraw();
-            frames.Record(section, meter.EndFrame());
-
+            var sample = meter.EndFrame();
             if (!compare)
             {
+                // Nothing kept per frame here: the figures would grow the heap that is being watched.
                 if (afterFirstRound is null && autoplay.Results.Count == firstRound)
                 {
                     afterFirstRound = Memory();
@@ -165,6 +165,8 @@ public static class RoomBench
 
                 continue;
             }
+
+            frames.Record(section, sample);
 
             // The same state once more, the scene alone: ours, and bare raylib from a list made untimed; which
             // goes first alternates, so neither always meets the other's leftovers.
