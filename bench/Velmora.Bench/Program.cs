@@ -28,6 +28,11 @@ public static class Program
             return Rendering.CushionWindowBench.Run();
         }
 
+        if (args is ["rooms", .. var options])
+        {
+            return Rendering.RoomBench.Run(options);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

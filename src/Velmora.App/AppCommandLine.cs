@@ -54,6 +54,11 @@ public static class AppCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "FILE" };
         var fps = new Option<bool>("--fps") { Description = "Show frames per second." };
+        var stats = new Option<string?>("--stats")
+        {
+            Description = "Measure every frame (step, draw, whole frame, allocations) and the start-up, and write a summary for the title and each room to FILE as JSON at exit. The window runs uncapped while measuring.",
+            HelpName = "FILE",
+        };
         var autoplay = new Option<int[]?>("--autoplay")
         {
             Description = "Play days by themselves through the real input: a day code (0330 … 0413), a comma list, or all.",
@@ -124,6 +129,13 @@ public static class AppCommandLine
                 result.AddError("--data-dir needs a directory.");
             }
         });
+        stats.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string?>()))
+            {
+                result.AddError("--stats needs a file to write.");
+            }
+        });
         foreach (var png in (ReadOnlySpan<Option<string?>>)[screenshot, icon])
         {
             var name = png.Name;
@@ -138,7 +150,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
         {
-            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, scene, autoplay, fuzz, record, replay, icon, ads,
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, stats, scene, autoplay, fuzz, record, replay, icon, ads,
         };
         root.Validators.Add(result =>
         {
@@ -199,6 +211,7 @@ public static class AppCommandLine
         }
 
         var screenshotFile = parsed.GetValue(screenshot);
+        var statsFile = parsed.GetValue(stats);
         return (new AppOptions
         {
             Headless = parsed.GetValue(headless),
@@ -211,6 +224,7 @@ public static class AppCommandLine
             Fullscreen = parsed.GetValue(fullscreen),
             ScreenshotPath = screenshotFile is null ? null : Path.GetFullPath(screenshotFile),
             ShowFps = parsed.GetValue(fps),
+            StatsPath = statsFile is null ? null : Path.GetFullPath(statsFile),
             Scene = parsed.GetValue(scene) == "render-test" ? AppScene.RenderTest : AppScene.Game,
             AutoplayDays = parsed.GetResult(autoplay) is null ? null : parsed.GetValue(autoplay),
             FuzzSeconds = parsed.GetValue(fuzz),

@@ -19,6 +19,7 @@ public static class AppMain
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
     {
+        var entered = DateTime.UtcNow;
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
         ArgumentNullException.ThrowIfNull(error);
         var (options, exitCode) = AppCommandLine.Parse(args, output, error);
@@ -88,9 +89,13 @@ public static class AppMain
             // The app is the one place the clock may seed the game.
             var seed = start?.Seed ?? options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var launcher = SceneLaunchers.For(options, output, error);
+            launcher.BeginLoading(options, ContentCache.Resolve(getEnvironmentVariable));
             var host = new GameHost();
             var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay };
-            return options.Headless ? RunHeadless(context, launcher) : RunWindow(context, launcher, getEnvironmentVariable, error);
+            var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;
+            var exit = options.Headless ? RunHeadless(context, launcher, stats) : RunWindow(context, launcher, stats, getEnvironmentVariable, error);
+            stats?.Write();
+            return exit;
         }
         finally
         {
@@ -153,15 +158,28 @@ public static class AppMain
         }
     }
 
-    private static int RunHeadless(LaunchContext context, ISceneLauncher launcher)
+    private static int RunHeadless(LaunchContext context, ISceneLauncher launcher, RunStats? stats)
     {
-        launcher.Build(context);
+        using (StartupProfile.Measure("build"))
+        {
+            launcher.Build(context);
+        }
+
         var host = new HeadlessHost(context.Host);
         var frames = context.Options.Frames ?? int.MaxValue;
+        var meter = default(FrameMeter);
+        stats?.Ready();
         for (var i = 0; i < frames; i++)
         {
+            meter.BeginFrame();
+            meter.BeginStep();
             host.RunFrames(1);
-            if (!launcher.AfterFrame())
+            meter.EndStep();
+            meter.BeginDriver();
+            var more = launcher.AfterFrame();
+            meter.EndDriver();
+            stats?.Frame(meter.EndFrame());
+            if (!more)
             {
                 break;
             }
@@ -172,7 +190,7 @@ public static class AppMain
         return launcher.End();
     }
 
-    private static int RunWindow(LaunchContext context, ISceneLauncher launcher, Func<string, string?> getEnvironmentVariable, TextWriter error)
+    private static int RunWindow(LaunchContext context, ISceneLauncher launcher, RunStats? stats, Func<string, string?> getEnvironmentVariable, TextWriter error)
     {
         if (DisplayCheck.FindProblem(getEnvironmentVariable) is { } problem)
         {
@@ -185,6 +203,7 @@ public static class AppMain
         var options = context.Options;
         var host = context.Host;
         using var audio = new RaylibAudioOutput();
+        var opening = StartupProfile.Measure("window");
         using var window = new DesktopWindow(host, new DesktopWindowOptions
         {
             Width = options.Size.Width,
@@ -196,14 +215,27 @@ public static class AppMain
             ShowFps = options.ShowFps,
             ScriptedInput = options.PlaysItself,
             AfterFrame = launcher.AfterFrame,
+            FrameMeasured = stats is null ? null : stats.Frame,
+            // Measured frames run as fast as they can: a capped frame would time the cap.
+            MaxFramesPerSecond = stats is null ? 60 : 0,
         });
+        opening.Dispose();
         host.Scene.SetService<IAudioOutput>(audio);
         host.AddEndOfFrameHook(audio);
         host.Scene.SetService<IScreenCapture>(window.ScreenCapture);
         host.Scene.SetService<IClipboard>(window.Clipboard);
         host.Scene.SetService<IBrowser>(new BrowserOpener());
-        launcher.Build(context);
-        launcher.AddLayers(context, window);
+        using (StartupProfile.Measure("build"))
+        {
+            launcher.Build(context);
+        }
+
+        using (StartupProfile.Measure("layers"))
+        {
+            launcher.AddLayers(context, window);
+        }
+
+        stats?.Ready();
         window.Run();
         var exitCode = launcher.End();
         return options.ScreenshotPath is not null && !window.ScreenshotSaved ? 1 : exitCode;

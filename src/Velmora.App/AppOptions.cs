@@ -55,6 +55,9 @@ public sealed record AppOptions
     /// <summary>Show frames per second in the window.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>Absolute path of the JSON file where the frame and start-up figures are written at exit, or null.</summary>
+    public string? StatsPath { get; init; }
+
     public AppScene Scene { get; init; } = AppScene.Game;
 
     /// <summary>Days (0 = March 30) that play by themselves, or null for a player at the controls.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Velmora.Engine.Diagnostics;
+using Velmora.Engine.AR;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Hosting.Sessions;
 using Velmora.Engine.Platform;
@@ -21,6 +22,7 @@ using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.App;
 
@@ -28,6 +30,11 @@ namespace Velmora.App;
 internal sealed class GameLauncher(TextWriter output, TextWriter error) : ISceneLauncher
 {
     private const float NoSoundNoteSeconds = 3.5f;
+
+    // The title's first frames are on the screen by then; the logo is still fading in.
+    private const int FramesBeforeTidying = 2;
+
+    private readonly SimulatedCameraBackground background = new();
 
     private AutoplayRun? autoplay;
     private FuzzRun? fuzz;
@@ -38,10 +45,48 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     private MainScene.Parts? parts;
     private PlayerSettings? settings;
     private int settingsApplied = -1;
+    private UiFont.Pending? font;
     private int frames;
+    private SceneObject? statsRoom;
+    private string? statsRoomCode;
 
     /// <summary>The player's settings of this run, read from the data directory.</summary>
     public PlayerSettings Settings => settings ?? throw new InvalidOperationException("The game is not built yet.");
+
+    /// <summary>A room's frames, from its placement to its removal, go under its day code; the title's under "title".</summary>
+    public string? StatsSection
+    {
+        get
+        {
+            var room = parts!.Manager.Room;
+            if (room is null)
+            {
+                return AppDefine.gameStatus <= AppDefine.GAME_STATUS_TITLE ? "title" : null;
+            }
+
+            // The selection moves on to the next day during the clear; the room keeps the day it was placed for.
+            if (!ReferenceEquals(room, statsRoom))
+            {
+                statsRoom = room;
+                statsRoomCode = DayRegistry.Days[AppDefine.nowCharas].Code;
+            }
+
+            return statsRoomCode;
+        }
+    }
+
+    /// <summary>Art, sounds, the font's glyphs and the camera image's room are made on worker threads while the window opens.</summary>
+    public void BeginLoading(AppOptions options, string? contentCache)
+    {
+        // The font first: it is the longest single piece of work, and the window waits for it.
+        if (!options.Headless)
+        {
+            font = UiFont.BeginLoad(GameTexts.All);
+            background.BeginBaking(RealRoom.LivingRoom);
+        }
+
+        GameSetup.BeginLoading(contentCache);
+    }
 
     public void Build(LaunchContext context)
     {
@@ -128,22 +173,27 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
     public void AddLayers(LaunchContext context, DesktopWindow window)
     {
-        var font = UiFont.Load(GameTexts.All);
-        context.Host.Scene.SetService<ITextMeasurer>(font);
-        var renderer = new SceneRenderer { Background = new SimulatedCameraBackground() };
-        renderer.SetFont(font.Font);
+        UiFont uiFont;
+        using (StartupProfile.Measure("font"))
+        {
+            uiFont = (font ?? UiFont.BeginLoad(GameTexts.All)).Finish();
+        }
+
+        context.Host.Scene.SetService<ITextMeasurer>(uiFont);
+        var renderer = new SceneRenderer { Background = background };
+        renderer.SetFont(uiFont.Font);
         window.AddLayer(renderer);
-        window.AddLayer(new UiRenderer(font, renderer.Pictures));
+        window.AddLayer(new UiRenderer(uiFont, renderer.Pictures));
         window.AddLayer(new PadCrosshairOverlay());
 
         // Our ad and the share panel cover the game and take its input while they show.
         var manager = parts!.Manager;
-        window.AddLayer(new AdOverlay(ads!, font, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3])));
-        window.AddLayer(new SharePanelOverlay(share!, font));
-        window.AddLayer(new NoticeOverlay(font));
+        window.AddLayer(new AdOverlay(ads!, uiFont, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3])));
+        window.AddLayer(new SharePanelOverlay(share!, uiFont));
+        window.AddLayer(new NoticeOverlay(uiFont));
 
         var menu = StartMenu(context);
-        window.AttachMenu(menu, new PauseMenuOverlay(menu, font));
+        window.AttachMenu(menu, new PauseMenuOverlay(menu, uiFont));
     }
 
     /// <summary>
@@ -165,7 +215,13 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
     public bool AfterFrame()
     {
-        frames++;
+        if (++frames == FramesBeforeTidying)
+        {
+            // Start-up leaves behind large buffers (drawing, loading, the font's glyphs); once the title shows,
+            // collect them in one go and hand the memory back, rather than carry it for the whole run.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
         ApplySettings(parts!.Manager.Scene);
         if (session is { Finished: true })
         {

@@ -5,6 +5,12 @@ namespace Velmora.App;
 /// <summary>Starts one of the app's scenes in a fresh host.</summary>
 public interface ISceneLauncher
 {
+    /// <summary>Starts work that needs no host (making content on worker threads) while the window opens.</summary>
+    /// <param name="contentCache">where made content may be kept between runs, or null</param>
+    void BeginLoading(AppOptions options, string? contentCache)
+    {
+    }
+
     /// <summary>Fills the host: scene objects, services and systems. Runs before the first frame, with or without a window.</summary>
     void Build(LaunchContext context);
 
@@ -16,6 +22,9 @@ public interface ISceneLauncher
 
     /// <summary>Runs once the run has ended: a scene that played itself reports how it went. Returns the exit code.</summary>
     int End() => 0;
+
+    /// <summary>The section of the run that this frame belongs to for --stats ("title", a day code), or null for none.</summary>
+    string? StatsSection => null;
 }
 
 public static class SceneLaunchers

@@ -17,12 +17,19 @@ public interface IDrawLayer : IDisposable
 
 /// <summary>
 /// What the scene renderer draws behind the game's objects: on the desktop, the simulated camera image.
-/// It renders into its own texture so the camera's image effects apply to it as on a phone.
+/// It is drawn in the scene's pass, so the camera's image effects apply to it as on a phone.
 /// </summary>
 public interface ICameraBackground : IDisposable
 {
     void Load();
 
-    /// <summary>Renders the background for this frame and returns the texture to draw full-screen.</summary>
-    Raylib_cs.RenderTexture2D Render(Scene scene, int width, int height);
+    /// <summary>The colour of the frame wherever the image leaves a gap.</summary>
+    Raylib_cs.Color ClearColor { get; }
+
+    /// <summary>
+    /// Draws the image inside the scene's 3D pass after its opaque objects, in the far half of the depth range
+    /// (<see cref="Rendering.GlSpace.FarDepthHalf"/>), so that it shows only where no object is. It sets its own
+    /// matrices and leaves raylib's cull mode; the renderer restores its own.
+    /// </summary>
+    void Draw(Scene scene, Engine.Rendering.Camera camera, float aspect);
 }

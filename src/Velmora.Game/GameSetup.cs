@@ -1,3 +1,4 @@
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Game.Content;
@@ -15,8 +16,31 @@ public sealed record GameSettings(string DataDirectory, IPreferenceStore Prefere
 /// <summary>Puts the game into a host: settings into the shared definitions, then the main scene.</summary>
 public static class GameSetup
 {
-    private static readonly Lazy<GameArt> Art = new(GameArt.Create);
-    private static readonly Lazy<IReadOnlyList<Engine.Audio.AudioClip>> Sounds = new(SoundBank.CreateSoundEffects);
+    private static string? cacheDirectory;
+
+    private static readonly Lazy<GameArt> Art = new(() =>
+    {
+        using var phase = StartupProfile.Measure("pictures");
+        return GameArt.Create(cacheDirectory);
+    });
+
+    private static readonly Lazy<IReadOnlyList<Engine.Audio.AudioClip>> Sounds = new(() =>
+    {
+        using var phase = StartupProfile.Measure("sounds");
+        return SoundBank.CreateSoundEffects(cacheDirectory);
+    });
+
+    /// <summary>
+    /// Starts making the art and the sounds on worker threads, so that they are ready (or nearly) when
+    /// <see cref="Start"/> needs them: the app calls this first and opens its window meanwhile.
+    /// </summary>
+    /// <param name="contentCache">where the art and sounds are kept between runs, or null to make them every time</param>
+    public static void BeginLoading(string? contentCache)
+    {
+        cacheDirectory = contentCache;
+        _ = Task.Run(() => Art.Value);
+        _ = Task.Run(() => Sounds.Value);
+    }
 
     public static MainScene.Parts Start(GameHost host, GameSettings settings)
     {
@@ -26,7 +50,14 @@ public static class GameSetup
         AppDefine.Seed(settings.Seed);
         AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
         // Art and sounds take a moment to make and never change: one copy serves every host of the process.
-        var parts = MainScene.Build(host, Art.Value, Sounds.Value);
+        var art = Art.Value;
+        var sounds = Sounds.Value;
+        MainScene.Parts parts;
+        using (StartupProfile.Measure("scene"))
+        {
+            parts = MainScene.Build(host, art, sounds);
+        }
+
         parts.Manager.DataDirectory = settings.DataDirectory;
         return parts;
     }

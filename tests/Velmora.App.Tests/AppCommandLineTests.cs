@@ -22,6 +22,7 @@ public sealed class AppCommandLineTests
         { "--replay bug.vrec --frames 90 --screenshot at90.png", new AppOptions { ReplayFile = Path.GetFullPath("bug.vrec"), Frames = 90, ScreenshotPath = Path.GetFullPath("at90.png") } },
         // The screenshot path is made absolute against the working directory.
         { "--frames 120 --screenshot shot.png", new AppOptions { Frames = 120, ScreenshotPath = Path.GetFullPath("shot.png") } },
+        { "--headless --frames 60 --stats out/stats.json", new AppOptions { Headless = true, Frames = 60, StatsPath = Path.GetFullPath("out/stats.json") } },
     };
 
     [Theory]
@@ -92,6 +93,7 @@ public sealed class AppCommandLineTests
     [InlineData("--size", "--size")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--stats", "--stats")]
     [InlineData("--autoplay", "--autoplay")]
     [InlineData("--ads", "--ads")]
     [InlineData("--scene", "--scene")]

@@ -127,6 +127,28 @@ public sealed class AppMainTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(dataDirectory));
     }
 
+    [Fact]
+    public void Stats_give_the_start_up_and_the_title_and_each_room_played_by_its_day_code()
+    {
+        var file = Path.Combine(dataDirectory, "stats.json");
+        var exitCode = AppMain.Run(["--headless", "--autoplay", "0330", "--stats", file, "--data-dir", dataDirectory], Environment(null, null), TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, exitCode);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var root = json.RootElement;
+        var startup = root.GetProperty("startup");
+        Assert.True(startup.GetProperty("ready_ms").GetDouble() >= startup.GetProperty("process_to_main_ms").GetDouble());
+        Assert.True(startup.GetProperty("first_frame_ms").GetDouble() >= startup.GetProperty("ready_ms").GetDouble());
+        foreach (var section in (System.Text.Json.JsonElement[])[root.GetProperty("title"), root.GetProperty("rooms").GetProperty("0330")])
+        {
+            Assert.True(section.GetProperty("frames").GetInt32() > 0);
+            Assert.True(section.GetProperty("p95_ms").GetDouble() <= section.GetProperty("max_ms").GetDouble());
+            Assert.True(section.GetProperty("step").GetProperty("mean_ms").GetDouble() > 0);
+        }
+
+        Assert.Single(root.GetProperty("rooms").EnumerateObject());
+    }
+
     private static Func<string, string?> Environment(string? display, string? waylandDisplay) => name => name switch
     {
         "HOME" => Path.GetTempPath(),

@@ -1,21 +1,21 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
+using Velmora.Engine.AR;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Raylib.AR;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Raylib.Tools;
 using Velmora.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using Camera = Velmora.Engine.Rendering.Camera;
-using RenderSettings = Velmora.Engine.Rendering.RenderSettings;
 
 namespace Velmora.Bench.Rendering;
 
 /// <summary>
-/// Frame time of the render test scene (200 lit boxes and a floor, fog, blur) through the scene renderer,
-/// against bare raylib drawing the same meshes with the same program, uniforms and blur from a list made
-/// once, in the same window and run. Rounds alternate so that both see the same machine. A GL context is
-/// one per process, so this is a plain timed loop rather than a BenchmarkDotNet job.
+/// Frame time of the render test scene (200 lit boxes and a floor, fog, blur) over the simulated camera image
+/// through the scene renderer, against bare raylib drawing the same meshes and the same camera image with the
+/// same programs, uniforms and blur from a list made beforehand (<see cref="BareScene"/>), in the same window
+/// and run. Rounds alternate so that both see the same machine. A GL context is one per process, so this is
+/// a plain timed loop rather than a BenchmarkDotNet job.
 /// </summary>
 /// <remarks>Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- render</c>.</remarks>
 public static class RenderBench
@@ -43,21 +43,33 @@ public static class RenderBench
             var host = new HeadlessHost();
             host.Scene.SetService(new Screen { Width = Width, Height = Height });
             var controls = RenderTestScene.Build(host.Scene);
+            // The camera image behind the boxes, with the floor and table found and the point cloud showing.
+            var tracking = host.Scene.CreateObject("AR Session");
+            tracking.AddComponent<ARSession>().InstantDetection = true;
+            tracking.AddComponent<ARPointCloudManager>();
             // The compared content: boxes, floor, fog and blur; the fountain and label are left out.
             controls.Particles = false;
             controls.Label = false;
             host.RunFrames(1);
 
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer { Background = new SimulatedCameraBackground() };
             renderer.Load();
-            using var bare = new BareScene(host.Scene);
+            using var bare = new BareScene(new SimulatedCameraBackground());
+            // The bare side draws a still picture: the camera does not move and the compared content does not change.
+            bare.Prepare(host.Scene, Width, Height);
 
             // Sized up front so that the lists do not allocate while the frames are counted.
             var ours = new List<double>(Rounds * FramesPerRound);
             var oursDraw = new List<double>((Rounds + 1) * FramesPerRound);
             var baseline = new List<double>(Rounds * FramesPerRound);
             Action ourFrame = () => OurFrame(host, renderer, oursDraw);
-            Action bareFrame = bare.Frame;
+            Action bareFrame = () =>
+            {
+                BeginDrawing();
+                ClearBackground(Raylib_cs.Color.Black);
+                bare.Draw(Width, Height);
+                EndDrawing();
+            };
             Measure(WarmUpFrames, null, ourFrame);
             Measure(WarmUpFrames, null, bareFrame);
             oursDraw.Clear();
@@ -129,102 +141,5 @@ public static class RenderBench
         var sorted = times.ToArray();
         Array.Sort(sorted);
         Console.WriteLine($"{name,-30} frames {sorted.Length,4}  mean {times.Average(),6:F2} ms  p50 {sorted[sorted.Length / 2],6:F2} ms  p95 {P95(times),6:F2} ms");
-    }
-
-    /// <summary>The same draws as the scene renderer makes, written straight against raylib from a fixed list.</summary>
-    private sealed class BareScene : IDisposable
-    {
-        private readonly MeshCache meshes = new();
-        private readonly PictureTextures pictures = new();
-        private readonly LitShader lit = new();
-        private readonly BlurPass blur = new();
-        private readonly List<Draw> draws = [];
-        private readonly RenderSettings settings;
-        private readonly Matrix4x4 projection;
-        private readonly Matrix4x4 view;
-        private readonly Vector3 eye;
-        private readonly Vector3 lightDirection;
-        private readonly Vector3 lightColor;
-        private readonly Raylib_cs.Color background;
-        private readonly float fieldOfView;
-        private readonly float blurStrength;
-
-        public BareScene(Velmora.Engine.Scenes.Scene scene)
-        {
-            lit.Load();
-            blur.Load();
-            settings = RenderSettings.Of(scene);
-            var camera = Camera.Main(scene)!;
-            var light = DirectionalLight.Find(scene)!;
-            eye = camera.Transform.Position;
-            fieldOfView = camera.FieldOfView;
-            projection = GlSpace.ForRaylib(GlSpace.Projection(camera.FieldOfView, (float)Width / Height, camera.NearClip, camera.FarClip));
-            view = GlSpace.ForRaylib(GlSpace.View(eye, camera.Transform.Rotation));
-            lightDirection = GlSpace.Direction(light.Direction);
-            lightColor = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-            var bg = camera.Background;
-            background = new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255);
-            blurStrength = camera.GetComponent<BlurEffect>()!.Strength;
-
-            var renderers = new List<MeshRenderer>();
-            scene.FindComponents(renderers);
-            // Opaque first, then the see-through ones far to near, as the camera does not move.
-            foreach (var r in renderers.OrderBy(r => r.Material!.Kind == MaterialKind.Transparent).ThenByDescending(r => Vector3.Distance(r.WorldCenter, eye)))
-            {
-                var m = r.Material!;
-                draws.Add(new Draw(
-                    meshes.Get(r.Mesh!),
-                    GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)),
-                    m.Color,
-                    m.EmissionColor,
-                    m.Kind == MaterialKind.Transparent,
-                    m.MainTexture is null ? null : pictures.Get(m.MainTexture)));
-            }
-        }
-
-        public void Frame()
-        {
-            BeginDrawing();
-            ClearBackground(Raylib_cs.Color.Black);
-            blur.Begin(Width, Height);
-            ClearBackground(background);
-            BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, fieldOfView, CameraProjection.Perspective));
-            Rlgl.SetMatrixProjection(projection);
-            Rlgl.SetMatrixModelView(view);
-            Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
-            lit.SetFrame(GlSpace.Point(eye), lightDirection, lightColor, settings);
-            foreach (var d in draws)
-            {
-                if (d.Transparent)
-                {
-                    Rlgl.DisableDepthMask();
-                }
-
-                lit.SetDraw(d.Color, d.Emission, true, d.Transparent ? AlphaMode.Blended : AlphaMode.Opaque, Vector2.Zero, d.Texture);
-                DrawMesh(d.Mesh, lit.Material, d.Model);
-            }
-
-            Rlgl.EnableDepthMask();
-            Rlgl.SetCullFace(GlSpace.CullClockwise);
-            EndMode3D();
-            blur.End(blurStrength);
-            EndDrawing();
-        }
-
-        public void Dispose()
-        {
-            blur.Dispose();
-            lit.Dispose();
-            pictures.Dispose();
-            meshes.Dispose();
-        }
-
-        private readonly record struct Draw(
-            Raylib_cs.Mesh Mesh,
-            Matrix4x4 Model,
-            Velmora.Engine.Rendering.Color Color,
-            Velmora.Engine.Rendering.Color Emission,
-            bool Transparent,
-            Texture2D? Texture);
     }
 }

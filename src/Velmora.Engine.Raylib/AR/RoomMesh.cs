@@ -7,58 +7,263 @@ using static Raylib_cs.Raylib;
 namespace Velmora.Engine.Raylib.AR;
 
 /// <summary>
-/// The real room as one mesh with its light baked into the vertex colours: soft ambient light, the
-/// daylight that spreads from the window, and the sunlit patch that falls through it (traced against the
-/// room's boxes once, when the mesh is built). Faces are cut into small quads so the light varies smoothly.
+/// The real room as one static mesh of a quad per visible box face, and its light as samples in a small
+/// texture: soft ambient light, the daylight that spreads from the window, and the sunlit patch that falls
+/// through it (traced against the room's boxes once, when the room is built). The light is sampled on a grid
+/// of <see cref="SampleSpacing"/> over each face, and the room program interpolates the samples across each
+/// grid cell as two triangles, so the picture is the one a mesh of that grid with the light in its vertex
+/// colours would give, at the cost of four vertices a face.
 /// </summary>
 internal static unsafe class RoomMesh
 {
-    private const float QuadSize = 0.15f;
+    private const float SampleSpacing = 0.15f;
     private const float Ambient = 0.5f;
     private const float SkyFromAbove = 0.12f;
     private const float WindowGlow = 1.1f;
     private const float Sunlight = 0.6f;
 
+    // Width of the light texture; faces are packed into rows of it.
+    private const int AtlasWidth = 256;
+
+    // How far in front of a face its coverage is probed, and how far in from its edges.
+    private const float Probe = 1e-3f;
+
     private static readonly Vector3 AmbientTint = new(1f, 0.97f, 0.93f);
     private static readonly Vector3 WindowTint = new(0.94f, 0.97f, 1f);
     private static readonly Vector3 SunTint = new(1f, 0.9f, 0.72f);
 
-    public static Mesh Build(RealRoom room)
+    /// <summary>The room's mesh and its light texture, uploaded.</summary>
+    public readonly record struct Gpu(Mesh Mesh, Texture2D Light);
+
+    /// <summary>The room's quads and light samples, made without the GPU (on any thread).</summary>
+    public sealed class Baked
+    {
+        public required float[] Vertices { get; init; }
+
+        public required float[] TexCoords { get; init; }
+
+        public required ushort[] Indices { get; init; }
+
+        public required byte[] Texels { get; init; }
+
+        public required int AtlasHeight { get; init; }
+    }
+
+    public static Gpu Build(RealRoom room) => Upload(Bake(room));
+
+    public static Baked Bake(RealRoom room)
     {
         var window = FindWindow(room);
-        var vertices = new List<Vector3>();
-        var colors = new List<Vector4>();
-        for (var b = 0; b < room.Boxes.Count; b++)
+        var faces = VisibleFaces(room);
+        // Small faces first and the big walls and floor last: what stands in the room then hides what is
+        // behind it before that is shaded.
+        faces.Sort(static (a, b) => a.Area.CompareTo(b.Area));
+
+        // Each face takes a rectangle of the texture: its grid of samples and one spare column and row, so the
+        // program's reads at the far edge (where their weight is zero) stay inside the rectangle.
+        var rectangles = new (int X, int Y)[faces.Count];
+        int x = 0, y = 0, rowHeight = 0;
+        for (var i = 0; i < faces.Count; i++)
         {
-            var box = room.Boxes[b];
-            for (var face = 0; face < 6; face++)
+            var (w, h) = (faces[i].UCount + 2, faces[i].VCount + 2);
+            if (x + w > AtlasWidth)
             {
-                AddFace(room, box, face, window, vertices, colors);
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+
+            rectangles[i] = (x, y);
+            x += w;
+            rowHeight = Math.Max(rowHeight, h);
+        }
+
+        var atlasHeight = y + rowHeight;
+        var texels = new byte[AtlasWidth * atlasHeight * 4];
+        // The faces' samples do not depend on each other: trace them side by side.
+        Parallel.For(0, faces.Count, i =>
+        {
+            var face = faces[i];
+            var (ox, oy) = rectangles[i];
+            for (var v = 0; v <= face.VCount + 1; v++)
+            {
+                for (var u = 0; u <= face.UCount + 1; u++)
+                {
+                    var sample = Shade(room, face.Box, face.Point(Math.Min(u, face.UCount), Math.Min(v, face.VCount)), face.Normal, window);
+                    var o = (((oy + v) * AtlasWidth) + ox + u) * 4;
+                    texels[o + 0] = ToByte(sample.X);
+                    texels[o + 1] = ToByte(sample.Y);
+                    texels[o + 2] = ToByte(sample.Z);
+                    texels[o + 3] = 255;
+                }
+            }
+        });
+
+        var baked = new Baked
+        {
+            Vertices = new float[faces.Count * 4 * 3],
+            TexCoords = new float[faces.Count * 4 * 2],
+            Indices = new ushort[faces.Count * 6],
+            Texels = texels,
+            AtlasHeight = atlasHeight,
+        };
+        for (var i = 0; i < faces.Count; i++)
+        {
+            AddQuad(baked, i, faces[i], rectangles[i].X, rectangles[i].Y);
+        }
+
+        return baked;
+    }
+
+    /// <summary>Uploads a baked room; on the window's thread.</summary>
+    public static Gpu Upload(Baked baked)
+    {
+        var mesh = new Mesh(baked.Vertices.Length / 3, baked.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        baked.Vertices.CopyTo(new Span<float>(mesh.Vertices, baked.Vertices.Length));
+        baked.TexCoords.CopyTo(new Span<float>(mesh.TexCoords, baked.TexCoords.Length));
+        baked.Indices.CopyTo(new Span<ushort>(mesh.Indices, baked.Indices.Length));
+        UploadMesh(ref mesh, false);
+        Texture2D light;
+        fixed (byte* data = baked.Texels)
+        {
+            light = LoadTextureFromImage(new Image { Data = data, Width = AtlasWidth, Height = baked.AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+
+        SetTextureFilter(light, TextureFilter.Point);
+        return new Gpu(mesh, light);
+    }
+
+    public static void Unload(Gpu gpu)
+    {
+        UnloadMesh(gpu.Mesh);
+        UnloadTexture(gpu.Light);
+    }
+
+    /// <summary>One face of a box and its grid of light samples.</summary>
+    private readonly record struct Face(RoomBox Box, int Axis, bool Positive, int UCount, int VCount)
+    {
+        public int UAxis => (Axis + 1) % 3;
+
+        public int VAxis => (Axis + 2) % 3;
+
+        public Vector3 Normal
+        {
+            get
+            {
+                var n = default(Vector3);
+                n[Axis] = Positive ? 1f : -1f;
+                return n;
             }
         }
 
-        var mesh = new Mesh(vertices.Count, vertices.Count / 3);
-        mesh.AllocVertices();
-        mesh.AllocColors();
-        // The default shader reads texture coordinates; all zero samples its white texture.
-        mesh.AllocTexCoords();
-        for (var i = 0; i < vertices.Count; i++)
+        public float Area => Box.Size[UAxis] * Box.Size[VAxis];
+
+        /// <summary>The sample at grid corner (u, v), in the room's space.</summary>
+        public Vector3 Point(float u, float v)
         {
-            var p = GlSpace.Point(vertices[i]);
-            mesh.Vertices[(i * 3) + 0] = p.X;
-            mesh.Vertices[(i * 3) + 1] = p.Y;
-            mesh.Vertices[(i * 3) + 2] = p.Z;
-            var c = colors[i];
-            mesh.Colors[(i * 4) + 0] = ToByte(c.X);
-            mesh.Colors[(i * 4) + 1] = ToByte(c.Y);
-            mesh.Colors[(i * 4) + 2] = ToByte(c.Z);
-            mesh.Colors[(i * 4) + 3] = 255;
-            mesh.TexCoords[(i * 2) + 0] = 0f;
-            mesh.TexCoords[(i * 2) + 1] = 0f;
+            var p = default(Vector3);
+            p[Axis] = Positive ? Box.Max[Axis] : Box.Min[Axis];
+            p[UAxis] = Box.Min[UAxis] + (Box.Size[UAxis] * u / UCount);
+            p[VAxis] = Box.Min[VAxis] + (Box.Size[VAxis] * v / VCount);
+            return p;
+        }
+    }
+
+    /// <summary>Every box face that some other box does not cover completely (the floor under the rug stays: only part of it is covered).</summary>
+    private static List<Face> VisibleFaces(RealRoom room)
+    {
+        var faces = new List<Face>();
+        for (var b = 0; b < room.Boxes.Count; b++)
+        {
+            var box = room.Boxes[b];
+            for (var side = 0; side < 6; side++)
+            {
+                var axis = side / 2;
+                var size = box.Size;
+                var face = new Face(
+                    box,
+                    axis,
+                    side % 2 == 1,
+                    Math.Max(1, (int)MathF.Ceiling(size[(axis + 1) % 3] / SampleSpacing)),
+                    Math.Max(1, (int)MathF.Ceiling(size[(axis + 2) % 3] / SampleSpacing)));
+                if (!IsCovered(room, b, face))
+                {
+                    faces.Add(face);
+                }
+            }
         }
 
-        UploadMesh(ref mesh, false);
-        return mesh;
+        return faces;
+    }
+
+    /// <summary>Whether every sample of the face, probed just in front of it and just inside its edges, lies in another box.</summary>
+    private static bool IsCovered(RealRoom room, int boxIndex, in Face face)
+    {
+        var inset = new Vector2(Probe * face.UCount / MathF.Max(face.Box.Size[face.UAxis], Probe), Probe * face.VCount / MathF.Max(face.Box.Size[face.VAxis], Probe));
+        for (var v = 0; v <= face.VCount * 2; v++)
+        {
+            for (var u = 0; u <= face.UCount * 2; u++)
+            {
+                // Corners and cell centres, pulled in from the face's edges.
+                var su = Math.Clamp(u * 0.5f, inset.X, face.UCount - inset.X);
+                var sv = Math.Clamp(v * 0.5f, inset.Y, face.VCount - inset.Y);
+                var probe = face.Point(su, sv) + (face.Normal * Probe);
+                if (!InsideAnotherBox(room, boxIndex, probe))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static bool InsideAnotherBox(RealRoom room, int boxIndex, Vector3 p)
+    {
+        for (var i = 0; i < room.Boxes.Count; i++)
+        {
+            var box = room.Boxes[i];
+            // The glowing daylight is drawn in its own colour behind the window and hides nothing.
+            if (i != boxIndex && !box.Glows &&
+                p.X > box.Min.X && p.X < box.Max.X && p.Y > box.Min.Y && p.Y < box.Max.Y && p.Z > box.Min.Z && p.Z < box.Max.Z)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The face's quad, wound counter-clockwise from outside in OpenGL space, with texture coordinates in texels of its samples.</summary>
+    private static void AddQuad(Baked mesh, int index, in Face face, int ox, int oy)
+    {
+        var corners = (ReadOnlySpan<(int U, int V)>)[(0, 0), (face.UCount, 0), (face.UCount, face.VCount), (0, face.VCount)];
+        for (var c = 0; c < 4; c++)
+        {
+            var (u, v) = corners[c];
+            var p = GlSpace.Point(face.Point(u, v));
+            var k = (index * 4) + c;
+            mesh.Vertices[(k * 3) + 0] = p.X;
+            mesh.Vertices[(k * 3) + 1] = p.Y;
+            mesh.Vertices[(k * 3) + 2] = p.Z;
+            mesh.TexCoords[(k * 2) + 0] = ox + u;
+            mesh.TexCoords[(k * 2) + 1] = oy + v;
+        }
+
+        var a0 = GlSpace.Point(face.Point(0, 0));
+        var a1 = GlSpace.Point(face.Point(1, 0));
+        var a2 = GlSpace.Point(face.Point(0, 1));
+        var flip = Vector3.Dot(Vector3.Cross(a1 - a0, a2 - a0), GlSpace.Direction(face.Normal)) < 0f;
+        var first = (ushort)(index * 4);
+        // The diagonal runs from sample (0, 0) to (u, v) either way, as the room program splits each cell.
+        ReadOnlySpan<int> order = flip ? [0, 2, 1, 0, 3, 2] : [0, 1, 2, 0, 2, 3];
+        for (var i = 0; i < 6; i++)
+        {
+            mesh.Indices[(index * 6) + i] = (ushort)(first + order[i]);
+        }
     }
 
     private readonly record struct Window(int Box, Vector3 Center, Vector3 Normal, bool Exists);
@@ -82,78 +287,14 @@ internal static unsafe class RoomMesh
         return default;
     }
 
-    private static void AddFace(RealRoom room, in RoomBox box, int face, in Window window, List<Vector3> vertices, List<Vector4> colors)
-    {
-        // Face axes: the normal's axis and two in-plane axes u, v.
-        var axis = face / 2;
-        var positive = face % 2 == 1;
-        var normal = default(Vector3);
-        normal[axis] = positive ? 1f : -1f;
-        var uAxis = (axis + 1) % 3;
-        var vAxis = (axis + 2) % 3;
-        var size = box.Size;
-        var uCount = Math.Max(1, (int)MathF.Ceiling(size[uAxis] / QuadSize));
-        var vCount = Math.Max(1, (int)MathF.Ceiling(size[vAxis] / QuadSize));
-
-        var grid = new Vector3[(uCount + 1) * (vCount + 1)];
-        var light = new Vector4[grid.Length];
-        for (var v = 0; v <= vCount; v++)
-        {
-            for (var u = 0; u <= uCount; u++)
-            {
-                var p = default(Vector3);
-                p[axis] = positive ? box.Max[axis] : box.Min[axis];
-                p[uAxis] = box.Min[uAxis] + (size[uAxis] * u / uCount);
-                p[vAxis] = box.Min[vAxis] + (size[vAxis] * v / vCount);
-                var index = (v * (uCount + 1)) + u;
-                grid[index] = p;
-                light[index] = Shade(room, box, p, normal, window);
-            }
-        }
-
-        // Wind each triangle counter-clockwise as seen from outside, in OpenGL space.
-        var a0 = GlSpace.Point(grid[0]);
-        var a1 = GlSpace.Point(grid[1]);
-        var a2 = GlSpace.Point(grid[uCount + 1]);
-        var flip = Vector3.Dot(Vector3.Cross(a1 - a0, a2 - a0), GlSpace.Direction(normal)) < 0f;
-        for (var v = 0; v < vCount; v++)
-        {
-            for (var u = 0; u < uCount; u++)
-            {
-                var i00 = (v * (uCount + 1)) + u;
-                var i10 = i00 + 1;
-                var i01 = i00 + uCount + 1;
-                var i11 = i01 + 1;
-                AddTriangle(grid, light, i00, i10, i11, flip, vertices, colors);
-                AddTriangle(grid, light, i00, i11, i01, flip, vertices, colors);
-            }
-        }
-    }
-
-    private static void AddTriangle(Vector3[] grid, Vector4[] light, int a, int b, int c, bool flip, List<Vector3> vertices, List<Vector4> colors)
-    {
-        if (flip)
-        {
-            (b, c) = (c, b);
-        }
-
-        vertices.Add(grid[a]);
-        vertices.Add(grid[b]);
-        vertices.Add(grid[c]);
-        colors.Add(light[a]);
-        colors.Add(light[b]);
-        colors.Add(light[c]);
-    }
-
-    private static Vector4 Shade(RealRoom room, in RoomBox box, Vector3 p, Vector3 normal, in Window window)
+    private static Vector3 Shade(RealRoom room, in RoomBox box, Vector3 p, Vector3 normal, in Window window)
     {
         var baseColor = new Vector3(box.Color.R, box.Color.G, box.Color.B);
         if (box.Glows)
         {
             // The sky brightens toward the horizon.
             var t = Math.Clamp((p.Y - box.Min.Y) / MathF.Max(box.Size.Y, 1e-3f), 0f, 1f);
-            var sky = Vector3.Lerp(new Vector3(0.93f, 0.96f, 1f), baseColor * 0.85f, t);
-            return new Vector4(sky, 1f);
+            return Vector3.Lerp(new Vector3(0.93f, 0.96f, 1f), baseColor * 0.85f, t);
         }
 
         var light = AmbientTint * (Ambient + (SkyFromAbove * ((normal.Y * 0.5f) + 0.5f)));
@@ -167,16 +308,16 @@ internal static unsafe class RoomMesh
 
             var towardSun = -room.DaylightDirection;
             var sunFacing = Vector3.Dot(normal, towardSun);
-            if (sunFacing > 0f && room.RayCast(p + (normal * 0.01f), towardSun, 20f, out var hit) && hit.Box == window.Box)
+            // Most rays toward the sun miss the window altogether; only those that meet it need the whole room traced.
+            var from = p + (normal * 0.01f);
+            if (sunFacing > 0f && room.RayMeetsBox(window.Box, from, towardSun, 20f) && room.RayCast(from, towardSun, 20f, out var hit) && hit.Box == window.Box)
             {
                 light += SunTint * (Sunlight * sunFacing);
             }
         }
 
-        return new Vector4(baseColor * light, 1f);
+        return baseColor * light;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-
-    internal static void Unload(Mesh mesh) => UnloadMesh(mesh);
 }

@@ -11,22 +11,31 @@ namespace Velmora.Engine.Raylib.AR;
 /// <summary>
 /// The desktop's stand-in for the phone's camera image: the session's real room seen from the main camera,
 /// with the detected planes as a faint grid and the feature points as small dots while their point cloud's
-/// object is active, as AR apps show tracking. Drawn into its own render texture, which follows the window size.
+/// object is active, as AR apps show tracking. It is drawn in the scene's own pass, at the far end of the
+/// depth range, so it stays behind every game object as a camera image does while keeping its own depth order.
 /// </summary>
 public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 {
-    private const float FeaturePointSize = 0.014f;
-
     private static readonly Raylib_cs.Color Void = new(12, 12, 16, 255);
-    private static readonly Raylib_cs.Color PlaneFill = new(255, 255, 255, 34);
-    private static readonly Raylib_cs.Color PlaneLine = new(255, 255, 255, 110);
-    private static readonly Raylib_cs.Color FeaturePoint = new(255, 216, 64, 255);
 
-    private RenderTexture2D target;
-    private Mesh roomMesh;
-    private Material material;
+    private readonly List<PlaneGrid> planeGrids = [];
+    private readonly FeaturePointBatch featurePoints = new();
+    private Shader roomShader;
+    private Material roomMaterial;
+    private Material plainMaterial;
+    private RoomMesh.Gpu room;
     private RealRoom? meshRoom;
+    private (RealRoom Room, Task<RoomMesh.Baked> Mesh)? baking;
+    private bool pointsShown;
     private bool loaded;
+
+    public Raylib_cs.Color ClearColor => Void;
+
+    /// <summary>
+    /// Starts tracing the room's light on a worker thread, before the window or the scene exist, so the first
+    /// frame finds it ready. A scene whose session holds another room gets that one traced when first drawn.
+    /// </summary>
+    public void BeginBaking(RealRoom room) => baking = (room, Task.Run(() => RoomMesh.Bake(room)));
 
     public void Load()
     {
@@ -35,167 +44,133 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
             return;
         }
 
-        material = LoadMaterialDefault();
+        roomShader = LoadShaderFromMemory(Shaders.RoomVertex, Shaders.RoomFragment);
+        roomMaterial = LoadMaterialDefault();
+        roomMaterial.Shader = roomShader;
+        plainMaterial = LoadMaterialDefault();
         loaded = true;
     }
 
-    public RenderTexture2D Render(Scene scene, int width, int height)
+    public void Draw(Scene scene, Camera camera, float aspect)
+    {
+        if (Prepare(scene))
+        {
+            DrawPrepared(camera, aspect);
+        }
+    }
+
+    /// <summary>
+    /// Brings the room, the plane grids and the feature points up to date with the scene, uploading what
+    /// changed; false when the scene has no AR session and there is nothing to draw.
+    /// </summary>
+    internal bool Prepare(Scene scene)
     {
         Load();
-        EnsureTarget(Math.Max(1, width), Math.Max(1, height));
-        BeginTextureMode(target);
-        ClearBackground(Void);
-        var session = scene.GetService<ARSession>();
-        var camera = Camera.Main(scene);
-        if (session is not null && camera is not null)
+        if (scene.GetService<ARSession>() is not { } session)
         {
-            EnsureMesh(session.Room);
-            BeginMode3D(GlSpace.Camera(camera));
-            DrawMesh(roomMesh, material, Matrix4x4.Identity);
-            DrawPlanes(session);
-            DrawFeaturePoints(scene);
-            EndMode3D();
+            return false;
         }
 
-        EndTextureMode();
-        return target;
+        EnsureRoom(session.Room);
+        var planes = session.Planes;
+        while (planeGrids.Count > planes.Count)
+        {
+            planeGrids[^1].Dispose();
+            planeGrids.RemoveAt(planeGrids.Count - 1);
+        }
+
+        for (var i = 0; i < planes.Count; i++)
+        {
+            if (i == planeGrids.Count)
+            {
+                planeGrids.Add(new PlaneGrid());
+            }
+
+            planeGrids[i].Update(planes[i]);
+        }
+
+        var manager = scene.GetService<ARPointCloudManager>();
+        pointsShown = manager is not null;
+        if (manager is not null)
+        {
+            featurePoints.Update(manager.Trackables);
+        }
+
+        return true;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> readied: nothing but raylib's own calls.</summary>
+    internal void DrawPrepared(Camera camera, float aspect)
+    {
+        var transform = camera.Transform;
+        // raylib's own near and far planes, as its 3D mode would give the room.
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.FarDepthHalf(GlSpace.Projection(camera.FieldOfView, aspect, (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar()))));
+        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
+        Rlgl.SetCullFace(GlSpace.CullClockwise);
+        roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
+        DrawMesh(room.Mesh, roomMaterial, Matrix4x4.Identity);
+        if (planeGrids.Count > 0)
+        {
+            // See-through overlay: tested against the room's depth but not written to it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            foreach (var grid in planeGrids)
+            {
+                grid.Draw(plainMaterial);
+            }
+
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+        }
+
+        if (pointsShown)
+        {
+            featurePoints.Draw(plainMaterial);
+        }
     }
 
     public void Dispose()
     {
-        if (target.Id != 0)
+        foreach (var grid in planeGrids)
         {
-            UnloadRenderTexture(target);
-            target = default;
+            grid.Dispose();
         }
 
+        planeGrids.Clear();
+        featurePoints.Dispose();
         if (meshRoom is not null)
         {
-            RoomMesh.Unload(roomMesh);
+            RoomMesh.Unload(room);
             meshRoom = null;
         }
 
         if (loaded)
         {
-            // Leaves raylib's default shader and texture alone and frees the material's own maps.
-            UnloadMaterial(material);
+            // The materials' maps are ours; the room program is ours, the default one and its texture raylib's.
+            MemFree(roomMaterial.Maps);
+            MemFree(plainMaterial.Maps);
+            UnloadShader(roomShader);
             loaded = false;
         }
     }
 
-    private void EnsureTarget(int width, int height)
+    private void EnsureRoom(RealRoom realRoom)
     {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (target.Id != 0)
-        {
-            UnloadRenderTexture(target);
-        }
-
-        target = LoadRenderTexture(width, height);
-        SetTextureWrap(target.Texture, TextureWrap.Clamp);
-    }
-
-    private void EnsureMesh(RealRoom room)
-    {
-        if (ReferenceEquals(room, meshRoom))
+        if (ReferenceEquals(realRoom, meshRoom))
         {
             return;
         }
 
         if (meshRoom is not null)
         {
-            RoomMesh.Unload(roomMesh);
+            RoomMesh.Unload(room);
         }
 
-        roomMesh = RoomMesh.Build(room);
-        meshRoom = room;
-    }
-
-    private static void DrawPlanes(ARSession session)
-    {
-        var planes = session.Planes;
-        if (planes.Count == 0)
-        {
-            return;
-        }
-
-        // See-through overlay: tested against the room's depth but not written to it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < planes.Count; i++)
-        {
-            DrawPlane(planes[i]);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    private static void DrawPlane(ARPlane plane)
-    {
-        // Lifted clear of the rug and the table's top face.
-        var lift = new Vector3(0f, 0.02f, 0f);
-        var half = plane.CellSize * 0.5f;
-        for (var z = 0; z < plane.CellsZ; z++)
-        {
-            for (var x = 0; x < plane.CellsX; x++)
-            {
-                if (!plane.IsCellSeen(x, z))
-                {
-                    continue;
-                }
-
-                var c = plane.CellCenter(x, z) + lift;
-                var p00 = GlSpace.Point(c + new Vector3(-half, 0f, -half));
-                var p10 = GlSpace.Point(c + new Vector3(half, 0f, -half));
-                var p01 = GlSpace.Point(c + new Vector3(-half, 0f, half));
-                var p11 = GlSpace.Point(c + new Vector3(half, 0f, half));
-                DrawTriangle3D(p00, p10, p11, PlaneFill);
-                DrawTriangle3D(p00, p11, p01, PlaneFill);
-                // Each cell draws its near edges; the far ones too where the extent ends.
-                DrawLine3D(p00, p10, PlaneLine);
-                DrawLine3D(p00, p01, PlaneLine);
-                if (x == plane.CellsX - 1 || !plane.IsCellSeen(x + 1, z))
-                {
-                    DrawLine3D(p10, p11, PlaneLine);
-                }
-
-                if (z == plane.CellsZ - 1 || !plane.IsCellSeen(x, z + 1))
-                {
-                    DrawLine3D(p01, p11, PlaneLine);
-                }
-            }
-        }
-    }
-
-    private static void DrawFeaturePoints(Scene scene)
-    {
-        var manager = scene.GetService<ARPointCloudManager>();
-        if (manager is null)
-        {
-            return;
-        }
-
-        var clouds = manager.Trackables;
-        for (var i = 0; i < clouds.Count; i++)
-        {
-            var cloud = clouds[i];
-            if (!cloud.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var points = cloud.Positions;
-            for (var p = 0; p < points.Length; p++)
-            {
-                DrawCube(GlSpace.Point(points[p]), FeaturePointSize, FeaturePointSize, FeaturePointSize, FeaturePoint);
-            }
-        }
+        room = baking is { } early && ReferenceEquals(early.Room, realRoom)
+            ? RoomMesh.Upload(early.Mesh.GetAwaiter().GetResult())
+            : RoomMesh.Build(realRoom);
+        baking = null;
+        meshRoom = realRoom;
     }
 }

@@ -11,8 +11,9 @@ namespace Velmora.Engine.Raylib.Desktop;
 
 /// <summary>
 /// The game's desktop window. Each frame it reads the mouse and keys into the host's next input, steps
-/// the host, and draws its layers in order. It owns F11 (fullscreen), F12 (screenshot) and Esc or the pad's
-/// menu button (the pause menu, which holds the game still while it is open; without a menu Esc ends the run).
+/// the host, and draws its layers in order. It owns F3 (frame figures), F11 (fullscreen), F12 (screenshot) and
+/// Esc or the pad's menu button (the pause menu, which holds the game still while it is open; without a menu Esc
+/// ends the run).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly GameHost host;
     private readonly DesktopWindowOptions options;
     private readonly List<IDrawLayer> layers = [];
+    private readonly FrameStatsOverlay statsOverlay = new();
     private readonly Screen screen;
     private PauseMenu? menu;
     private PauseMenuOverlay? menuOverlay;
@@ -132,8 +134,10 @@ public sealed class DesktopWindow : IDisposable
     public void Run()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        var meter = default(FrameMeter);
         while (true)
         {
+            meter.BeginFrame();
             if (WindowShouldClose() || escapeChosen || host.QuitRequested)
             {
                 // Progress is saved as the run ends, so it comes before anything else goes away.
@@ -151,11 +155,20 @@ public sealed class DesktopWindow : IDisposable
             UpdateBackground();
             ReadInput();
             // The open menu holds the game still: its clock, physics and timers wait for the player.
+            meter.BeginStep();
             host.Step(menu?.IsOpen == true ? 0f : GetFrameTime());
+            meter.EndStep();
             FrameCount++;
 
+            meter.BeginDriver();
             var last = (options.MaxFrames > 0 && FrameCount >= options.MaxFrames) || options.AfterFrame?.Invoke() == false;
+            meter.EndDriver();
+            meter.BeginDraw();
             DrawFrame(takeScreenshot: last && options.ScreenshotPath is not null);
+            meter.EndDraw();
+            var sample = meter.EndFrame();
+            statsOverlay.Add(sample);
+            options.FrameMeasured?.Invoke(sample);
             if (last)
             {
                 host.EndRun();
@@ -184,6 +197,11 @@ public sealed class DesktopWindow : IDisposable
 
     private void HandleWindowKeys()
     {
+        if (IsKeyPressed(KeyboardKey.F3))
+        {
+            statsOverlay.Visible = !statsOverlay.Visible;
+        }
+
         if (IsKeyPressed(KeyboardKey.F11))
         {
             if (menu is not null)
@@ -293,10 +311,14 @@ public sealed class DesktopWindow : IDisposable
             });
         }
 
-        // Captures show the game only, without the menu or the frame counter.
+        // Captures show the game only, without the menu or the frame figures.
         ScreenCapture.WritePending();
         menuOverlay?.Draw(host.Scene, width, height);
-        if (options.ShowFps)
+        if (statsOverlay.Visible)
+        {
+            statsOverlay.Draw();
+        }
+        else if (options.ShowFps)
         {
             // The bottom-left corner: the buttons sit in the top corners, captions and hints in the middle.
             DrawFPS(FpsMargin, height - FpsMargin - FpsTextSize);

@@ -1,3 +1,5 @@
+using Velmora.Engine.Diagnostics;
+
 namespace Velmora.Engine.Raylib.Desktop;
 
 /// <summary>How the desktop window opens and when it stops.</summary>
@@ -30,6 +32,9 @@ public sealed record DesktopWindowOptions
 
     /// <summary>Runs after every frame's step; false ends the run.</summary>
     public Func<bool>? AfterFrame { get; init; }
+
+    /// <summary>Hears what each frame cost, once it is on the screen (the step, the drawing, the allocations).</summary>
+    public Action<FrameSample>? FrameMeasured { get; init; }
 
     /// <summary>
     /// Most frames per second when vsync does not hold the loop back (a virtual display has none); 0 leaves

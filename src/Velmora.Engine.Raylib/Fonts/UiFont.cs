@@ -61,23 +61,18 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
     /// Loads the CJK font with ASCII and every character of the given texts, or falls back to the default
     /// font with one warning. Never throws for a missing or unreadable font.
     /// </summary>
-    public static UiFont Load(IEnumerable<string> texts, int baseSize = DefaultBaseSize)
+    public static UiFont Load(IEnumerable<string> texts, int baseSize = DefaultBaseSize) => BeginLoad(texts, baseSize).Finish();
+
+    /// <summary>
+    /// Starts loading the font on a worker thread: reading the font file and drawing its glyphs into an atlas
+    /// need no window. <see cref="Pending.Finish"/> uploads the atlas once the window exists.
+    /// </summary>
+    public static Pending BeginLoad(IEnumerable<string> texts, int baseSize = DefaultBaseSize)
     {
         var codepoints = CollectCodepoints(texts);
-        var file = FontLocator.FindCjk(out var problem);
-        if (file is { } found)
-        {
-            var font = TryLoad(found, codepoints, baseSize, out problem);
-            if (font is { } loaded)
-            {
-                return new UiFont(loaded, true, $"{found.Family} ({found.Path} face {found.FaceIndex}, {codepoints.Length} characters)");
-            }
-        }
-
-        Log.Warning($"UI font: {problem}; Japanese text will show as '?' in raylib's default font. Install the fonts-noto-cjk package.");
-        return new UiFont(GetFontDefault(), false, "raylib default font");
+        // A thread of its own: the pool may be busy with other start-up work that it need not wait behind.
+        return new Pending(Task.Factory.StartNew(() => Rasterize(codepoints, baseSize), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
-
     /// <summary>The gap after each character at a size: the default font needs one, the CJK font not.</summary>
     private float Spacing(float fontSize) => IsCjk ? 0f : fontSize / 10f;
 
@@ -130,44 +125,95 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         return [.. set];
     }
 
-    private static Font? TryLoad(FontFile file, int[] codepoints, int baseSize, out string? problem)
+    /// <summary>The font file's glyphs drawn into an atlas image, or why there are none.</summary>
+    private static Glyphs Rasterize(int[] codepoints, int baseSize)
     {
+        var file = FontLocator.FindCjk(out var problem);
+        if (file is not { } found)
+        {
+            return new Glyphs(null, problem);
+        }
+
         byte[]? data;
         try
         {
-            data = OpenTypeFace.Extract(File.ReadAllBytes(file.Path), file.FaceIndex);
+            data = OpenTypeFace.Extract(File.ReadAllBytes(found.Path), found.FaceIndex);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = $"{file.Path} could not be read ({ex.Message})";
-            return null;
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            problem = $"{file.Path} could not be read ({ex.Message})";
-            return null;
+            return new Glyphs(null, $"{found.Path} could not be read ({ex.Message})");
         }
 
         if (data is null)
         {
-            problem = $"{file.Path} face {file.FaceIndex} is not a font raylib can read";
-            return null;
+            return new Glyphs(null, $"{found.Path} face {found.FaceIndex} is not a font raylib can read");
         }
 
-        // raylib picks its font reader by the extension; CFF-based faces read as ".otf".
-        var font = LoadFontFromMemory(".otf", data, baseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id)
+        // What raylib's LoadFontFromMemory does, less the texture upload, which needs the window.
+        var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length };
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
         {
-            problem = $"raylib could not load {file.Path} face {file.FaceIndex}";
-            return null;
+            font.Glyphs = LoadFontData(bytes, data.Length, baseSize, points, codepoints.Length, FontType.Default);
         }
 
-        // Smaller sizes sample the atlas's mipmaps, so letters stay smooth when drawn well below the base size.
-        var texture = font.Texture;
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        problem = null;
-        return font;
+        if (font.Glyphs is null)
+        {
+            return new Glyphs(null, $"raylib could not load {found.Path} face {found.FaceIndex}");
+        }
+
+        font.GlyphPadding = GlyphPadding;
+        Rectangle* recs;
+        var atlas = GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, baseSize, font.GlyphPadding, 0);
+        font.Recs = recs;
+        // Each glyph keeps its own image cut from the atlas, as raylib's text-to-image drawing reads them.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = ImageFromImage(atlas, font.Recs[i]);
+        }
+
+        return new Glyphs(new Atlas(font, atlas, $"{found.Family} ({found.Path} face {found.FaceIndex}, {codepoints.Length} characters)"), null);
+    }
+
+    // raylib's padding around each glyph of a TrueType atlas.
+    private const int GlyphPadding = 4;
+
+    internal readonly record struct Atlas(Font Font, Raylib_cs.Image Image, string Description);
+
+    internal readonly record struct Glyphs(Atlas? Atlas, string? Problem);
+
+    /// <summary>A font being loaded on a worker thread; finish it on the window's thread.</summary>
+    public sealed class Pending
+    {
+        private readonly Task<Glyphs> glyphs;
+
+        internal Pending(Task<Glyphs> glyphs) => this.glyphs = glyphs;
+
+        /// <summary>Waits for the glyphs and uploads their atlas; the default font stands in (with one warning) when there are none.</summary>
+        public UiFont Finish()
+        {
+            var (atlas, problem) = glyphs.GetAwaiter().GetResult();
+            if (atlas is { } loaded)
+            {
+                var font = loaded.Font;
+                var texture = LoadTextureFromImage(loaded.Image);
+                UnloadImage(loaded.Image);
+                if (texture.Id != 0)
+                {
+                    // Smaller sizes sample the atlas's mipmaps, so letters stay smooth when drawn well below the base size.
+                    GenTextureMipmaps(ref texture);
+                    SetTextureFilter(texture, TextureFilter.Trilinear);
+                    font.Texture = texture;
+                    return new UiFont(font, true, loaded.Description);
+                }
+
+                problem = "the font atlas could not be uploaded";
+                UnloadFont(font);
+            }
+
+            Log.Warning($"UI font: {problem}; Japanese text will show as '?' in raylib's default font. Install the fonts-noto-cjk package.");
+            return new UiFont(GetFontDefault(), false, "raylib default font");
+        }
     }
 }

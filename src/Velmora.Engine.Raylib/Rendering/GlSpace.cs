@@ -51,14 +51,24 @@ internal static class GlSpace
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
+    /// <summary>
+    /// A projection whose depth fills only the near half of the depth range. The scene's objects are drawn so
+    /// and the camera image in the far half: the image stays behind every object, keeps its own depth order,
+    /// and its pixels behind an opaque object are never shaded.
+    /// </summary>
+    public static Matrix4x4 NearDepthHalf(Matrix4x4 projection) => projection * HalfDepth(-0.5f);
+
+    /// <summary>A projection whose depth fills only the far half of the depth range; see <see cref="NearDepthHalf"/>.</summary>
+    public static Matrix4x4 FarDepthHalf(Matrix4x4 projection) => projection * HalfDepth(0.5f);
+
+    // Clip depth z' = z / 2 + offset * w: normalised depth -1..1 becomes -1..0 (offset -1/2) or 0..1 (+1/2).
+    private static Matrix4x4 HalfDepth(float offset) => new(
+        1f, 0f, 0f, 0f,
+        0f, 1f, 0f, 0f,
+        0f, 0f, 0.5f, 0f,
+        0f, 0f, offset, 1f);
+
     /// <summary>raylib reads matrices for column vectors: the transpose of System.Numerics' row-vector form.</summary>
     public static Matrix4x4 ForRaylib(Matrix4x4 m) => Matrix4x4.Transpose(m);
 
-    /// <summary>A raylib camera at the engine camera's pose and vertical field of view, for raylib's own 3D drawing.</summary>
-    public static Raylib_cs.Camera3D Camera(Engine.Rendering.Camera camera)
-    {
-        var transform = camera.Transform;
-        var position = Point(transform.Position);
-        return new Raylib_cs.Camera3D(position, position + Direction(transform.Forward), Direction(transform.Up), camera.FieldOfView, Raylib_cs.CameraProjection.Perspective);
-    }
 }

@@ -16,7 +16,7 @@ internal enum AlphaMode
 
 /// <summary>
 /// The lit program (directional and ambient light, fog, emission, texture) and the raylib material that
-/// carries it into DrawMesh.
+/// carries it into DrawMesh. A draw's values are sent only where they differ from the last draw's.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -30,6 +30,8 @@ internal sealed class LitShader : IDisposable
     private int ambient;
     private FogUniforms fog;
     private Texture2D white;
+    private DrawValues current;
+    private bool currentKnown;
 
     public Shader Shader { get; private set; }
 
@@ -57,6 +59,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>Light and fog for the frame; directions and positions in GL space.</summary>
     public void SetFrame(Vector3 eyeGl, Vector3 lightDirectionGl, Vector3 light, RenderSettings settings)
     {
+        // Other code may have used the program since the last frame.
+        currentKnown = false;
         SetShaderValue(Shader, lightDir, lightDirectionGl, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
         var a = settings.AmbientColor;
@@ -67,13 +71,39 @@ internal sealed class LitShader : IDisposable
     /// <summary>The uniforms of one draw, and its texture (null draws untextured).</summary>
     public unsafe void SetDraw(EngineColor color, EngineColor glow, bool isLit, AlphaMode mode, Vector2 offset, Texture2D? texture)
     {
-        SetShaderValue(Shader, baseColor, color.ToVector4(), ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, emission, glow.ToVector4(), ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, alphaMode, (int)mode, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
+        var next = new DrawValues(color.ToVector4(), glow.ToVector4(), isLit ? 1 : 0, (int)mode, offset);
+        var known = currentKnown;
+        if (!known || next.Color != current.Color)
+        {
+            SetShaderValue(Shader, baseColor, next.Color, ShaderUniformDataType.Vec4);
+        }
+
+        if (!known || next.Emission != current.Emission)
+        {
+            SetShaderValue(Shader, emission, next.Emission, ShaderUniformDataType.Vec4);
+        }
+
+        if (!known || next.Lit != current.Lit)
+        {
+            SetShaderValue(Shader, lit, next.Lit, ShaderUniformDataType.Int);
+        }
+
+        if (!known || next.AlphaMode != current.AlphaMode)
+        {
+            SetShaderValue(Shader, alphaMode, next.AlphaMode, ShaderUniformDataType.Int);
+        }
+
+        if (!known || next.UvOffset != current.UvOffset)
+        {
+            SetShaderValue(Shader, uvOffset, next.UvOffset, ShaderUniformDataType.Vec2);
+        }
+
+        current = next;
+        currentKnown = true;
         Material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture ?? white;
     }
+
+    private readonly record struct DrawValues(Vector4 Color, Vector4 Emission, int Lit, int AlphaMode, Vector2 UvOffset);
 
     public unsafe void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -10,17 +11,19 @@ using EngineMesh = Velmora.Engine.Rendering.Mesh;
 namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the scene's render model through its main camera: the camera image (if any) behind everything,
-/// opaque meshes, transparent meshes back to front, world texts, particles, and the camera's blur over all
-/// of it. The first layer of the desktop frame.
+/// Draws the scene's render model through its main camera: opaque meshes, the camera image (if any) behind
+/// them, transparent meshes back to front, world texts, particles, and the camera's blur over all of it.
+/// The first layer of the desktop frame. Meshes outside the view are skipped; opaque ones are drawn grouped
+/// by material (near to far within a group), so the program's values change only between groups.
 /// </summary>
 public sealed class SceneRenderer : IDrawLayer
 {
     // Comparison delegates made once: sorting with an IComparer makes a new delegate on every call.
     private static readonly Comparison<(MeshRenderer Renderer, float Distance)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<OpaqueDraw> ByMaterial = OpaqueDraw.Compare;
     private static readonly Comparison<(WorldText Text, float Distance)> FarthestTextFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly List<MeshRenderer> opaque = [];
+    private readonly List<OpaqueDraw> opaque = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
     private readonly List<(WorldText Text, float Distance)> texts = [];
     private readonly List<ParticleSystem> particles = [];
@@ -38,7 +41,7 @@ public sealed class SceneRenderer : IDrawLayer
 
     /// <summary>
     /// What is drawn behind the scene (the simulated camera image). The renderer owns it: it loads it, draws
-    /// its texture full-screen under the scene and the blur, and disposes it when replaced or disposed.
+    /// it in the scene's pass under the blur, and disposes it when replaced or disposed.
     /// </summary>
     public ICameraBackground? Background
     {
@@ -86,30 +89,18 @@ public sealed class SceneRenderer : IDrawLayer
 
         var eye = camera.Transform.Position;
         var view = camera.Transform.Rotation;
-        Collect(scene, eye);
+        var aspect = (float)width / height;
+        Collect(scene, eye, Frustum.Of(camera, aspect));
         var cameraBlur = camera.GetComponent<BlurEffect>();
         var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
 
-        // The camera image renders into its own texture, before any of ours is bound.
-        var image = background?.Render(scene, width, height);
         if (blurred)
         {
             blur.Begin(width, height);
         }
 
-        ClearBackground(ToRaylib(camera.Background));
-        if (image is { } target)
-        {
-            DrawTexturePro(
-                target.Texture,
-                new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-                new Rectangle(0, 0, width, height),
-                Vector2.Zero,
-                0f,
-                Raylib_cs.Color.White);
-        }
-
-        Draw3D(scene, camera, eye, view, (float)width / height);
+        ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
+        Draw3D(scene, camera, eye, view, aspect);
         if (blurred)
         {
             blur.End(cameraBlur!.Strength);
@@ -153,7 +144,7 @@ public sealed class SceneRenderer : IDrawLayer
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 
-    private void Collect(Scene scene, Vector3 eye)
+    private void Collect(Scene scene, Vector3 eye, in Frustum frustum)
     {
         opaque.Clear();
         transparent.Clear();
@@ -165,14 +156,21 @@ public sealed class SceneRenderer : IDrawLayer
             switch (all[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true, Mesh: not null, Material: { } material } r:
+                    var (center, radius) = r.WorldBounds;
+                    if (!frustum.Intersects(center, radius))
+                    {
+                        break;
+                    }
+
                     // A fading unlit material blends; at full alpha it cuts out and stays with the opaque.
+                    var distance = Vector3.DistanceSquared(center, eye);
                     if (material.Kind == MaterialKind.Transparent || (material.Kind == MaterialKind.Unlit && material.Color.A < 1f))
                     {
-                        transparent.Add((r, Vector3.DistanceSquared(r.WorldCenter, eye)));
+                        transparent.Add((r, distance));
                     }
                     else
                     {
-                        opaque.Add(r);
+                        opaque.Add(new OpaqueDraw(r, material, distance));
                     }
 
                     break;
@@ -185,6 +183,7 @@ public sealed class SceneRenderer : IDrawLayer
             }
         }
 
+        opaque.Sort(ByMaterial);
         transparent.Sort(FarthestFirst);
         texts.Sort(FarthestTextFirst);
     }
@@ -199,14 +198,25 @@ public sealed class SceneRenderer : IDrawLayer
 
         // BeginMode3D saves raylib's matrices and turns depth testing on; ours replace its camera.
         BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip)));
-        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(eye, view)));
+        var projection = GlSpace.ForRaylib(GlSpace.NearDepthHalf(GlSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip)));
+        var modelView = GlSpace.ForRaylib(GlSpace.View(eye, view));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
         lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings);
 
-        foreach (var r in opaque)
+        foreach (var draw in opaque)
         {
-            DrawRenderer(r, r.Material!.Kind == MaterialKind.Unlit ? AlphaMode.CutOut : AlphaMode.Opaque);
+            DrawRenderer(draw.Renderer, draw.Mode);
+        }
+
+        // The camera image after the opaque objects: its pixels behind them fail the depth test unshaded.
+        if (background is not null)
+        {
+            background.Draw(scene, camera, aspect);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
         }
 
         Rlgl.DisableDepthMask();
@@ -257,5 +267,39 @@ public sealed class SceneRenderer : IDrawLayer
         // Texts are never lit: a label reads the same in any light.
         lit.SetDraw(text.Color, EngineColor.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture);
         DrawMesh(meshes.Get(textQuad), lit.Material, GlSpace.ForRaylib(GlSpace.Model(model)));
+    }
+
+    /// <summary>
+    /// An opaque draw and its sort keys: how it blends, its texture, its material (by identity), then its distance,
+    /// so draws that share a material come together and the nearest of them first.
+    /// </summary>
+    internal readonly struct OpaqueDraw(MeshRenderer renderer, Engine.Rendering.Material material, float distance)
+    {
+        public MeshRenderer Renderer { get; } = renderer;
+
+        /// <summary>Unlit materials cut out at half alpha; the others are solid.</summary>
+        public AlphaMode Mode { get; } = material.Kind == MaterialKind.Unlit ? AlphaMode.CutOut : AlphaMode.Opaque;
+
+        private int Texture { get; } = material.MainTexture is { } picture ? RuntimeHelpers.GetHashCode(picture) : 0;
+
+        private int Material { get; } = RuntimeHelpers.GetHashCode(material);
+
+        private float Distance { get; } = distance;
+
+        public static int Compare(OpaqueDraw a, OpaqueDraw b)
+        {
+            var c = ((int)a.Mode).CompareTo((int)b.Mode);
+            if (c == 0)
+            {
+                c = a.Texture.CompareTo(b.Texture);
+            }
+
+            if (c == 0)
+            {
+                c = a.Material.CompareTo(b.Material);
+            }
+
+            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+        }
     }
 }

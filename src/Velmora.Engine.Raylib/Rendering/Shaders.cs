@@ -119,6 +119,51 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The simulated camera's room: positions in GL space, texture coordinates in texels of the room's light samples.</summary>
+    public const string RoomVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The light between a face's samples, interpolated across each grid cell as two triangles split from
+    /// sample (0, 0) to (1, 1): what a mesh of that grid with the light in its vertex colours shows.
+    /// </summary>
+    public const string RoomFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 cell = floor(fragTexCoord);
+            vec2 f = fragTexCoord - cell;
+            ivec2 c = ivec2(cell);
+            vec4 c00 = texelFetch(texture0, c, 0);
+            vec4 c11 = texelFetch(texture0, c + ivec2(1, 1), 0);
+            if (f.x >= f.y)
+            {
+                vec4 c10 = texelFetch(texture0, c + ivec2(1, 0), 0);
+                finalColor = c00 + (f.x * (c10 - c00)) + (f.y * (c11 - c10));
+            }
+            else
+            {
+                vec4 c01 = texelFetch(texture0, c + ivec2(0, 1), 0);
+                finalColor = c00 + (f.y * (c01 - c00)) + (f.x * (c11 - c01));
+            }
+        }
+        """;
+
     public const string ScreenVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -40,7 +40,7 @@ public sealed class ARSession : Component
     /// <summary>The room the camera is in; set it before the first frame to use another room.</summary>
     public RealRoom Room
     {
-        get => room ??= RealRoom.CreateLivingRoom();
+        get => room ??= RealRoom.LivingRoom;
         set
         {
             room = value;

@@ -54,11 +54,16 @@ public sealed class RealRoom
     /// <summary>The direction the sunlight travels in through the window.</summary>
     public Vector3 DaylightDirection { get; }
 
+    private static readonly Lazy<RealRoom> Living = new(CreateLivingRoom);
+
     public const float FloorHalfSize = 3f;
 
     public const float CeilingHeight = 2.5f;
 
     public const float TableHeight = 0.74f;
+
+    /// <summary>The living room that sessions use unless given another; a room never changes, so one serves them all.</summary>
+    public static RealRoom LivingRoom => Living.Value;
 
     /// <summary>
     /// A living room of 6 × 6 m with a window in the wall ahead (+z), a sofa on the right, a table on a rug
@@ -159,48 +164,54 @@ public sealed class RealRoom
         return found;
     }
 
+    /// <summary>Whether a ray meets one box within a distance (from outside it), whatever lies in between.</summary>
+    public bool RayMeetsBox(int index, Vector3 origin, Vector3 direction, float maxDistance) =>
+        IntersectBox(boxes[index], origin, direction, out var distance, out _) && distance < maxDistance;
+
+    // Unrolled over the three axes: the session casts a dozen rays through every box each frame.
     private static bool IntersectBox(in RoomBox box, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
     {
         var tMin = float.NegativeInfinity;
         var tMax = float.PositiveInfinity;
         normal = default;
-        for (var axis = 0; axis < 3; axis++)
+        distance = 0f;
+        return Slab(origin.X, direction.X, box.Min.X, box.Max.X, 0, ref tMin, ref tMax, ref normal) &&
+               Slab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, 1, ref tMin, ref tMax, ref normal) &&
+               Slab(origin.Z, direction.Z, box.Min.Z, box.Max.Z, 2, ref tMin, ref tMax, ref normal) &&
+               Hit(tMin, tMax, out distance);
+    }
+
+    /// <summary>Narrows the ray's span inside the box by one axis's pair of faces; false when the ray misses them.</summary>
+    private static bool Slab(float o, float d, float lo, float hi, int axis, ref float tMin, ref float tMax, ref Vector3 normal)
+    {
+        if (MathF.Abs(d) < 1e-9f)
         {
-            var o = origin[axis];
-            var d = direction[axis];
-            var lo = box.Min[axis];
-            var hi = box.Max[axis];
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < lo || o > hi)
-                {
-                    distance = 0f;
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (lo - o) / d;
-            var t2 = (hi - o) / d;
-            // Entering through the low face means facing the negative axis, and the other way round.
-            var sign = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                sign = 1f;
-            }
-
-            if (t1 > tMin)
-            {
-                tMin = t1;
-                normal = default;
-                normal[axis] = sign;
-            }
-
-            tMax = MathF.Min(tMax, t2);
+            return o >= lo && o <= hi;
         }
 
+        var t1 = (lo - o) / d;
+        var t2 = (hi - o) / d;
+        // Entering through the low face means facing the negative axis, and the other way round.
+        var sign = -1f;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+            sign = 1f;
+        }
+
+        if (t1 > tMin)
+        {
+            tMin = t1;
+            normal = default;
+            normal[axis] = sign;
+        }
+
+        tMax = MathF.Min(tMax, t2);
+        return true;
+    }
+
+    private static bool Hit(float tMin, float tMax, out float distance)
+    {
         distance = tMin;
         return tMin <= tMax && tMin >= 0f;
     }

@@ -60,4 +60,22 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The centre of the mesh's bounds in world space, by which transparent objects are ordered.</summary>
     public Vector3 WorldCenter => Mesh is null ? Transform.Position : Vector3.Transform(Mesh.BoundsCenter, WorldMatrix);
+
+    /// <summary>A sphere around the mesh in world space (its bounds' centre, their half diagonal scaled by the largest axis scale).</summary>
+    public (Vector3 Center, float Radius) WorldBounds
+    {
+        get
+        {
+            if (Mesh is null)
+            {
+                return (Transform.Position, 0f);
+            }
+
+            var m = WorldMatrix;
+            var scale = MathF.Sqrt(MathF.Max(
+                (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+                MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+            return (Vector3.Transform(Mesh.BoundsCenter, m), Mesh.BoundsSize.Length() * 0.5f * scale);
+        }
+    }
 }

@@ -2,13 +2,22 @@ using System.Numerics;
 
 namespace Velmora.Engine.Scenes;
 
-/// <summary>Position, rotation and scale of a scene object relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. A change stamps the transform with
+/// a new number from one ever-growing count; a transform's world pose has changed exactly when the largest
+/// stamp along its chain of parents has, so setting a pose touches nothing but the transform set, and the
+/// world pose is worked out again only when read after a change.
+/// </summary>
 public sealed class Transform
 {
+    private static long stamps;
+
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private long stamp = NextStamp();
+    private WorldPose world = new() { Stamp = -1 };
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -20,8 +29,23 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets backends skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes with every change of this transform or an ancestor; lets backends skip unchanged objects.</summary>
+    public int Version => unchecked((int)ChainStamp);
+
+    /// <summary>The latest stamp along the chain of parents: it grows whenever any of them changes.</summary>
+    private long ChainStamp
+    {
+        get
+        {
+            var latest = stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                latest = Math.Max(latest, p.stamp);
+            }
+
+            return latest;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -61,13 +85,13 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get => Parent is null ? localPosition : World.Position;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => Parent is null ? localRotation : World.Rotation;
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -78,7 +102,7 @@ public sealed class Transform
     }
 
     /// <summary>The scale along each local axis as seen in the world (exact without skewing parents).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale => Parent is null ? localScale : World.Scale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -118,15 +142,7 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>The local-to-world matrix (System.Numerics row-vector convention).</summary>
-    public Matrix4x4 LocalToWorld
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                        Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
-        }
-    }
+    public Matrix4x4 LocalToWorld => World.Matrix;
 
     /// <summary>
     /// Moves by a delta in metres, along the world axes or along this object's own axes as it is turned in the
@@ -240,13 +256,42 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy() => Parent?.children.Remove(this);
 
-    private void Touch()
+    private void Touch() => stamp = NextStamp();
+
+    private static long NextStamp() => Interlocked.Increment(ref stamps);
+
+    /// <summary>The world pose as of the chain's latest stamp, worked out again (the same way, from the parent's) when it has moved on.</summary>
+    private ref readonly WorldPose World
     {
-        Version++;
-        foreach (var child in children)
+        get
         {
-            child.Touch();
+            var chain = ChainStamp;
+            if (world.Stamp != chain)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                world = Parent is null
+                    ? new WorldPose { Stamp = chain, Position = localPosition, Rotation = localRotation, Scale = localScale, Matrix = local }
+                    : new WorldPose
+                    {
+                        Stamp = chain,
+                        Position = Parent.TransformPoint(localPosition),
+                        Rotation = Quaternion.Normalize(Parent.Rotation * localRotation),
+                        Scale = Parent.LossyScale * localScale,
+                        Matrix = local * Parent.LocalToWorld,
+                    };
+            }
+
+            return ref world;
         }
+    }
+
+    private struct WorldPose
+    {
+        public long Stamp;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+        public Matrix4x4 Matrix;
     }
 
     private static Vector3 SafeScale(Vector3 s) => new(

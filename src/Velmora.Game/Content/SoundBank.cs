@@ -1,4 +1,5 @@
 using Velmora.Engine.Audio;
+using Velmora.Engine.Platform;
 
 namespace Velmora.Game.Content;
 
@@ -110,16 +111,20 @@ public static class SoundBank
     /// <summary>The clip names, in the order of <see cref="CreateSoundEffects"/>.</summary>
     public static readonly string[] SoundEffectNames = Array.ConvertAll(Recipes, recipe => recipe.Name);
 
-    public static IReadOnlyList<AudioClip> CreateSoundEffects()
+    /// <summary>The sounds, from the content cache in <paramref name="cacheDirectory"/> when it holds this build's, else made (and cached there).</summary>
+    public static IReadOnlyList<AudioClip> CreateSoundEffects(string? cacheDirectory = null) =>
+        ContentCache.Clips(cacheDirectory, ContentCache.KeyOf("sounds", typeof(SoundBank).Assembly, typeof(Synthesizer).Assembly), Synthesize);
+
+    private static AudioClip[] Synthesize()
     {
+        // Each sound is made on its own synthesizer, so they are made side by side.
         var clips = new AudioClip[Recipes.Length];
-        for (var i = 0; i < Recipes.Length; i++)
+        Parallel.For(0, Recipes.Length, i =>
         {
             var synthesizer = new Synthesizer();
             Recipes[i].Compose(synthesizer);
             clips[i] = synthesizer.ToClip(Recipes[i].Name, Recipes[i].Peak);
-        }
-
+        });
         return clips;
     }
 

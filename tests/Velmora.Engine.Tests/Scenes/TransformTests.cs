@@ -86,6 +86,37 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_grandchild_read_before_its_grandparent_moves_follows_the_move_and_its_version_changes()
+    {
+        var host = new HeadlessHost();
+        var root = host.Scene.CreateObject("root").Transform;
+        var middle = host.Scene.CreateObject("middle", root).Transform;
+        var leaf = host.Scene.CreateObject("leaf", middle).Transform;
+        middle.LocalPosition = new Vector3(0, 0, 1);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        // Read once, so the world pose is worked out and kept.
+        Assert.Equal(new Vector3(1, 0, 1), leaf.Position);
+        var version = leaf.Version;
+        var untouched = host.Scene.CreateObject("elsewhere").Transform;
+        var otherVersion = untouched.Version;
+
+        root.SetLocalPose(new Vector3(0, 2, 0), Rotation.Euler(0, 90, 0));
+        root.LocalScale = new Vector3(2, 2, 2);
+
+        Assert.NotEqual(version, leaf.Version);
+        Assert.Equal(otherVersion, untouched.Version);
+        // Turned 90° about y: +x becomes -z and +z becomes +x; scaled twice.
+        Assert.True(Vector3.Distance(new Vector3(2, 2, -2), leaf.Position) < 1e-5f, $"{leaf.Position}");
+        Assert.True(Vector3.Distance(new Vector3(2, 2, 2), leaf.LossyScale) < 1e-5f);
+        Assert.True(Quaternion.Dot(Rotation.Euler(0, 90, 0), leaf.Rotation) > 0.99999f);
+        Assert.True(Vector3.Distance(leaf.Position, leaf.LocalToWorld.Translation) < 1e-5f);
+
+        // Moved to another parent, it takes that parent's place in the world.
+        leaf.SetParent(untouched, keepWorldPose: false);
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 0), leaf.Position) < 1e-5f);
+    }
+
+    [Fact]
     public void A_transform_cannot_become_its_own_descendant()
     {
         var host = new HeadlessHost();

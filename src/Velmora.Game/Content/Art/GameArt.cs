@@ -1,3 +1,4 @@
+using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 
 namespace Velmora.Game.Content.Art;
@@ -61,7 +62,11 @@ public sealed class GameArt
     /// <summary>Every picture above, each once.</summary>
     public IReadOnlyList<Picture> All { get; }
 
-    public static GameArt Create()
+    /// <summary>The pictures, from the content cache in <paramref name="cacheDirectory"/> when it holds this build's, else drawn (and cached there).</summary>
+    public static GameArt Create(string? cacheDirectory = null) =>
+        new(ContentCache.Pictures(cacheDirectory, ContentCache.KeyOf("art", typeof(GameArt).Assembly, typeof(Picture).Assembly), Draw));
+
+    private static Picture[] Draw()
     {
         var recipes = new List<Func<Picture>> { TitleArt.CreateLogo };
         for (var i = 0; i < TitleArt.TouchFrames; i++)
@@ -87,7 +92,7 @@ public sealed class GameArt
 
         var pictures = new Picture[recipes.Count];
         Parallel.For(0, recipes.Count, i => pictures[i] = recipes[i]());
-        return new GameArt(pictures);
+        return pictures;
     }
 
     /// <summary>Puts every picture into the library under its name.</summary>

@@ -1,0 +1,278 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Raylib.AR;
+using Velmora.Engine.Raylib.Desktop;
+using Velmora.Engine.Raylib.Fonts;
+using Velmora.Engine.Raylib.Rendering;
+using Velmora.Engine.Raylib.UI;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game;
+using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
+using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
+using static Raylib_cs.Raylib;
+
+namespace Velmora.Bench.Rendering;
+
+/// <summary>
+/// Every day in the registry, placed and played by its autoplay in a window, frame by frame at a fixed 1/60 s
+/// so that every run takes the same camera path through the same states. Each frame is stepped and drawn
+/// as the game draws it (scene, camera image, UI), then the scene alone is drawn again by our renderer and
+/// by bare raylib from a draw list made beforehand, in alternating order, so that the ratio compares the
+/// same content on the same machine in the same moment. Rooms added to the registry join by themselves.
+/// </summary>
+/// <remarks>
+/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--shots DIR] [--visits N]</c>.
+/// With --shots it saves the title and each room at fixed frames, to compare the pictures before and after a change.
+/// With --visits it plays the days over and over until N rooms have been visited, drawing every frame but without
+/// the comparison, and reports how the managed heap and the process's resident memory grew after the first round.
+/// </remarks>
+public static class RoomBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const float FrameTime = 1f / 60f;
+    private const int Seed = 20;
+
+    /// <summary>Frames after a room appears (and after the title first shows) at which --shots saves the screen.</summary>
+    private static readonly int[] ShotFrames = [90, 300, 600];
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("The room bench needs an X display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return 2;
+        }
+
+        var days = Enumerable.Range(0, DayRegistry.Days.Count).ToArray();
+        string? shots = null;
+        var visits = 0;
+        for (var i = 0; i + 1 < args.Count; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--days" when AutoplayDays.TryParse(args[i + 1], out var chosen):
+                    days = chosen;
+                    break;
+                case "--visits" when int.TryParse(args[i + 1], out var count) && count > 0:
+                    visits = count;
+                    break;
+                case "--shots":
+                    shots = Path.GetFullPath(args[i + 1]);
+                    Directory.CreateDirectory(shots);
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS, --shots DIR and --visits N.");
+                    return 2;
+            }
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.AlwaysRunWindow);
+        InitWindow(Width, Height, "Velmora room bench");
+        SetTargetFPS(0);
+        try
+        {
+            return Play(visits > 0 ? [.. Enumerable.Range(0, visits).Select(i => days[i % days.Length])] : days, shots, compare: visits == 0, firstRound: Math.Min(days.Length, visits));
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    private static int Play(int[] days, string? shots, bool compare, int firstRound)
+    {
+        var host = new GameHost();
+        host.Scene.SetService(new Screen { Width = Width, Height = Height });
+        var capture = new RaylibScreenCapture();
+        host.Scene.SetService<IScreenCapture>(capture);
+        // No interstitial between the days: ads are not what is measured here.
+        var ads = new SimulatedAdsService(host, new SimulatedAdsOptions { Fill = AdFill.NoFill });
+        host.Scene.SetService<IAdsService>(ads);
+        host.AddEndOfFrameHook(ads);
+        var data = Directory.CreateTempSubdirectory("velmora-room-bench-").FullName;
+        var parts = GameSetup.Start(host, new GameSettings(data, new MemoryPreferenceStore(), "English", Seed, DebugLog: false));
+        var autoplay = new AutoplayRun(host, parts, days);
+
+        var font = UiFont.Load(GameTexts.All);
+        host.Scene.SetService<ITextMeasurer>(font);
+        using var renderer = new SceneRenderer { Background = new SimulatedCameraBackground() };
+        renderer.SetFont(font.Font);
+        renderer.Load();
+        using var ui = new UiRenderer(font, renderer.Pictures);
+        ui.Load();
+        using var bare = new BareScene(new SimulatedCameraBackground());
+        bare.SetFont(font.Font);
+
+        var frames = new FrameStats();
+        var oursScene = new FrameStats();
+        var bareScene = new FrameStats();
+        var frameIndex = 0;
+        (long Heap, long Resident)? afterFirstRound = null;
+        var sections = new Sections(parts);
+        var meter = default(FrameMeter);
+        var inSection = 0;
+        var titleVisits = 0;
+        string? shown = null;
+        var clock = Stopwatch.StartNew();
+        while (!autoplay.Finished)
+        {
+            meter.BeginFrame();
+            meter.BeginStep();
+            host.Step(FrameTime);
+            meter.EndStep();
+            meter.BeginDriver();
+            autoplay.Tick();
+            meter.EndDriver();
+            var section = sections.Current;
+            inSection = section == shown ? inSection + 1 : 1;
+            titleVisits += section == "title" && inSection == 1 ? 1 : 0;
+            shown = section;
+
+            meter.BeginDraw();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            renderer.Draw(host.Scene, Width, Height);
+            ui.Draw(host.Scene, Width, Height);
+            if (shots is not null && section is not null && Array.IndexOf(ShotFrames, inSection) >= 0)
+            {
+                // The title comes back after every day, each time with more of the floor detected.
+                var name = section == "title" ? $"title{titleVisits:D2}" : section;
+                capture.Capture(Path.Combine(shots, $"{name}-{inSection:D3}.png"));
+            }
+
+            capture.WritePending();
+            EndDrawing();
+            meter.EndDraw();
+            var sample = meter.EndFrame();
+            if (!compare)
+            {
+                // Nothing kept per frame here: the figures would grow the heap that is being watched.
+                if (afterFirstRound is null && autoplay.Results.Count == firstRound)
+                {
+                    afterFirstRound = Memory();
+                }
+
+                continue;
+            }
+
+            frames.Record(section, sample);
+
+            // The same state once more, the scene alone: ours, and bare raylib from a list made untimed; which
+            // goes first alternates, so neither always meets the other's leftovers.
+            bare.Prepare(host.Scene, Width, Height);
+            if (frameIndex++ % 2 == 0)
+            {
+                oursScene.Record(section, TimeScene(() => renderer.Draw(host.Scene, Width, Height)));
+                bareScene.Record(section, TimeScene(() => bare.Draw(Width, Height)));
+            }
+            else
+            {
+                bareScene.Record(section, TimeScene(() => bare.Draw(Width, Height)));
+                oursScene.Record(section, TimeScene(() => renderer.Draw(host.Scene, Width, Height)));
+            }
+        }
+
+        Console.WriteLine($"{autoplay.Results.Count} days played in {clock.Elapsed.TotalSeconds:F1} s; load {File.ReadAllText("/proc/loadavg").Trim()}");
+        foreach (var result in autoplay.Results)
+        {
+            Console.WriteLine(result);
+        }
+
+        if (afterFirstRound is { } first)
+        {
+            var last = Memory();
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"After {firstRound} visits: managed heap {first.Heap / 1048576.0:F2} MiB, resident {first.Resident / 1048576.0:F1} MiB; after {days.Length}: {last.Heap / 1048576.0:F2} MiB, {last.Resident / 1048576.0:F1} MiB; growth {(last.Heap - first.Heap) / 1048576.0:F2} MiB managed, {(last.Resident - first.Resident) / 1048576.0:F1} MiB resident"));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("The game's frames (step, scene, camera image and UI):");
+        Console.WriteLine("section  frames | frame ms: mean   p50   p95   p99   max | step mean | draw p95 | B/frame  GCs");
+        foreach (var name in frames.Sections)
+        {
+            var s = frames.Summarize(name);
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name,-7} {s.Frames,7} | {s.Frame.Mean,14:F2} {s.Frame.P50,5:F2} {s.Frame.P95,5:F2} {s.Frame.P99,5:F2} {s.Frame.Max,5:F2} | {s.Step.Mean,9:F3} | {s.Draw.P95,8:F2} | {s.AllocatedBytesPerFrame,7:F1} {s.Collections,4}"));
+        }
+
+        if (!compare)
+        {
+            Directory.Delete(data, recursive: true);
+            return autoplay.AllCleared ? 0 : 1;
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("The scene with its camera image alone, ours against bare raylib on the same frames:");
+        Console.WriteLine("section  frames | ours ms: mean   p50   p95 | bare ms: mean   p50   p95 | ratio of means  of p95");
+        foreach (var name in frames.Sections)
+        {
+            var o = oursScene.Summarize(name).Frame;
+            var b = bareScene.Summarize(name).Frame;
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{name,-7} {oursScene.Summarize(name).Frames,7} | {o.Mean,13:F2} {o.P50,5:F2} {o.P95,5:F2} | {b.Mean,13:F2} {b.P50,5:F2} {b.P95,5:F2} | {o.Mean / b.Mean,14:F3} {o.P95 / b.P95,7:F3}"));
+        }
+
+        Directory.Delete(data, recursive: true);
+        return autoplay.AllCleared ? 0 : 1;
+    }
+
+    /// <summary>The managed heap after a full collection, and the process's resident memory.</summary>
+    private static (long Heap, long Resident) Memory()
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        return (heap, Environment.WorkingSet);
+    }
+
+    /// <summary>One drawing of the scene on its own, from BeginDrawing to the end of EndDrawing (where the GPU's work is waited for).</summary>
+    private static FrameSample TimeScene(Action draw)
+    {
+        var start = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        draw();
+        EndDrawing();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return new FrameSample(0, ms, ms, 0, 0);
+    }
+
+    /// <summary>The section of the run a frame belongs to: "title", a room's day code, or none between them.</summary>
+    private sealed class Sections(MainScene.Parts parts)
+    {
+        private SceneObject? room;
+        private string? code;
+
+        public string? Current
+        {
+            get
+            {
+                var now = parts.Manager.Room;
+                if (now is null)
+                {
+                    return AppDefine.gameStatus <= AppDefine.GAME_STATUS_TITLE ? "title" : null;
+                }
+
+                if (!ReferenceEquals(now, room))
+                {
+                    room = now;
+                    code = DayRegistry.Days[AppDefine.nowCharas].Code;
+                }
+
+                return code;
+            }
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Velmora.Engine.Diagnostics;
+
+namespace Velmora.App;
+
+/// <summary>
+/// The figures of one run for --stats: every frame's cost by section (the title, each room by its day code)
+/// and the start-up phases, written as JSON when the run ends. Times are in milliseconds; start-up
+/// times count from the process's start.
+/// </summary>
+internal sealed class RunStats
+{
+    private const string TitleSection = "title";
+
+    private readonly FrameStats frames = new();
+    private readonly string path;
+    private readonly Func<string?> section;
+    private readonly long entered;
+    private readonly double processToMain;
+    private double? ready;
+    private double? firstFrame;
+
+    /// <param name="enteredUtc">when the app's code began to run</param>
+    /// <param name="section">the section the current frame belongs to</param>
+    public RunStats(string path, DateTime enteredUtc, Func<string?> section)
+    {
+        this.path = path;
+        this.section = section;
+        entered = Stopwatch.GetTimestamp();
+        using var process = Process.GetCurrentProcess();
+        processToMain = Math.Max(0, (enteredUtc - process.StartTime.ToUniversalTime()).TotalMilliseconds) + Stopwatch.GetElapsedTime(entered).TotalMilliseconds;
+    }
+
+    /// <summary>The game is built and its first frame is about to run.</summary>
+    public void Ready() => ready ??= SinceProcessStart();
+
+    /// <summary>A frame has run (and, in the window, is on the screen).</summary>
+    public void Frame(FrameSample sample)
+    {
+        firstFrame ??= SinceProcessStart();
+        frames.Record(section(), sample);
+    }
+
+    public void Write()
+    {
+        var directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteStartObject("startup");
+        json.WriteNumber("process_to_main_ms", Round(processToMain));
+        foreach (var (phase, ms) in StartupProfile.Phases)
+        {
+            json.WriteNumber(phase + "_ms", Round(ms));
+        }
+
+        WriteOptional(json, "ready_ms", ready);
+        WriteOptional(json, "first_frame_ms", firstFrame);
+        json.WriteEndObject();
+
+        json.WritePropertyName(TitleSection);
+        WriteSummary(json, frames.Summarize(TitleSection));
+        json.WriteStartObject("rooms");
+        foreach (var name in frames.Sections)
+        {
+            if (name != TitleSection)
+            {
+                json.WritePropertyName(name);
+                WriteSummary(json, frames.Summarize(name));
+            }
+        }
+
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    private double SinceProcessStart() => processToMain + Stopwatch.GetElapsedTime(entered).TotalMilliseconds;
+
+    private static void WriteSummary(Utf8JsonWriter json, FrameSummary summary)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("frames", summary.Frames);
+        WriteFigures(json, summary.Frame);
+        json.WriteNumber("alloc_bytes_per_frame", Round(summary.AllocatedBytesPerFrame));
+        json.WriteNumber("gc_count", summary.Collections);
+        json.WriteStartObject("step");
+        WriteFigures(json, summary.Step);
+        json.WriteEndObject();
+        json.WriteStartObject("draw");
+        WriteFigures(json, summary.Draw);
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    private static void WriteFigures(Utf8JsonWriter json, TimeFigures figures)
+    {
+        json.WriteNumber("mean_ms", Round(figures.Mean));
+        json.WriteNumber("p50_ms", Round(figures.P50));
+        json.WriteNumber("p95_ms", Round(figures.P95));
+        json.WriteNumber("p99_ms", Round(figures.P99));
+        json.WriteNumber("max_ms", Round(figures.Max));
+    }
+
+    private static void WriteOptional(Utf8JsonWriter json, string name, double? value)
+    {
+        if (value is { } v)
+        {
+            json.WriteNumber(name, Round(v));
+        }
+    }
+
+    private static double Round(double value) => Math.Round(value, 3);
+}

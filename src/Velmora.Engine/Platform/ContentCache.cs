@@ -1,0 +1,236 @@
+using System.Security.Cryptography;
+using System.Text;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Platform;
+
+/// <summary>
+/// Content the game makes in code (pictures, sounds) kept on disk between runs, so that a start need not make
+/// it again. Each set is one file in the cache directory, named after a key that changes whenever the code that
+/// makes it may have, and ending in a checksum of everything before it. A missing, stale or damaged file is made
+/// afresh and written anew (beside it, then renamed into place); a directory that cannot be written is not used.
+/// </summary>
+public static class ContentCache
+{
+    private const string Magic = "VELMORA-CACHE-1";
+    private const int ChecksumLength = 32;
+
+    /// <summary>$XDG_CACHE_HOME/velmora, else ~/.cache/velmora; null when neither is an absolute path.</summary>
+    public static string? Resolve(Func<string, string?> getEnvironmentVariable)
+    {
+        ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
+        var cacheHome = getEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(cacheHome) && Path.IsPathFullyQualified(cacheHome))
+        {
+            return Path.Combine(cacheHome, DataDirectory.AppFolderName);
+        }
+
+        var home = getEnvironmentVariable("HOME");
+        return !string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home) ? Path.Combine(home, ".cache", DataDirectory.AppFolderName) : null;
+    }
+
+    /// <summary>
+    /// A key for content made by the code of the given assemblies: it changes with any of them (a deterministic
+    /// build gives the same assembly the same identity, and any change of its code a new one).
+    /// </summary>
+    public static string KeyOf(string kind, params ReadOnlySpan<System.Reflection.Assembly> makers)
+    {
+        var text = new StringBuilder(kind);
+        foreach (var assembly in makers)
+        {
+            text.Append('/').Append(assembly.ManifestModule.ModuleVersionId.ToString("N"));
+        }
+
+        return $"{kind}-{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16]}";
+    }
+
+    /// <summary>The pictures under the key, from the cache when it holds them, else made (and stored).</summary>
+    public static Picture[] Pictures(string? directory, string key, Func<Picture[]> make) =>
+        LoadOrMake(directory, key, make, WritePicture, ReadPicture);
+
+    /// <summary>The sounds under the key, from the cache when it holds them, else made (and stored).</summary>
+    public static AudioClip[] Clips(string? directory, string key, Func<AudioClip[]> make) =>
+        LoadOrMake(directory, key, make, WriteClip, ReadClip);
+
+    private static T[] LoadOrMake<T>(string? directory, string key, Func<T[]> make, Action<BinaryWriter, T> write, Func<BinaryReader, long, T> read)
+    {
+        if (directory is null)
+        {
+            return make();
+        }
+
+        var path = Path.Combine(directory, key + ".bin");
+        if (TryLoad(path, read) is { } cached)
+        {
+            return cached;
+        }
+
+        var made = make();
+        Store(directory, key, path, made, write);
+        return made;
+    }
+
+    // The file: the magic words, the checksum of the rest, then the number of items and the items. The content
+    // is read straight into its arrays as it is checked, so a start never holds the whole file besides them.
+    private static T[]? TryLoad<T>(string path, Func<BinaryReader, long, T> read)
+    {
+        FileStream file;
+        try
+        {
+            file = File.OpenRead(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        try
+        {
+            using (file)
+            using (var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true))
+            {
+                if (head.ReadString() != Magic)
+                {
+                    throw new InvalidDataException("it is not a cache file");
+                }
+
+                var checksum = head.ReadBytes(ChecksumLength);
+                var payload = file.Length - file.Position;
+                using var sha = SHA256.Create();
+                using var hashed = new CryptoStream(file, sha, CryptoStreamMode.Read, leaveOpen: true);
+                using var reader = new BinaryReader(hashed, Encoding.UTF8, leaveOpen: true);
+                var items = new T[Count(reader.ReadInt32(), 1, payload)];
+                for (var i = 0; i < items.Length; i++)
+                {
+                    items[i] = read(reader, payload);
+                }
+
+                if (hashed.ReadByte() != -1)
+                {
+                    throw new InvalidDataException("it has bytes past its content");
+                }
+
+                if (!sha.Hash.AsSpan().SequenceEqual(checksum))
+                {
+                    throw new InvalidDataException("its checksum does not match");
+                }
+
+                return items;
+            }
+        }
+        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or ArgumentException or OverflowException or IOException)
+        {
+            Log.Warning($"The cached content {path} is damaged ({ex.Message}); it is made afresh.");
+            return null;
+        }
+    }
+
+    private static void Store<T>(string directory, string key, string path, T[] items, Action<BinaryWriter, T> write)
+    {
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            using (var file = File.Create(temporary))
+            using (var writer = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
+            {
+                writer.Write(Magic);
+                var checksumAt = file.Position;
+                writer.Write(new byte[ChecksumLength]);
+                using (var sha = SHA256.Create())
+                {
+                    using (var hashed = new CryptoStream(file, sha, CryptoStreamMode.Write, leaveOpen: true))
+                    using (var body = new BinaryWriter(hashed, Encoding.UTF8, leaveOpen: true))
+                    {
+                        body.Write(items.Length);
+                        foreach (var item in items)
+                        {
+                            write(body, item);
+                        }
+                    }
+
+                    writer.Flush();
+                    file.Position = checksumAt;
+                    file.Write(sha.Hash);
+                }
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            // Files of the same kind made by older code are of no more use.
+            var kind = key[..(key.LastIndexOf('-') + 1)];
+            foreach (var stale in Directory.EnumerateFiles(directory, kind + "*.bin"))
+            {
+                if (stale != path)
+                {
+                    File.Delete(stale);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Not cached this time; the next start makes the content again.
+            Log.Warning($"The content could not be cached in {directory} ({ex.Message}).");
+            TryDelete(temporary);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; it is overwritten by the next write of this process id.
+        }
+    }
+
+    /// <summary>A count read from the file, checked against the file's size before anything that large is made.</summary>
+    private static int Count(int count, int bytesEach, long payload) =>
+        count >= 0 && (long)count * bytesEach <= payload ? count : throw new InvalidDataException($"it claims {count} items in {payload} bytes");
+
+    private static void WritePicture(BinaryWriter writer, Picture picture)
+    {
+        writer.Write(picture.Name);
+        writer.Write(picture.Width);
+        writer.Write(picture.Height);
+        writer.Write(picture.Rgba);
+    }
+
+    private static Picture ReadPicture(BinaryReader reader, long payload)
+    {
+        var name = reader.ReadString();
+        var width = reader.ReadInt32();
+        var height = reader.ReadInt32();
+        var length = Count(checked(width * height * 4), 1, payload);
+        var rgba = reader.ReadBytes(length);
+        if (rgba.Length != length)
+        {
+            throw new EndOfStreamException();
+        }
+
+        return new Picture(name, width, height, rgba);
+    }
+
+    private static void WriteClip(BinaryWriter writer, AudioClip clip)
+    {
+        writer.Write(clip.Name);
+        writer.Write(clip.SampleRate);
+        writer.Write(clip.Samples.Length);
+        writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+    }
+
+    private static AudioClip ReadClip(BinaryReader reader, long payload)
+    {
+        var name = reader.ReadString();
+        var rate = reader.ReadInt32();
+        var samples = new float[Count(reader.ReadInt32(), sizeof(float), payload)];
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan());
+        reader.BaseStream.ReadExactly(bytes);
+
+        return new AudioClip(name, samples, rate);
+    }
+}

@@ -1,0 +1,92 @@
+using Velmora.Engine.Audio;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Tests.Platform;
+
+public sealed class ContentCacheTests : IDisposable
+{
+    private const string Key = "art-0123456789abcdef";
+
+    private readonly TempDirectory directory = new();
+    private int made;
+
+    public void Dispose() => directory.Dispose();
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        // Cut short, as by a crash while another process wrote it without the rename.
+        { "truncated", bytes => bytes[..(bytes.Length / 2)] },
+        // One bit flipped in a picture's pixels.
+        { "flipped", bytes => { bytes[bytes.Length / 2] ^= 0x10; return bytes; } },
+        // Not ours at all.
+        { "foreign", _ => "not a cache"u8.ToArray() },
+        { "empty", _ => [] },
+    };
+
+    [Fact]
+    public void Made_content_is_kept_and_read_back_the_same_without_making_it_again()
+    {
+        var first = ContentCache.Pictures(directory.Path, Key, MakePictures);
+        var second = ContentCache.Pictures(directory.Path, Key, MakePictures);
+
+        Assert.Equal(1, made);
+        Assert.Equal(first.Select(p => (p.Name, p.Width, p.Height)), second.Select(p => (p.Name, p.Width, p.Height)));
+        Assert.Equal(first[1].Rgba, second[1].Rgba);
+    }
+
+    [Fact]
+    public void Sounds_come_back_sample_for_sample()
+    {
+        AudioClip[] Make() => [new AudioClip("chime", [0f, 0.5f, -0.25f, 1f], 44100)];
+        ContentCache.Clips(directory.Path, "sounds-0123456789abcdef", Make);
+
+        var clip = Assert.Single(ContentCache.Clips(directory.Path, "sounds-0123456789abcdef", () => throw new InvalidOperationException("made again")));
+
+        Assert.Equal(("chime", 44100), (clip.Name, clip.SampleRate));
+        Assert.Equal([0f, 0.5f, -0.25f, 1f], clip.Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_made_afresh_and_written_anew(string damage, Func<byte[], byte[]> spoil)
+    {
+        ContentCache.Pictures(directory.Path, Key, MakePictures);
+        var file = directory.Combine(Key + ".bin");
+        File.WriteAllBytes(file, spoil(File.ReadAllBytes(file)));
+
+        using var log = Log.Capture();
+        var pictures = ContentCache.Pictures(directory.Path, Key, MakePictures);
+
+        Assert.Equal(2, made);
+        Assert.Equal(MakePictures()[1].Rgba, pictures[1].Rgba);
+        Assert.Single(ContentCache.Pictures(directory.Path, Key, () => throw new InvalidOperationException($"made a third time after {damage}")), p => p.Name == "pixel");
+    }
+
+    [Fact]
+    public void A_new_build_replaces_the_old_builds_file_and_no_directory_means_no_cache()
+    {
+        ContentCache.Pictures(directory.Path, Key, MakePictures);
+        ContentCache.Pictures(directory.Path, "art-fedcba9876543210", MakePictures);
+        ContentCache.Pictures(null, Key, MakePictures);
+
+        Assert.Equal(3, made);
+        Assert.Equal(["art-fedcba9876543210.bin"], Directory.GetFiles(directory.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_cache_directory_follows_the_base_directory_rules()
+    {
+        Assert.Equal("/x/cache/velmora", ContentCache.Resolve(name => name == "XDG_CACHE_HOME" ? "/x/cache" : "/home/p"));
+        // A relative XDG_CACHE_HOME is ignored.
+        Assert.Equal("/home/p/.cache/velmora", ContentCache.Resolve(name => name == "XDG_CACHE_HOME" ? "cache" : "/home/p"));
+        Assert.Null(ContentCache.Resolve(_ => null));
+    }
+
+    private Picture[] MakePictures()
+    {
+        made++;
+        return [new Picture("blank", 2, 1, new byte[8]), new Picture("pixel", 1, 1, [10, 20, 30, 255])];
+    }
+}
