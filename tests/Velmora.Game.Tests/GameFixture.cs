@@ -15,9 +15,10 @@ namespace Velmora.Game.Tests;
 internal sealed class GameFixture
 {
     /// <param name="ads">options of a simulated ads service to play with; without them every ad load finds no fill</param>
-    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false)
+    /// <param name="frameTime">seconds each frame steps: 1/60 unless a test plays at another frame rate</param>
+    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false, float frameTime = 1f / 60f)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(frameTime: frameTime);
         Store = store ?? new MemoryPreferenceStore();
         Sounds = new AudioRecorder();
         Host.Scene.SetService<IAudioOutput>(Sounds);
