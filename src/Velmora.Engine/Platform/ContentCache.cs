@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Diagnostics;
@@ -11,11 +11,13 @@ namespace Velmora.Engine.Platform;
 /// it again. Each set is one file in the cache directory, named after a key that changes whenever the code that
 /// makes it may have, and ending in a checksum of everything before it. A missing, stale or damaged file is made
 /// afresh and written anew (beside it, then renamed into place); a directory that cannot be written is not used.
+/// The checksum only has to notice damage, not tampering: a fast non-cryptographic hash keeps the start quick and
+/// leaves the system's crypto library unloaded.
 /// </summary>
 public static class ContentCache
 {
-    private const string Magic = "VELMORA-CACHE-1";
-    private const int ChecksumLength = 32;
+    private const string Magic = "VELMORA-CACHE-2";
+    private const int ChecksumLength = 16;
 
     /// <summary>$XDG_CACHE_HOME/velmora, else ~/.cache/velmora; null when neither is an absolute path.</summary>
     public static string? Resolve(Func<string, string?> getEnvironmentVariable)
@@ -43,7 +45,7 @@ public static class ContentCache
             text.Append('/').Append(assembly.ManifestModule.ModuleVersionId.ToString("N"));
         }
 
-        return $"{kind}-{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16]}";
+        return $"{kind}-{XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(text.ToString())):x16}";
     }
 
     /// <summary>The pictures under the key, from the cache when it holds them, else made (and stored).</summary>
@@ -98,8 +100,8 @@ public static class ContentCache
 
                 var checksum = head.ReadBytes(ChecksumLength);
                 var payload = file.Length - file.Position;
-                using var sha = SHA256.Create();
-                using var hashed = new CryptoStream(file, sha, CryptoStreamMode.Read, leaveOpen: true);
+                var hash = new XxHash128();
+                using var hashed = new ChecksumStream(file, hash);
                 using var reader = new BinaryReader(hashed, Encoding.UTF8, leaveOpen: true);
                 var items = new T[Count(reader.ReadInt32(), 1, payload)];
                 for (var i = 0; i < items.Length; i++)
@@ -112,7 +114,7 @@ public static class ContentCache
                     throw new InvalidDataException("it has bytes past its content");
                 }
 
-                if (!sha.Hash.AsSpan().SequenceEqual(checksum))
+                if (!hash.GetCurrentHash().AsSpan().SequenceEqual(checksum))
                 {
                     throw new InvalidDataException("its checksum does not match");
                 }
@@ -139,22 +141,19 @@ public static class ContentCache
                 writer.Write(Magic);
                 var checksumAt = file.Position;
                 writer.Write(new byte[ChecksumLength]);
-                using (var sha = SHA256.Create())
+                var hash = new XxHash128();
+                using (var body = new BinaryWriter(new ChecksumStream(file, hash), Encoding.UTF8, leaveOpen: false))
                 {
-                    using (var hashed = new CryptoStream(file, sha, CryptoStreamMode.Write, leaveOpen: true))
-                    using (var body = new BinaryWriter(hashed, Encoding.UTF8, leaveOpen: true))
+                    body.Write(items.Length);
+                    foreach (var item in items)
                     {
-                        body.Write(items.Length);
-                        foreach (var item in items)
-                        {
-                            write(body, item);
-                        }
+                        write(body, item);
                     }
-
-                    writer.Flush();
-                    file.Position = checksumAt;
-                    file.Write(sha.Hash);
                 }
+
+                writer.Flush();
+                file.Position = checksumAt;
+                file.Write(hash.GetCurrentHash());
             }
 
             File.Move(temporary, path, overwrite: true);
@@ -232,5 +231,46 @@ public static class ContentCache
         reader.BaseStream.ReadExactly(bytes);
 
         return new AudioClip(name, samples, rate);
+    }
+
+    /// <summary>Passes bytes to or from a file and adds each to the checksum on the way; leaves the file open.</summary>
+    private sealed class ChecksumStream(Stream file, XxHash128 hash) : Stream
+    {
+        public override bool CanRead => file.CanRead;
+
+        public override bool CanWrite => file.CanWrite;
+
+        public override bool CanSeek => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            var read = file.Read(buffer);
+            hash.Append(buffer[..read]);
+            return read;
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            hash.Append(buffer);
+            file.Write(buffer);
+        }
+
+        public override void Flush() => file.Flush();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }
