@@ -7,6 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
+using static Velmora.Engine.Raylib.Overlays.OverlayPalette;
 using Color = Raylib_cs.Color;
 using Rect = Velmora.Engine.UI.Rect;
 
@@ -25,9 +26,6 @@ public sealed class AdOverlay : IDrawLayer
     private static readonly Color Top = new(52, 34, 92, 255);
     private static readonly Color Bottom = new(18, 86, 104, 255);
     private static readonly Color Petal = new(255, 214, 232, 255);
-    private static readonly Color Button = new(255, 196, 92, 255);
-    private static readonly Color ButtonHover = new(255, 220, 150, 255);
-    private static readonly Color Ink = new(34, 24, 52, 255);
 
     // Petals drifting across the card: x, y as shares of the window, radius as a share of its short side.
     private static readonly Vector3[] Petals =
@@ -81,7 +79,7 @@ public sealed class AdOverlay : IDrawLayer
             return;
         }
 
-        DrawButton(font, layout.Action, strings[UiText.AdLearnMore], Button, ButtonHover, Ink);
+        DrawButton(font, layout.Action, strings[UiText.AdLearnMore], Accent, AccentHover, Ink);
         if (ad.CloseButtonShown)
         {
             DrawCloseButton(layout.CloseButton, 1f);
@@ -136,7 +134,7 @@ public sealed class AdOverlay : IDrawLayer
         var area = layout.Action;
         if (ad.RewardGranted)
         {
-            DrawRectangleRounded(ToRectangle(area), 0.35f, 8, Button);
+            DrawRectangleRounded(ToRectangle(area), 0.35f, 8, Accent);
             DrawCentred(font, strings[UiText.AdRewardEarned], area with { X = area.X + 12f, Width = area.Width - 24f }, area.Height * 0.4f, Ink);
             return;
         }
@@ -144,7 +142,7 @@ public sealed class AdOverlay : IDrawLayer
         var countdown = ads.Options.RewardCountdown;
         var done = countdown > 0f ? 1f - (ad.SecondsToReward / countdown) : 1f;
         DrawRectangleRounded(ToRectangle(area), 0.35f, 8, Fade(Color.Black, 0.35f));
-        DrawRectangleRounded(ToRectangle(area with { Width = area.Width * done }), 0.35f, 8, Fade(Button, 0.85f));
+        DrawRectangleRounded(ToRectangle(area with { Width = area.Width * done }), 0.35f, 8, Fade(Accent, 0.85f));
         var seconds = (int)MathF.Ceiling(ad.SecondsToReward);
         var size = area.Height * 0.45f;
         var rewardIn = strings[UiText.AdRewardIn];

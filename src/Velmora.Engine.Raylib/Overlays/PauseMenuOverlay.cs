@@ -6,6 +6,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
+using static Velmora.Engine.Raylib.Overlays.OverlayPalette;
 using Rect = Velmora.Engine.UI.Rect;
 
 namespace Velmora.Engine.Raylib.Overlays;
@@ -17,15 +18,8 @@ namespace Velmora.Engine.Raylib.Overlays;
 /// </summary>
 public sealed class PauseMenuOverlay : IDrawLayer
 {
-    private static readonly Color Shade = new(0, 0, 0, 160);
-    private static readonly Color Panel = new(30, 28, 42, 240);
     private static readonly Color Row = new(54, 50, 72, 255);
     private static readonly Color RowSelected = new(92, 86, 122, 255);
-    private static readonly Color Button = new(70, 66, 92, 255);
-    private static readonly Color ButtonHover = new(112, 104, 146, 255);
-    private static readonly Color Accent = new(255, 196, 92, 255);
-    private static readonly Color AccentHover = new(255, 220, 150, 255);
-    private static readonly Color Ink = new(34, 24, 52, 255);
 
     private readonly PauseMenu menu;
     private readonly UiFont font;
@@ -79,7 +73,7 @@ public sealed class PauseMenuOverlay : IDrawLayer
             var selected = row == menu.Selected;
             if (row is MenuRow.Resume or MenuRow.Controls or MenuRow.Quit)
             {
-                var fill = row == MenuRow.Resume ? (selected ? AccentHover : Accent) : (selected ? ButtonHover : Button);
+                var fill = row == MenuRow.Resume ? (selected ? AccentHover : Accent) : (selected ? ControlHover : Control);
                 DrawRectangleRounded(ToRectangle(area), 0.35f, 8, fill);
                 DrawCentred(font, menu.Label(row), area, size, row == MenuRow.Resume ? Ink : Color.White);
                 continue;
@@ -102,7 +96,7 @@ public sealed class PauseMenuOverlay : IDrawLayer
             {
                 var on = value == strings[UiText.On];
                 var pill = new Rect(area.X + area.Width - (area.Height * 3.2f), area.Y + (area.Height * 0.15f), area.Height * 3f, area.Height * 0.7f);
-                DrawRectangleRounded(ToRectangle(pill), 0.5f, 8, on ? Accent : Button);
+                DrawRectangleRounded(ToRectangle(pill), 0.5f, 8, on ? Accent : Control);
                 DrawCentred(font, value, pill, size * 0.9f, on ? Ink : Color.White);
             }
         }
@@ -131,7 +125,7 @@ public sealed class PauseMenuOverlay : IDrawLayer
     {
         var centre = area.Center;
         var radius = area.Height * 0.42f;
-        DrawCircleV(centre, radius, hover ? ButtonHover : Button);
+        DrawCircleV(centre, radius, hover ? ControlHover : Control);
         var tip = radius * 0.5f;
         var a = centre + new Vector2(direction * tip, 0f);
         var b = centre + new Vector2(-direction * tip * 0.6f, -tip);

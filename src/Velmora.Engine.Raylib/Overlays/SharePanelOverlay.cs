@@ -5,6 +5,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
+using static Velmora.Engine.Raylib.Overlays.OverlayPalette;
 using Rect = Velmora.Engine.UI.Rect;
 
 namespace Velmora.Engine.Raylib.Overlays;
@@ -15,13 +16,6 @@ namespace Velmora.Engine.Raylib.Overlays;
 /// </summary>
 public sealed class SharePanelOverlay : IDrawLayer
 {
-    private static readonly Color Shade = new(0, 0, 0, 160);
-    private static readonly Color Panel = new(30, 28, 42, 240);
-    private static readonly Color Button = new(70, 66, 92, 255);
-    private static readonly Color ButtonHover = new(112, 104, 146, 255);
-    private static readonly Color Accent = new(255, 196, 92, 255);
-    private static readonly Color AccentHover = new(255, 220, 150, 255);
-    private static readonly Color Ink = new(34, 24, 52, 255);
     private static readonly Color Link = new(150, 206, 255, 255);
 
     private readonly SharePanel panel;
@@ -80,9 +74,9 @@ public sealed class SharePanelOverlay : IDrawLayer
 
         DrawCentred(font, shownText, layout.Text, layout.Text.Height * 0.7f, Color.RayWhite);
         DrawCentred(font, panel.Url, layout.Url, layout.Url.Height * 0.62f, Link);
-        DrawButton(font, layout.CopyText, strings[UiText.ShareCopyText], Button, ButtonHover, Color.White);
-        DrawButton(font, layout.CopyLink, strings[UiText.ShareCopyLink], Button, ButtonHover, Color.White);
-        DrawButton(font, layout.OpenFolder, strings[UiText.ShareOpenFolder], Button, ButtonHover, Color.White);
+        DrawButton(font, layout.CopyText, strings[UiText.ShareCopyText], Control, ControlHover, Color.White);
+        DrawButton(font, layout.CopyLink, strings[UiText.ShareCopyLink], Control, ControlHover, Color.White);
+        DrawButton(font, layout.OpenFolder, strings[UiText.ShareOpenFolder], Control, ControlHover, Color.White);
         DrawButton(font, layout.Close, strings[UiText.ShareClose], Accent, AccentHover, Ink);
         if (panel.Notice is { } notice)
         {
