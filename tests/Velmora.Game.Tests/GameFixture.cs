@@ -53,6 +53,44 @@ internal sealed class GameFixture
     public void RunUntilStatus(int status, int maxFrames = 1200) =>
         Assert.True(Host.RunUntil(() => AppDefine.gameStatus == status, maxFrames), $"status {status} not reached; it is {AppDefine.gameStatus}");
 
+    /// <summary>
+    /// A fresh game two frames into a room: the day's own (unlocked and selected), or the given template shown as
+    /// the first day.
+    /// </summary>
+    public static GameFixture InRoom(int day, SceneTemplate? room = null, string language = "English")
+    {
+        var game = new GameFixture(language);
+        if (room is null)
+        {
+            game.StartWithDays(day + 1, day);
+            game.EnterDay(day);
+        }
+        else
+        {
+            game.Manager.charaPrefab[0] = room;
+            game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+            game.EnterDay(0);
+        }
+
+        game.Host.RunFrames(2);
+        return game;
+    }
+
+    /// <summary>As <see cref="InRoom"/>, with the room's controller.</summary>
+    public static (GameFixture Game, T Room) InRoom<T>(int day, SceneTemplate? room = null)
+        where T : Component
+    {
+        var game = InRoom(day, room);
+        return (game, game.Manager.Room!.RequireComponent<T>());
+    }
+
+    /// <summary>The sounds played since the letter's last page turn: what the room itself has played.</summary>
+    public List<string> RoomSounds()
+    {
+        var played = Sounds.Played.ToList();
+        return played[(played.LastIndexOf("mekuru") + 1)..];
+    }
+
     /// <summary>Plays days through the autoplay and returns its results.</summary>
     public AutoplayRun Autoplay(params int[] days)
     {

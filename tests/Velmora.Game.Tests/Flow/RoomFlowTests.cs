@@ -39,15 +39,7 @@ public sealed class RoomFlowTests
     {
     }
 
-    private static GameFixture InRoom(SceneTemplate room, string language = "English")
-    {
-        var game = new GameFixture(language);
-        game.Manager.charaPrefab[0] = room;
-        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
-        game.EnterDay(0);
-        game.Host.RunFrames(2);
-        return game;
-    }
+    private static GameFixture InRoom(SceneTemplate room, string language = "English") => GameFixture.InRoom(0, room, language);
 
     /// <summary>Taps where a room object's collider shows on the screen, through the real pick.</summary>
     private static void TapAt(GameFixture game, string name) =>

@@ -84,13 +84,6 @@ public sealed class D0331Tests
         game.Host.RunFrames(3);
     }
 
-    /// <summary>What the room has played, after the letter's page turn.</summary>
-    private static List<string> RoomSounds(GameFixture game)
-    {
-        var played = game.Sounds.Played.ToList();
-        return played[(played.LastIndexOf("mekuru") + 1)..];
-    }
-
     private static Vector3 VelocityOf(SceneObject clock) => clock.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
 
     public static TheoryData<int> EveryClock => [0, 1, 2, 3];
@@ -106,7 +99,7 @@ public sealed class D0331Tests
         TapOn(game, clocks[tapped]);
 
         Assert.False(game.Manager.flagTouchObj);
-        Assert.Equal(Clocks[tapped].Body ? ["dahai"] : [], RoomSounds(game));
+        Assert.Equal(Clocks[tapped].Body ? ["dahai"] : [], game.RoomSounds());
         for (var i = 0; i < clocks.Length; i++)
         {
             var expected = i == tapped && Clocks[i].Body ? left * PushSpeed : Vector3.Zero;
@@ -128,7 +121,7 @@ public sealed class D0331Tests
         TapOn(game, clock);
 
         Assert.True(Vector3.Distance(first + (left * PushSpeed), VelocityOf(clock)) < 1e-3f, $"{VelocityOf(clock)}");
-        Assert.Equal(["dahai", "dahai"], RoomSounds(game));
+        Assert.Equal(["dahai", "dahai"], game.RoomSounds());
     }
 
     [Fact]
@@ -166,7 +159,7 @@ public sealed class D0331Tests
 
         TapOn(game, flower);
         Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
-        Assert.Equal(["dahai", "dahai", "get"], RoomSounds(game));
+        Assert.Equal(["dahai", "dahai", "get"], game.RoomSounds());
     }
 
     [Fact]
@@ -176,6 +169,6 @@ public sealed class D0331Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(["dahai", "dahai", "get", "gameclear", "select"], RoomSounds(game));
+        Assert.Equal(["dahai", "dahai", "get", "gameclear", "select"], game.RoomSounds());
     }
 }

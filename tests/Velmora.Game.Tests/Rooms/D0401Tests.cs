@@ -45,31 +45,7 @@ public sealed class D0401Tests
         return obj;
     }
 
-    private static (GameFixture Game, D0401Controller Room) Enter(SceneTemplate? room = null)
-    {
-        var game = new GameFixture();
-        if (room is null)
-        {
-            game.StartWithDays(Day + 1, Day);
-            game.EnterDay(Day);
-        }
-        else
-        {
-            game.Manager.charaPrefab[0] = room;
-            game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
-            game.EnterDay(0);
-        }
-
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0401Controller>());
-    }
-
-    /// <summary>What the room has played, after the letter's page turn.</summary>
-    private static List<string> RoomSounds(GameFixture game)
-    {
-        var played = game.Sounds.Played.ToList();
-        return played[(played.LastIndexOf("mekuru") + 1)..];
-    }
+    private static (GameFixture Game, D0401Controller Room) Enter(SceneTemplate? room = null) => GameFixture.InRoom<D0401Controller>(Day, room);
 
     private static SceneObject Find(GameFixture game, string name) => game.Manager.Room!.FindDescendant(name)!;
 
@@ -122,7 +98,7 @@ public sealed class D0401Tests
 
         Assert.Equal(tipped, room.FlagSE);
         Assert.Equal(tipped, plant.IsKinematic);
-        Assert.Equal(tipped ? ["change"] : [], RoomSounds(game));
+        Assert.Equal(tipped ? ["change"] : [], game.RoomSounds());
     }
 
     [Fact]
@@ -155,7 +131,7 @@ public sealed class D0401Tests
         game.Tap(game.Script.ScreenPointOf(room.plant));
         game.Host.RunFrames(3);
 
-        Assert.Equal(["change", "dahai3"], RoomSounds(game));
+        Assert.Equal(["change", "dahai3"], game.RoomSounds());
         Assert.Equal(lying, plant.Position);
     }
 
@@ -187,7 +163,7 @@ public sealed class D0401Tests
         game.Host.RunFrames(3);
 
         Assert.False(game.Manager.flagTouchObj);
-        Assert.Equal(sound ? ["dahai3"] : [], RoomSounds(game));
+        Assert.Equal(sound ? ["dahai3"] : [], game.RoomSounds());
         foreach (var name in new[] { "plant", "Box" })
         {
             var expected = name == pushed ? direction * PushSpeed : Vector3.Zero;
@@ -245,7 +221,7 @@ public sealed class D0401Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = RoomSounds(game);
+        var room = game.RoomSounds();
         var pushes = room.TakeWhile(n => n == "dahai3").Count();
         Assert.InRange(pushes, 2, 6);
         Assert.Equal(["change", "get", "gameclear", "select"], room.Skip(pushes));

@@ -141,7 +141,6 @@ public sealed class D0402Tests
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         // What the room plays, after the letter's page turn.
-        var played = game.Sounds.Played.ToList();
-        Assert.Equal(["push", "get", "gameclear", "select"], played.Skip(played.LastIndexOf("mekuru") + 1));
+        Assert.Equal(["push", "get", "gameclear", "select"], game.RoomSounds());
     }
 }

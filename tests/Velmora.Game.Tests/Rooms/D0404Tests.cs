@@ -47,12 +47,6 @@ public sealed class D0404Tests
     private static List<SceneObject> Cushions(D0404Controller room) =>
         room.Transform.Children.Select(t => t.SceneObject).Where(o => o.Name is "cushion" or "flowercushion").ToList();
 
-    private static List<string> RoomSounds(GameFixture game)
-    {
-        var played = game.Sounds.Played.ToList();
-        return played[(played.LastIndexOf("mekuru") + 1)..];
-    }
-
     public static TheoryData<int, int, int> FlowerSlots => new()
     {
         // The drawn slot, its column and its row: column 0 stands 1 m towards −z, the columns go on towards +x.
@@ -107,7 +101,7 @@ public sealed class D0404Tests
             Assert.True(Vector3.Distance(now, built[i]) <= 0.005f, $"cushion {i} settled {Vector3.Distance(now, built[i]):F4} m");
         }
 
-        Assert.DoesNotContain("cushion", RoomSounds(game));
+        Assert.DoesNotContain("cushion", game.RoomSounds());
     }
 
     [Fact]
@@ -129,7 +123,7 @@ public sealed class D0404Tests
         }
 
         game.Host.SetKey(Key.W, false);
-        var bumps = RoomSounds(game).Count(n => n == "cushion");
+        var bumps = game.RoomSounds().Count(n => n == "cushion");
         Assert.InRange(bumps, 5, 40);
         // Thrown up, not blown apart.
         Assert.InRange(highest, 0.2f, 1f);
@@ -160,7 +154,7 @@ public sealed class D0404Tests
         for (var touch = 1; touch <= 2; touch++)
         {
             room.WalkInto(game);
-            Assert.Equal(bumped ? touch : 0, RoomSounds(game).Count(n => n == "cushion"));
+            Assert.Equal(bumped ? touch : 0, game.RoomSounds().Count(n => n == "cushion"));
             Assert.Equal(bumped ? BumpSpeed : 0f, target.Velocity.Y, 0.02f);
 
             // Set back before the body, it is a new touch.
@@ -192,7 +186,7 @@ public sealed class D0404Tests
         Assert.False(game.Manager.flagTouchObj);
         Assert.Equal(collects ? AppDefine.GAME_STATUS_END_AGARI : AppDefine.GAME_STATUS_MAIN, game.Status);
         Assert.Equal(collects, room.flower!.RequireComponent<Rigidbody>().IsKinematic);
-        Assert.Equal(collects ? ["get"] : [], RoomSounds(game));
+        Assert.Equal(collects ? ["get"] : [], game.RoomSounds());
     }
 
     [Fact]
@@ -228,7 +222,7 @@ public sealed class D0404Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = RoomSounds(game);
+        var room = game.RoomSounds();
         var bumps = room.TakeWhile(n => n == "cushion").Count();
         Assert.InRange(bumps, 1, 40);
         Assert.Equal(["get", "gameclear", "select"], room.Skip(bumps));

@@ -43,31 +43,7 @@ public sealed class D0406Tests
         return obj;
     }
 
-    private static (GameFixture Game, D0406Controller Room) Enter(SceneTemplate? room = null)
-    {
-        var game = new GameFixture();
-        if (room is null)
-        {
-            game.StartWithDays(Day + 1, Day);
-            game.EnterDay(Day);
-        }
-        else
-        {
-            game.Manager.charaPrefab[0] = room;
-            game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
-            game.EnterDay(0);
-        }
-
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0406Controller>());
-    }
-
-    /// <summary>What the room has played, after the letter's page turn.</summary>
-    private static List<string> RoomSounds(GameFixture game)
-    {
-        var played = game.Sounds.Played.ToList();
-        return played[(played.LastIndexOf("mekuru") + 1)..];
-    }
+    private static (GameFixture Game, D0406Controller Room) Enter(SceneTemplate? room = null) => GameFixture.InRoom<D0406Controller>(Day, room);
 
     private static double SoundTime(GameFixture game, string name) =>
         game.Sounds.Events.Single(e => e.Kind == Engine.Audio.AudioEventKind.Play && e.ClipName == name).Time;
@@ -126,7 +102,7 @@ public sealed class D0406Tests
 
         Assert.False(game.Manager.flagTouchObj);
         Assert.Equal(kicks, room.FlagBallMove);
-        Assert.Equal(kicks ? ["dahai3"] : [], RoomSounds(game));
+        Assert.Equal(kicks ? ["dahai3"] : [], game.RoomSounds());
         var expected = Vector3.Zero;
         if (kicks)
         {
@@ -196,7 +172,7 @@ public sealed class D0406Tests
         game.Host.RunSeconds(1f);
         Assert.False(ball.IsKinematic);
         Assert.True(ball.Position.Y < room.ashbin.Transform.Position.Y + D0406Ashbin.HoldHeight - 0.05f);
-        Assert.Equal(["gomibako", "change"], RoomSounds(game));
+        Assert.Equal(["gomibako", "change"], game.RoomSounds());
         Assert.Equal(AppDefine.GAME_STATUS_CLEAR_WAIT, game.Status);
     }
 
@@ -296,7 +272,7 @@ public sealed class D0406Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = RoomSounds(game);
+        var room = game.RoomSounds();
         var kicks = room.TakeWhile(n => n == "dahai3").Count();
         Assert.InRange(kicks, 1, 3);
         Assert.Equal(["gomibako", "change", "get", "gameclear", "select"], room.Skip(kicks));

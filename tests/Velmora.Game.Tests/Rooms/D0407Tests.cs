@@ -193,8 +193,7 @@ public sealed class D0407Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var played = game.Sounds.Played.ToList();
-        Assert.Equal("dahai3 " + Repeat("achive dahai3", 9) + " change get gameclear select", string.Join(' ', played.Skip(played.LastIndexOf("mekuru") + 1)));
+        Assert.Equal("dahai3 " + Repeat("achive dahai3", 9) + " change get gameclear select", string.Join(' ', game.RoomSounds()));
     }
 
     /// <summary>From the title into the day with the room placed on the table top: the placement tap, the letter.</summary>

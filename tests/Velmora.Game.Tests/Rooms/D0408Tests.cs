@@ -381,7 +381,7 @@ public sealed class D0408Tests
         Assert.True(dived);
         Assert.False(RenderSettings.Of(game.Host.Scene).Fog);
         var played = game.Sounds.Played.ToList();
-        var room = played[(played.LastIndexOf("mekuru") + 1)..].Where(n => n != "hundleturn");
+        var room = game.RoomSounds().Where(n => n != "hundleturn");
         Assert.Equal(["achive", "achive", "achive", "achive", "achive", "change", "get", "gameclear", "select"], room);
         Assert.Equal(18, played.Count(n => n == "hundleturn"));
     }

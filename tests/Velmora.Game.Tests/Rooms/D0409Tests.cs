@@ -436,8 +436,7 @@ public sealed class D0409Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var played = game.Sounds.Played.ToList();
-        var room = played.Skip(played.LastIndexOf("mekuru") + 1).ToList();
+        var room = game.RoomSounds();
         // The robot's serve and its bounce open the rally; the 15th return chimes once, before the flower is taken.
         Assert.Equal("pom1", room[0]);
         Assert.Contains(room[1], (string[])["pom2", "pom3", "pom4"]);

@@ -116,8 +116,7 @@ public sealed class D0410Tests
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         // What the room plays, after the letter's page turn: the TV is heard, then cut by the flower.
-        var played = game.Sounds.Played.ToList();
-        Assert.Equal(["push", "kaiken", "get", "gameclear", "select"], played.Skip(played.LastIndexOf("mekuru") + 1));
+        Assert.Equal(["push", "kaiken", "get", "gameclear", "select"], game.RoomSounds());
         var cut = game.Sounds.OfKind(AudioEventKind.Stop).Single(e => e.ClipName == "kaiken");
         Assert.Equal(game.Sounds.Events.Single(e => e is { Kind: AudioEventKind.Play, ClipName: "get" }).Time, cut.Time);
     }

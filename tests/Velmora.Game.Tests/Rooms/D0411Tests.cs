@@ -30,12 +30,6 @@ public sealed class D0411Tests
         collider.Height = 0.02f;
     }
 
-    private static List<string> RoomSounds(GameFixture game)
-    {
-        var played = game.Sounds.Played.ToList();
-        return played[(played.LastIndexOf("mekuru") + 1)..];
-    }
-
     /// <summary>
     /// Stands the player on each named object in turn, stepping back to the open middle of the floor in between,
     /// as a player walks from one to the next.
@@ -98,7 +92,7 @@ public sealed class D0411Tests
 
         Assert.Equal(count, room.circleCount);
         Assert.Equal(poles, Poles(room));
-        Assert.Equal(sounds, string.Join(' ', RoomSounds(game)));
+        Assert.Equal(sounds, string.Join(' ', game.RoomSounds()));
         Assert.Equal(flower, room.flower.ActiveSelf);
     }
 
@@ -156,7 +150,7 @@ public sealed class D0411Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(["achive", "achive", "achive", "change", "get", "gameclear", "select"], RoomSounds(game));
+        Assert.Equal(["achive", "achive", "achive", "change", "get", "gameclear", "select"], game.RoomSounds());
     }
 
     [Fact]
@@ -171,6 +165,6 @@ public sealed class D0411Tests
         // Standing on open floor for a while touches nothing.
         StepOn(game, room, "Rug");
         game.Host.RunSeconds(1f);
-        Assert.Empty(RoomSounds(game));
+        Assert.Empty(game.RoomSounds());
     }
 }

@@ -138,7 +138,6 @@ public sealed class D0412Tests
         var run = game.Autoplay(Day);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var played = game.Sounds.Played.ToList();
-        Assert.Equal(["door", "door", "door", "door", "change", "get", "gameclear", "select"], played.Skip(played.LastIndexOf("mekuru") + 1));
+        Assert.Equal(["door", "door", "door", "door", "change", "get", "gameclear", "select"], game.RoomSounds());
     }
 }

@@ -143,8 +143,7 @@ public sealed class D0413Tests
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         Assert.Same(game.Manager.gameEndSprite[1], sprite);
-        var played = game.Sounds.Played.ToList();
-        Assert.Equal(["dooropen", "mei1", "get", "gameclear", "select"], played.Skip(played.LastIndexOf("mekuru") + 1));
+        Assert.Equal(["dooropen", "mei1", "get", "gameclear", "select"], game.RoomSounds());
         Assert.Equal(AppDefine.GETCHARASMAX, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(Day, game.Store.GetInt("NOWCHARAS", -1));
     }
