@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Velmora.Engine.Rendering;
 
-/// <summary>Growing vertex and index lists from which the primitive shapes are made.</summary>
-internal sealed class MeshData
+/// <summary>Growing vertex and index lists from which shapes are made: the primitives and the rooms' own.</summary>
+public sealed class MeshData
 {
     private readonly List<Vector3> vertices = [];
     private readonly List<Vector3> normals = [];

@@ -78,62 +78,36 @@ internal static class D0402Room
     /// <summary>A lampshade: an open cone, wider at the bottom, with a closed top, centred on its height.</summary>
     private static Mesh LampshadeMesh(float bottomRadius, float topRadius, float height, int segments = 28)
     {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
+        var data = new MeshData();
         var half = height / 2f;
         var slope = (bottomRadius - topRadius) / height;
         for (var i = 0; i <= segments; i++)
         {
             var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / segments);
-            var normal = Vector3.Normalize(new Vector3(cos, slope, sin));
-            vertices.Add(new Vector3(cos * bottomRadius, -half, sin * bottomRadius));
-            vertices.Add(new Vector3(cos * topRadius, half, sin * topRadius));
-            normals.Add(normal);
-            normals.Add(normal);
-            uvs.Add(new Vector2((float)i / segments, 0f));
-            uvs.Add(new Vector2((float)i / segments, 1f));
+            var normal = new Vector3(cos, slope, sin);
+            data.AddVertex(new Vector3(cos * bottomRadius, -half, sin * bottomRadius), normal, new Vector2((float)i / segments, 0f));
+            data.AddVertex(new Vector3(cos * topRadius, half, sin * topRadius), normal, new Vector2((float)i / segments, 1f));
         }
 
         for (var i = 0; i < segments; i++)
         {
             var a = i * 2;
-            Face(vertices, normals, indices, a, a + 2, a + 3);
-            Face(vertices, normals, indices, a, a + 3, a + 1);
+            data.AddQuad(a, a + 2, a + 3, a + 1);
         }
 
-        var centre = vertices.Count;
-        vertices.Add(new Vector3(0f, half, 0f));
-        normals.Add(Vector3.UnitY);
-        uvs.Add(new Vector2(0.5f, 0.5f));
+        var centre = data.VertexCount;
+        data.AddVertex(new Vector3(0f, half, 0f), Vector3.UnitY, new Vector2(0.5f, 0.5f));
         for (var i = 0; i <= segments; i++)
         {
             var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / segments);
-            vertices.Add(new Vector3(cos * topRadius, half, sin * topRadius));
-            normals.Add(Vector3.UnitY);
-            uvs.Add(new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)));
+            data.AddVertex(new Vector3(cos * topRadius, half, sin * topRadius), Vector3.UnitY, new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)));
         }
 
         for (var i = 0; i < segments; i++)
         {
-            Face(vertices, normals, indices, centre, centre + 1 + i, centre + 2 + i);
+            data.AddTriangle(centre, centre + 1 + i, centre + 2 + i);
         }
 
-        return new Mesh("Lampshade", [.. vertices], [.. normals], [.. uvs], [.. indices]);
-    }
-
-    // A triangle wound so that its front faces the way its normals point.
-    private static void Face(List<Vector3> v, List<Vector3> n, List<int> indices, int a, int b, int c)
-    {
-        var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f)
-        {
-            (b, c) = (c, b);
-        }
-
-        indices.Add(a);
-        indices.Add(b);
-        indices.Add(c);
+        return data.ToMesh("Lampshade");
     }
 }

@@ -319,10 +319,7 @@ internal static class D0403Room
         var bottom = CupBottomRadius * radiusScale;
         var top = CupTopRadius * radiusScale;
         var height = CupHeight * heightScale;
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
+        var data = new MeshData();
         var slope = (top - bottom) / height;
         // The inside and the base take the label's plain white corner.
         var plain = new Vector2(0.5f, 0.02f);
@@ -332,74 +329,53 @@ internal static class D0403Room
             var u = (float)i / segments;
             var (sin, cos) = MathF.SinCos(u * 2f * MathF.PI);
             var around = new Vector3(sin, 0f, -cos);
-            var outward = Vector3.Normalize(around - (Vector3.UnitY * slope));
-            vertices.AddRange([(around * bottom), (around * top) + (Vector3.UnitY * height), (around * (bottom - wall)) + (Vector3.UnitY * wall), (around * (top - wall)) + (Vector3.UnitY * height)]);
-            normals.AddRange([outward, outward, -outward, -outward]);
-            uvs.AddRange([new Vector2(u, 0f), new Vector2(u, 1f), plain, plain]);
+            var outward = around - (Vector3.UnitY * slope);
+            data.AddVertex(around * bottom, outward, new Vector2(u, 0f));
+            data.AddVertex((around * top) + (Vector3.UnitY * height), outward, new Vector2(u, 1f));
+            data.AddVertex((around * (bottom - wall)) + (Vector3.UnitY * wall), -outward, plain);
+            data.AddVertex((around * (top - wall)) + (Vector3.UnitY * height), -outward, plain);
         }
 
         for (var i = 0; i < segments; i++)
         {
             var a = i * 4;
-            Face(vertices, normals, indices, a, a + 4, a + 5);
-            Face(vertices, normals, indices, a, a + 5, a + 1);
-            Face(vertices, normals, indices, a + 2, a + 6, a + 7);
-            Face(vertices, normals, indices, a + 2, a + 7, a + 3);
+            data.AddQuad(a, a + 4, a + 5, a + 1);
+            data.AddQuad(a + 2, a + 6, a + 7, a + 3);
         }
 
         // The rim between the walls and the floor inside.
-        var rim = vertices.Count;
+        var rim = data.VertexCount;
         for (var i = 0; i <= segments; i++)
         {
             var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / segments);
             var around = new Vector3(sin, 0f, -cos);
-            vertices.AddRange([(around * top) + (Vector3.UnitY * height), (around * (top - wall)) + (Vector3.UnitY * height)]);
-            normals.AddRange([Vector3.UnitY, Vector3.UnitY]);
-            uvs.AddRange([plain, plain]);
+            data.AddVertex((around * top) + (Vector3.UnitY * height), Vector3.UnitY, plain);
+            data.AddVertex((around * (top - wall)) + (Vector3.UnitY * height), Vector3.UnitY, plain);
         }
 
         for (var i = 0; i < segments; i++)
         {
             var a = rim + (i * 2);
-            Face(vertices, normals, indices, a, a + 2, a + 3);
-            Face(vertices, normals, indices, a, a + 3, a + 1);
+            data.AddQuad(a, a + 2, a + 3, a + 1);
         }
 
         foreach (var (y, up) in new[] { (0f, -Vector3.UnitY), (wall, Vector3.UnitY) })
         {
-            var centre = vertices.Count;
-            vertices.Add(new Vector3(0f, y, 0f));
-            normals.Add(up);
-            uvs.Add(plain);
+            var centre = data.VertexCount;
+            data.AddVertex(new Vector3(0f, y, 0f), up, plain);
             for (var i = 0; i <= segments; i++)
             {
                 var (sin, cos) = MathF.SinCos(i * 2f * MathF.PI / segments);
-                vertices.Add((new Vector3(sin, 0f, -cos) * (y == 0f ? bottom : bottom - wall)) + (Vector3.UnitY * y));
-                normals.Add(up);
-                uvs.Add(plain);
+                data.AddVertex((new Vector3(sin, 0f, -cos) * (y == 0f ? bottom : bottom - wall)) + (Vector3.UnitY * y), up, plain);
             }
 
             for (var i = 0; i < segments; i++)
             {
-                Face(vertices, normals, indices, centre, centre + 1 + i, centre + 2 + i);
+                data.AddTriangle(centre, centre + 1 + i, centre + 2 + i);
             }
         }
 
-        return new Mesh("NoodleCup", [.. vertices], [.. normals], [.. uvs], [.. indices]);
-    }
-
-    // A triangle wound so that its front faces the way its normals point.
-    private static void Face(List<Vector3> v, List<Vector3> n, List<int> indices, int a, int b, int c)
-    {
-        var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-        if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f)
-        {
-            (b, c) = (c, b);
-        }
-
-        indices.Add(a);
-        indices.Add(b);
-        indices.Add(c);
+        return data.ToMesh("NoodleCup");
     }
 
     /// <summary>The cup's printed paper: white, a red band with the word on the side the player sees, gold stripes.</summary>
