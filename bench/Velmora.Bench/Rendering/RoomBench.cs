@@ -118,7 +118,7 @@ public static class RoomBench
         var oursScene = new FrameStats();
         var bareScene = new FrameStats();
         var frameIndex = 0;
-        (long Heap, long Resident)? afterFirstRound = null;
+        MemoryFigures? afterFirstRound = null;
         var sections = new Sections(parts);
         var meter = default(FrameMeter);
         var inSection = 0;
@@ -194,7 +194,7 @@ public static class RoomBench
             var last = Memory();
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"After {firstRound} visits: managed heap {first.Heap / 1048576.0:F2} MiB, resident {first.Resident / 1048576.0:F1} MiB; after {days.Length}: {last.Heap / 1048576.0:F2} MiB, {last.Resident / 1048576.0:F1} MiB; growth {(last.Heap - first.Heap) / 1048576.0:F2} MiB managed, {(last.Resident - first.Resident) / 1048576.0:F1} MiB resident"));
+                $"After {firstRound} visits: {first}; after {days.Length}: {last}; growth {last.Heap - first.Heap:F2} MiB managed, {last.Committed - first.Committed:F1} MiB committed by the GC, {last.Resident - first.Resident:F1} MiB resident ({last.Anonymous - first.Anonymous:F1} MiB anonymous, {last.FileBacked - first.FileBacked:F1} MiB file-backed)"));
         }
 
         Console.WriteLine();
@@ -230,11 +230,36 @@ public static class RoomBench
         return autoplay.AllCleared ? 0 : 1;
     }
 
-    /// <summary>The managed heap after a full collection, and the process's resident memory.</summary>
-    private static (long Heap, long Resident) Memory()
+    /// <summary>The managed heap after a full collection, what the GC holds from the system for it, and the process's resident memory by kind.</summary>
+    private static MemoryFigures Memory()
     {
         var heap = GC.GetTotalMemory(forceFullCollection: true);
-        return (heap, Environment.WorkingSet);
+        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        long anonymous = 0, fileBacked = 0;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
+            {
+                anonymous = StatusKilobytes(line);
+            }
+            else if (line.StartsWith("RssFile:", StringComparison.Ordinal))
+            {
+                fileBacked = StatusKilobytes(line);
+            }
+        }
+
+        return new MemoryFigures(heap / 1048576.0, committed / 1048576.0, Environment.WorkingSet / 1048576.0, anonymous / 1024.0, fileBacked / 1024.0);
+    }
+
+    private static long StatusKilobytes(string line) =>
+        long.Parse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+
+    /// <summary>Memory figures in MiB.</summary>
+    private readonly record struct MemoryFigures(double Heap, double Committed, double Resident, double Anonymous, double FileBacked)
+    {
+        public override string ToString() => string.Create(
+            CultureInfo.InvariantCulture,
+            $"managed heap {Heap:F2} MiB, GC committed {Committed:F1} MiB, resident {Resident:F1} MiB ({Anonymous:F1} anonymous, {FileBacked:F1} file-backed)");
     }
 
     /// <summary>One drawing of the scene on its own, from BeginDrawing to the end of EndDrawing (where the GPU's work is waited for).</summary>

@@ -13,14 +13,11 @@ internal sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> idle = [];
     private long frame;
 
-    /// <summary>Starts a frame; every so often it releases the meshes that no frame has used for a while.</summary>
-    public void BeginFrame()
+    /// <summary>Starts a frame; every so often it releases the meshes that no frame has used for a while, and says whether it did.</summary>
+    public bool BeginFrame()
     {
         frame++;
-        if (frame % GpuCachePolicy.ReleaseEveryFrames == 0)
-        {
-            ReleaseIdle();
-        }
+        return frame % GpuCachePolicy.ReleaseEveryFrames == 0 && ReleaseIdle();
     }
 
     public GpuMesh Get(EngineMesh mesh)
@@ -51,7 +48,7 @@ internal sealed class MeshCache : IDisposable
         entries.Clear();
     }
 
-    private void ReleaseIdle()
+    private bool ReleaseIdle()
     {
         foreach (var (mesh, entry) in entries)
         {
@@ -67,7 +64,9 @@ internal sealed class MeshCache : IDisposable
             entries.Remove(mesh);
         }
 
+        var released = idle.Count > 0;
         idle.Clear();
+        return released;
     }
 
     private static unsafe GpuMesh Upload(EngineMesh mesh)

@@ -14,14 +14,11 @@ public sealed class PictureTextures : IDisposable
     private readonly List<Picture> idle = [];
     private long frame;
 
-    /// <summary>Starts a frame; every so often it releases the textures that no frame has used for a while.</summary>
-    public void BeginFrame()
+    /// <summary>Starts a frame; every so often it releases the textures that no frame has used for a while, and says whether it did.</summary>
+    public bool BeginFrame()
     {
         frame++;
-        if (frame % GpuCachePolicy.ReleaseEveryFrames == 0)
-        {
-            ReleaseIdle();
-        }
+        return frame % GpuCachePolicy.ReleaseEveryFrames == 0 && ReleaseIdle();
     }
 
     public Texture2D Get(Picture picture)
@@ -51,7 +48,7 @@ public sealed class PictureTextures : IDisposable
         entries.Clear();
     }
 
-    private void ReleaseIdle()
+    private bool ReleaseIdle()
     {
         foreach (var (picture, entry) in entries)
         {
@@ -67,7 +64,9 @@ public sealed class PictureTextures : IDisposable
             entries.Remove(picture);
         }
 
+        var released = idle.Count > 0;
         idle.Clear();
+        return released;
     }
 
     private static unsafe Texture2D Upload(Picture picture)

@@ -77,9 +77,12 @@ public sealed class SceneRenderer : IDrawLayer
 
     public void Draw(Scene scene, int width, int height)
     {
-        meshes.BeginFrame();
-        Pictures.BeginFrame();
-        textTextures.BeginFrame();
+        // Not ||: every cache starts its frame.
+        if (meshes.BeginFrame() | Pictures.BeginFrame() | textTextures.BeginFrame())
+        {
+            // A left room's GPU copies went: what they held in the driver goes back to the system too.
+            NativeHeap.Trim();
+        }
 
         var camera = FindMainCamera(scene);
         if (camera is null || width <= 0 || height <= 0)

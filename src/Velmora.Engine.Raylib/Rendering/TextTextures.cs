@@ -24,14 +24,11 @@ internal sealed class TextTextures : IDisposable
         Clear();
     }
 
-    /// <summary>Starts a frame; every so often it releases the texts that no frame has drawn for a while.</summary>
-    public void BeginFrame()
+    /// <summary>Starts a frame; every so often it releases the texts that no frame has drawn for a while, and says whether it did.</summary>
+    public bool BeginFrame()
     {
         frame++;
-        if (frame % GpuCachePolicy.ReleaseEveryFrames == 0)
-        {
-            ReleaseIdle();
-        }
+        return frame % GpuCachePolicy.ReleaseEveryFrames == 0 && ReleaseIdle();
     }
 
     /// <summary>The texture of a text, or null for an empty text.</summary>
@@ -70,7 +67,7 @@ internal sealed class TextTextures : IDisposable
 
     public void Dispose() => Clear();
 
-    private void ReleaseIdle()
+    private bool ReleaseIdle()
     {
         foreach (var (text, entry) in entries)
         {
@@ -86,7 +83,9 @@ internal sealed class TextTextures : IDisposable
             entries.Remove(text);
         }
 
+        var released = idle.Count > 0;
         idle.Clear();
+        return released;
     }
 
     private void Clear()
