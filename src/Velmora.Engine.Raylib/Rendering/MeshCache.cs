@@ -9,65 +9,25 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, Entry> entries = [];
-    private readonly List<EngineMesh> idle = [];
-    private long frame;
+    private readonly GpuCopies<EngineMesh, Entry> copies = new(entry => Raylib_cs.Raylib.UnloadMesh(entry.Gpu));
 
     /// <summary>Starts a frame; every so often it releases the meshes that no frame has used for a while, and says whether it did.</summary>
-    public bool BeginFrame()
-    {
-        frame++;
-        return frame % GpuCachePolicy.ReleaseEveryFrames == 0 && ReleaseIdle();
-    }
+    public bool BeginFrame() => copies.BeginFrame();
 
     public GpuMesh Get(EngineMesh mesh)
     {
-        if (!entries.TryGetValue(mesh, out var entry))
-        {
-            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
-            entries[mesh] = entry;
-        }
-        else if (entry.Version != mesh.Version)
+        var entry = copies.Use(mesh) ?? copies.Add(mesh, new Entry { Gpu = Upload(mesh), Version = mesh.Version });
+        if (entry.Version != mesh.Version)
         {
             Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
             entry.Gpu = Upload(mesh);
             entry.Version = mesh.Version;
         }
 
-        entry.LastUsed = frame;
         return entry.Gpu;
     }
 
-    public void Dispose()
-    {
-        foreach (var entry in entries.Values)
-        {
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
-        }
-
-        entries.Clear();
-    }
-
-    private bool ReleaseIdle()
-    {
-        foreach (var (mesh, entry) in entries)
-        {
-            if (frame - entry.LastUsed > GpuCachePolicy.MaxIdleFrames)
-            {
-                idle.Add(mesh);
-            }
-        }
-
-        foreach (var mesh in idle)
-        {
-            Raylib_cs.Raylib.UnloadMesh(entries[mesh].Gpu);
-            entries.Remove(mesh);
-        }
-
-        var released = idle.Count > 0;
-        idle.Clear();
-        return released;
-    }
+    public void Dispose() => copies.Clear();
 
     private static unsafe GpuMesh Upload(EngineMesh mesh)
     {
@@ -121,10 +81,9 @@ internal sealed class MeshCache : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private sealed class Entry
+    private sealed class Entry : GpuCopy
     {
         public GpuMesh Gpu;
         public int Version;
-        public long LastUsed;
     }
 }

@@ -10,64 +10,24 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class PictureTextures : IDisposable
 {
-    private readonly Dictionary<Picture, Entry> entries = [];
-    private readonly List<Picture> idle = [];
-    private long frame;
+    private readonly GpuCopies<Picture, Entry> copies = new(entry => Raylib_cs.Raylib.UnloadTexture(entry.Texture));
 
     /// <summary>Starts a frame; every so often it releases the textures that no frame has used for a while, and says whether it did.</summary>
-    public bool BeginFrame()
-    {
-        frame++;
-        return frame % GpuCachePolicy.ReleaseEveryFrames == 0 && ReleaseIdle();
-    }
+    public bool BeginFrame() => copies.BeginFrame();
 
     public Texture2D Get(Picture picture)
     {
-        if (!entries.TryGetValue(picture, out var entry))
-        {
-            entry = new Entry { Texture = Upload(picture), Version = picture.Version };
-            entries[picture] = entry;
-        }
-        else if (entry.Version != picture.Version)
+        var entry = copies.Use(picture) ?? copies.Add(picture, new Entry { Texture = Upload(picture), Version = picture.Version });
+        if (entry.Version != picture.Version)
         {
             Refresh(entry.Texture, picture);
             entry.Version = picture.Version;
         }
 
-        entry.LastUsed = frame;
         return entry.Texture;
     }
 
-    public void Dispose()
-    {
-        foreach (var entry in entries.Values)
-        {
-            Raylib_cs.Raylib.UnloadTexture(entry.Texture);
-        }
-
-        entries.Clear();
-    }
-
-    private bool ReleaseIdle()
-    {
-        foreach (var (picture, entry) in entries)
-        {
-            if (frame - entry.LastUsed > GpuCachePolicy.MaxIdleFrames)
-            {
-                idle.Add(picture);
-            }
-        }
-
-        foreach (var picture in idle)
-        {
-            Raylib_cs.Raylib.UnloadTexture(entries[picture].Texture);
-            entries.Remove(picture);
-        }
-
-        var released = idle.Count > 0;
-        idle.Clear();
-        return released;
-    }
+    public void Dispose() => copies.Clear();
 
     private static unsafe Texture2D Upload(Picture picture)
     {
@@ -98,10 +58,9 @@ public sealed class PictureTextures : IDisposable
         }
     }
 
-    private sealed class Entry
+    private sealed class Entry : GpuCopy
     {
         public Texture2D Texture;
         public int Version;
-        public long LastUsed;
     }
 }

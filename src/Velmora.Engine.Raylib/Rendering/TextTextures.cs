@@ -10,26 +10,20 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class TextTextures : IDisposable
 {
-    private readonly Dictionary<WorldText, Entry> entries = [];
-    private readonly List<WorldText> idle = [];
+    private readonly GpuCopies<WorldText, Entry> copies = new(entry => UnloadTexture(entry.Texture), text => text.IsDestroyed);
     private Font font;
     private bool hasFont;
-    private long frame;
 
     /// <summary>The font for world texts; by default raylib's own.</summary>
     public void SetFont(Font value)
     {
         font = value;
         hasFont = true;
-        Clear();
+        copies.Clear();
     }
 
     /// <summary>Starts a frame; every so often it releases the texts that no frame has drawn for a while, and says whether it did.</summary>
-    public bool BeginFrame()
-    {
-        frame++;
-        return frame % GpuCachePolicy.ReleaseEveryFrames == 0 && ReleaseIdle();
-    }
+    public bool BeginFrame() => copies.BeginFrame();
 
     /// <summary>The texture of a text, or null for an empty text.</summary>
     public Entry? Get(WorldText text)
@@ -45,12 +39,7 @@ internal sealed class TextTextures : IDisposable
             hasFont = true;
         }
 
-        if (!entries.TryGetValue(text, out var entry))
-        {
-            entry = new Entry();
-            entries[text] = entry;
-        }
-
+        var entry = copies.Use(text) ?? copies.Add(text, new Entry());
         if (!ReferenceEquals(entry.Text, text.Text) && entry.Text != text.Text)
         {
             if (entry.Text is not null)
@@ -61,42 +50,10 @@ internal sealed class TextTextures : IDisposable
             Render(entry, text.Text);
         }
 
-        entry.LastUsed = frame;
         return entry;
     }
 
-    public void Dispose() => Clear();
-
-    private bool ReleaseIdle()
-    {
-        foreach (var (text, entry) in entries)
-        {
-            if (text.IsDestroyed || frame - entry.LastUsed > GpuCachePolicy.MaxIdleFrames)
-            {
-                idle.Add(text);
-            }
-        }
-
-        foreach (var text in idle)
-        {
-            UnloadTexture(entries[text].Texture);
-            entries.Remove(text);
-        }
-
-        var released = idle.Count > 0;
-        idle.Clear();
-        return released;
-    }
-
-    private void Clear()
-    {
-        foreach (var entry in entries.Values)
-        {
-            UnloadTexture(entry.Texture);
-        }
-
-        entries.Clear();
-    }
+    public void Dispose() => copies.Clear();
 
     private void Render(Entry entry, string text)
     {
@@ -144,12 +101,11 @@ internal sealed class TextTextures : IDisposable
         entry.Lines = lines.Length;
     }
 
-    internal sealed class Entry
+    internal sealed class Entry : GpuCopy
     {
         public string? Text;
         public Texture2D Texture;
         public int Lines;
-        public long LastUsed;
 
         /// <summary>Width over height of the texture.</summary>
         public float Aspect => Texture.Height > 0 ? (float)Texture.Width / Texture.Height : 1f;
