@@ -22,7 +22,6 @@ using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
 
 namespace Velmora.App;
 
@@ -47,33 +46,13 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     private int settingsApplied = -1;
     private UiFont.Pending? font;
     private int frames;
-    private SceneObject? statsRoom;
-    private string? statsRoomCode;
+    private RunSections? sections;
 
     /// <summary>The player's settings of this run, read from the data directory.</summary>
     public PlayerSettings Settings => settings ?? throw new InvalidOperationException("The game is not built yet.");
 
     /// <summary>A room's frames, from its placement to its removal, go under its day code; the title's under "title".</summary>
-    public string? StatsSection
-    {
-        get
-        {
-            var room = parts!.Manager.Room;
-            if (room is null)
-            {
-                return AppDefine.gameStatus <= AppDefine.GAME_STATUS_TITLE ? "title" : null;
-            }
-
-            // The selection moves on to the next day during the clear; the room keeps the day it was placed for.
-            if (!ReferenceEquals(room, statsRoom))
-            {
-                statsRoom = room;
-                statsRoomCode = DayRegistry.Days[AppDefine.nowCharas].Code;
-            }
-
-            return statsRoomCode;
-        }
-    }
+    public string? StatsSection => (sections ??= new RunSections(parts!)).Current;
 
     /// <summary>Art, sounds, the font's glyphs and the camera image's room are made on worker threads while the window opens.</summary>
     public void BeginLoading(AppOptions options, string? contentCache)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Velmora.Engine.Diagnostics;
+using Velmora.Game.Content;
 
 namespace Velmora.App;
 
@@ -11,7 +12,6 @@ namespace Velmora.App;
 /// </summary>
 internal sealed class RunStats
 {
-    private const string TitleSection = "title";
 
     private readonly FrameStats frames = new();
     private readonly string path;
@@ -64,12 +64,12 @@ internal sealed class RunStats
         WriteOptional(json, "first_frame_ms", firstFrame);
         json.WriteEndObject();
 
-        json.WritePropertyName(TitleSection);
-        WriteSummary(json, frames.Summarize(TitleSection));
+        json.WritePropertyName(RunSections.Title);
+        WriteSummary(json, frames.Summarize(RunSections.Title));
         json.WriteStartObject("rooms");
         foreach (var name in frames.Sections)
         {
-            if (name != TitleSection)
+            if (name != RunSections.Title)
             {
                 json.WritePropertyName(name);
                 WriteSummary(json, frames.Summarize(name));

@@ -11,12 +11,10 @@ using Velmora.Engine.Raylib.Fonts;
 using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Raylib.UI;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
-using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 using static Raylib_cs.Raylib;
 
@@ -119,7 +117,7 @@ public static class RoomBench
         var bareScene = new FrameStats();
         var frameIndex = 0;
         MemoryFigures? afterFirstRound = null;
-        var sections = new Sections(parts);
+        var sections = new RunSections(parts);
         var meter = default(FrameMeter);
         var inSection = 0;
         var titleVisits = 0;
@@ -136,7 +134,7 @@ public static class RoomBench
             meter.EndDriver();
             var section = sections.Current;
             inSection = section == shown ? inSection + 1 : 1;
-            titleVisits += section == "title" && inSection == 1 ? 1 : 0;
+            titleVisits += section == RunSections.Title && inSection == 1 ? 1 : 0;
             shown = section;
 
             meter.BeginDraw();
@@ -147,7 +145,7 @@ public static class RoomBench
             if (shots is not null && section is not null && Array.IndexOf(ShotFrames, inSection) >= 0)
             {
                 // The title comes back after every day, each time with more of the floor detected.
-                var name = section == "title" ? $"title{titleVisits:D2}" : section;
+                var name = section == RunSections.Title ? $"title{titleVisits:D2}" : section;
                 capture.Capture(Path.Combine(shots, $"{name}-{inSection:D3}.png"));
             }
 
@@ -272,32 +270,5 @@ public static class RoomBench
         EndDrawing();
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return new FrameSample(0, ms, ms, 0, 0);
-    }
-
-    /// <summary>The section of the run a frame belongs to: "title", a room's day code, or none between them.</summary>
-    private sealed class Sections(MainScene.Parts parts)
-    {
-        private SceneObject? room;
-        private string? code;
-
-        public string? Current
-        {
-            get
-            {
-                var now = parts.Manager.Room;
-                if (now is null)
-                {
-                    return AppDefine.gameStatus <= AppDefine.GAME_STATUS_TITLE ? "title" : null;
-                }
-
-                if (!ReferenceEquals(now, room))
-                {
-                    room = now;
-                    code = DayRegistry.Days[AppDefine.nowCharas].Code;
-                }
-
-                return code;
-            }
-        }
     }
 }
