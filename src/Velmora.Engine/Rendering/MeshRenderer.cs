@@ -6,8 +6,6 @@ namespace Velmora.Engine.Rendering;
 /// <summary>Draws a mesh with a material at its object's pose while the object is active and it is enabled.</summary>
 public sealed class MeshRenderer : Component
 {
-    private Matrix4x4 worldMatrix;
-    private int worldVersion = -1;
     private bool ownsMaterial;
 
     public Mesh? Mesh { get; set; }
@@ -42,24 +40,8 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The object's local-to-world matrix, recomputed only when its transform has changed.</summary>
-    public Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var version = Transform.Version;
-            if (version != worldVersion)
-            {
-                worldMatrix = Transform.LocalToWorld;
-                worldVersion = version;
-            }
-
-            return worldMatrix;
-        }
-    }
-
-    /// <summary>The centre of the mesh's bounds in world space, by which transparent objects are ordered.</summary>
-    public Vector3 WorldCenter => Mesh is null ? Transform.Position : Vector3.Transform(Mesh.BoundsCenter, WorldMatrix);
+    /// <summary>The object's local-to-world matrix (the transform keeps it until it changes).</summary>
+    public Matrix4x4 WorldMatrix => Transform.LocalToWorld;
 
     /// <summary>A sphere around the mesh in world space (its bounds' centre, their half diagonal scaled by the largest axis scale).</summary>
     public (Vector3 Center, float Radius) WorldBounds

@@ -269,16 +269,23 @@ public sealed class Transform
             if (world.Stamp != chain)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                world = Parent is null
-                    ? new WorldPose { Stamp = chain, Position = localPosition, Rotation = localRotation, Scale = localScale, Matrix = local }
-                    : new WorldPose
+                if (Parent is null)
+                {
+                    world = new WorldPose { Stamp = chain, Position = localPosition, Rotation = localRotation, Scale = localScale, Matrix = local };
+                }
+                else
+                {
+                    // The parent's pose once, rather than a walk up its chain for each part of it.
+                    ref readonly var parent = ref Parent.World;
+                    world = new WorldPose
                     {
                         Stamp = chain,
                         Position = Parent.TransformPoint(localPosition),
-                        Rotation = Quaternion.Normalize(Parent.Rotation * localRotation),
-                        Scale = Parent.LossyScale * localScale,
-                        Matrix = local * Parent.LocalToWorld,
+                        Rotation = Quaternion.Normalize(parent.Rotation * localRotation),
+                        Scale = parent.Scale * localScale,
+                        Matrix = local * parent.Matrix,
                     };
+                }
             }
 
             return ref world;

@@ -8,8 +8,6 @@ internal sealed class SessionByteWriter
 {
     private readonly MemoryStream bytes = new();
 
-    public long Length => bytes.Length;
-
     public void WriteBytes(ReadOnlySpan<byte> value) => bytes.Write(value);
 
     public void WriteUInt16(ushort value)
