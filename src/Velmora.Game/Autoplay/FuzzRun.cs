@@ -30,8 +30,6 @@ public sealed class FuzzRun : ILogSink
     public const int FaultsKept = 20;
 
     // The camera's pose when the game starts: at the player's start, looking a little down.
-    private const float StartYaw = 0f;
-    private const float StartPitch = 28f;
 
     private const int MinSide = 320;
     private const int MaxWidth = 1920;
@@ -168,7 +166,7 @@ public sealed class FuzzRun : ILogSink
             }
 
             started = true;
-            AppDefine.getCharas = AppDefine.GETCHARASMAX;
+            AutoplayDays.Open(AppDefine.GETCHARASMAX);
         }
 
         try
@@ -451,7 +449,7 @@ public sealed class FuzzRun : ILogSink
         }
 
         // Walks and looks leave the camera anywhere; stand where the game starts, as a player looking for the floor again would.
-        play.Rig.SetPose(play.Parts.Session.Room.PlayerStart, StartYaw, StartPitch);
+        play.Rig.SetPose(play.Parts.Session.Room.PlayerStart, 0f, MainScene.TitlePitch);
         return Steps.Chain(
             TitleAutoplay.EnterDay(play, Pick(AppDefine.GETCHARASMAX)),
             Steps.Later(() =>

@@ -26,7 +26,7 @@ public enum GameText
 /// </summary>
 public static class UiTexts
 {
-    public const int Days = 15;
+    public const int Days = AppDefine.GETCHARASMAX;
 
     private static readonly string[] English = Table<GameText>(new()
     {

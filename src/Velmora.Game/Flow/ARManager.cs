@@ -253,7 +253,7 @@ public sealed partial class ARManager : Component
         }
     }
 
-    private bool IsPointerOverUIObject()
+    internal bool IsPointerOverUIObject()
     {
         uiHits.Clear();
         UIRaycaster.RaycastAll(Scene, Input.PointerPosition, uiHits);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 
@@ -30,8 +29,8 @@ public sealed class PlacementMarker : Component
     private static readonly Color WarnEdge = new(1f, 0.74f, 0.33f, 0.95f);
 
     private readonly List<ARRaycastHit> hits = [];
-    private readonly List<UIElement> uiHits = [];
     private ARRaycastManager raycastManager = null!;
+    private ARManager manager = null!;
     private SceneObject marker = null!;
     private Transform fill = null!;
     private Transform front = null!;
@@ -56,6 +55,7 @@ public sealed class PlacementMarker : Component
     protected override void Awake()
     {
         raycastManager = SceneObject.RequireComponent<ARRaycastManager>();
+        manager = SceneObject.RequireComponent<ARManager>();
         marker = Scene.CreateObject("PlacementMarker");
         fillMaterial = new Material("PlacementFill", Fill, MaterialKind.Unlit);
         edgeMaterial = new Material("PlacementEdge", Edge, MaterialKind.Unlit);
@@ -73,7 +73,7 @@ public sealed class PlacementMarker : Component
     protected override void Update()
     {
         var camera = Camera.Main(Scene);
-        var show = AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE && camera is not null && !Input.Captured && !OverUi()
+        var show = AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE && camera is not null && !Input.Captured && !manager.IsPointerOverUIObject()
             && raycastManager.Raycast(Input.PointerPosition, hits, TrackableType.All);
         if (!show)
         {
@@ -107,13 +107,6 @@ public sealed class PlacementMarker : Component
         {
             marker.SetActive(true);
         }
-    }
-
-    private bool OverUi()
-    {
-        uiHits.Clear();
-        UIRaycaster.RaycastAll(Scene, Input.PointerPosition, uiHits);
-        return uiHits.Count > 0;
     }
 
     private Transform Part(string name, Mesh mesh, Material material)

@@ -63,8 +63,8 @@ internal static class D0402Room
 
         // The lamplight: a warm pool on the floor around the table and a halo on the wall behind the lamp.
         var pool = kit.Node("Lamplight", root, Vector3.Zero);
-        var floorGlow = new Material("LampPool", new Color(1f, 0.82f, 0.5f, 0.75f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
-        var wallGlow = new Material("LampHalo", new Color(1f, 0.85f, 0.55f, 0.8f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        var floorGlow = RoomKit.Glow("LampPool", new Color(1f, 0.82f, 0.5f, 0.75f));
+        var wallGlow = RoomKit.Glow("LampHalo", new Color(1f, 0.85f, 0.55f, 0.8f));
         RoomKit.Shape("FloorPool", pool, new Vector3(-0.42f, 0.008f, -0.6f), Mesh.Plane(1.5f, 1.5f), floorGlow);
         RoomKit.Shape("WallHalo", pool, new Vector3(-0.43f, 0.72f, -0.978f), Mesh.Quad(1f, 0.9f), wallGlow).Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         pool.SetActive(false);

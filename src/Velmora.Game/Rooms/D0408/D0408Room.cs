@@ -69,7 +69,7 @@ internal static class D0408Room
 
         controller.handles = new SceneObject[TapNames.Length];
         var tapMeshes = new Dictionary<string, Mesh>();
-        var splash = new Material("Splash", new Color(1f, 1f, 1f, 0.55f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        var splash = RoomKit.Glow("Splash", new Color(1f, 1f, 1f, 0.55f));
         var pipes = new MeshBuilder();
         for (var i = 0; i < TapNames.Length; i++)
         {

@@ -55,7 +55,7 @@ internal static class TableTennisRobot
         robot.AddComponent<Animator>().Controller = Motions.Value;
 
         var shadow = new Color(0f, 0f, 0f, 0.22f);
-        RoomKit.Shape("RobotShadow", robot, new Vector3(0f, 0.004f, 0f), Mesh.Plane(0.5f, 0.5f), new Material("RobotShadow", shadow, MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture });
+        RoomKit.Shape("RobotShadow", robot, new Vector3(0f, 0.004f, 0f), Mesh.Plane(0.5f, 0.5f), RoomKit.Glow("RobotShadow", shadow));
 
         var body = kit.Node("Body", robot, Vector3.Zero);
         var shell = new MeshBuilder()

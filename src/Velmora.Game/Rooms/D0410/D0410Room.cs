@@ -49,7 +49,7 @@ internal static class D0410Room
         RoomKit.Show(screen, Mesh.Quad(0.78f, 0.44f), new Material("TvPicture", Color.White, MaterialKind.Unlit) { MainTexture = picture.Picture });
 
         // The screen's light on the floor in front of it, part of the picture so it shows and hides with it.
-        var glowMaterial = new Material("ScreenGlow", new Color(0.65f, 0.85f, 1f, 0.4f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        var glowMaterial = RoomKit.Glow("ScreenGlow", new Color(0.65f, 0.85f, 1f, 0.4f));
         var glow = RoomKit.Shape("ScreenGlow", root, new Vector3(-0.08f, 0.007f, -0.15f), Mesh.Plane(1.3f, 0.9f), glowMaterial);
         glow.Transform.SetParent(screen.Transform, keepWorldPose: true);
 

@@ -43,6 +43,10 @@ internal static class D0411Room
 
     private static readonly Lazy<AnimatorController> PoleMotion = new(MakePoleMotion);
 
+    // Painted once and shared by every visit, as the kit's pictures are.
+    private static readonly Lazy<Picture[]> CircleFaces = new(() => [.. Circles.Select((circle, i) => CircleFace(i + 1, circle.Colour))]);
+    private static readonly Lazy<Picture> PhotoPrint = new(PhotoPicture);
+
     public const string HintJapanese = "W A S D で歩いて、1→2→3→4 の順に円に乗ろう（Q E で向きを変える）。";
     public const string HintEnglish = "Walk onto the circles in order, 1 → 2 → 3 → 4, with W A S D (Q E turns).";
 
@@ -88,7 +92,7 @@ internal static class D0411Room
     private static void Circle(RoomKit kit, SceneObject root, int number, Vector3 at, Color colour)
     {
         var circle = kit.Cylinder($"circle{number}", root, at + new Vector3(0f, CircleHeight / 2f, 0f), CircleRadius, CircleHeight, Color.Lerp(colour, Color.Black, 0.15f));
-        var face = new Material($"Circle{number}", Color.White, MaterialKind.Transparent) { MainTexture = CircleFace(number, colour) };
+        var face = new Material($"Circle{number}", Color.White, MaterialKind.Transparent) { MainTexture = CircleFaces.Value[number - 1] };
         var top = RoomKit.Shape("CircleFace", circle, new Vector3(0f, CircleHeight / 2f + 0.001f, 0f), Mesh.Plane(CircleRadius * 2f, CircleRadius * 2f), face);
         // The number reads upright from the side the room faces, where the player comes from.
         top.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
@@ -143,7 +147,7 @@ internal static class D0411Room
     {
         var frame = kit.Node("Photo", root, new Vector3(0f, 0.8f, -1.295f));
         kit.Box("PhotoFrame", frame, Vector3.Zero, new Vector3(0.5f, 0.38f, 0.02f), Color.FromHex(0x8C6A4F), collider: false);
-        var photo = new Material("Photo", Color.White, MaterialKind.Unlit) { MainTexture = PhotoPicture() };
+        var photo = new Material("Photo", Color.White, MaterialKind.Unlit) { MainTexture = PhotoPrint.Value };
         RoomKit.Shape("PhotoPrint", frame, new Vector3(0f, 0f, 0.0105f), Mesh.Quad(0.44f, 0.32f), photo)
             .Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
     }

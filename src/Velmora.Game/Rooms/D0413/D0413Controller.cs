@@ -35,9 +35,6 @@ public sealed class D0413Controller : DayController
 
     public int DoorStatus => doorStatus;
 
-    /// <summary>Seconds the door has stood open since its last opening ended.</summary>
-    public float TickTimer => tickTimer;
-
     /// <summary>How many openings have ended.</summary>
     public int DoorCount => doorCount;
 

@@ -147,7 +147,7 @@ internal static class D0413Room
     {
         var sky = new Material("MorningSky", Color.White, MaterialKind.Unlit) { MainTexture = SkyPicture.Value };
         RoomKit.Shape("Sky", root, new Vector3(0.2f, 1.25f, RoomBack + 0.011f), Mesh.Quad(0.66f, 0.7f), sky).Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var light = new Material("MorningLight", new Color(1f, 0.93f, 0.72f, 0.55f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        var light = RoomKit.Glow("MorningLight", new Color(1f, 0.93f, 0.72f, 0.55f));
         RoomKit.Shape("Sunlight", root, new Vector3(0.08f, 0.006f, -1.35f), Mesh.Plane(1.2f, 1.1f), light);
     }
 
@@ -236,7 +236,7 @@ internal static class D0413Room
         RoomKit.Show(figure, b.Build("Her"), material);
 
         // The glow of the window's light about her.
-        var halo = new Material("HerLight", new Color(1f, 0.95f, 0.82f, 0.5f), MaterialKind.Unlit) { MainTexture = RoomKit.GlowPicture };
+        var halo = RoomKit.Glow("HerLight", new Color(1f, 0.95f, 0.82f, 0.5f));
         RoomKit.Shape("HerLight", figure, new Vector3(0f, 0.8f, -0.12f), Mesh.Quad(1.3f, 1.9f), halo).Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         return figure;
     }

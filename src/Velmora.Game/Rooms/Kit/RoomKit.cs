@@ -28,6 +28,9 @@ public sealed class RoomKit(Scene scene, string dayCode)
     /// <summary>White fading out from the centre to clear: a material's colour tints it into a glow or a pool of light.</summary>
     public static Picture GlowPicture => SoftGlow.Value;
 
+    /// <summary>An unlit material of the glow picture in a tint: a halo, a pool of light, a soft shadow.</summary>
+    public static Material Glow(string name, Color tint) => new(name, tint, MaterialKind.Unlit) { MainTexture = GlowPicture };
+
     /// <summary>The day's room root, named after the day, carrying its controller, in a corner of a floor of width × depth.</summary>
     public (SceneObject Root, T Controller) Room<T>(float width, float depth, Color floor, Color wall)
         where T : DayController, new()
