@@ -17,7 +17,6 @@ public class CushionBench
     private const int Steps = 250;
     private const int Frames = 300;
     private static readonly int StepsPerBump = (int)(CushionRoom.RebumpSeconds / GameClock.FixedDeltaTime);
-    private static readonly int FramesPerBump = (int)(CushionRoom.RebumpSeconds * 60f);
 
     private CushionRoom room = null!;
 
@@ -49,7 +48,7 @@ public class CushionBench
         for (var i = 1; i <= Frames; i++)
         {
             host.Step(1f / 60f);
-            if (i % FramesPerBump == 0)
+            if (i % CushionRoom.FramesPerBump == 0)
             {
                 room.BumpAll();
             }
@@ -92,7 +91,7 @@ public class CushionBench
             }
 
             room.Host.Step(1f / 60f);
-            if (bump && i % FramesPerBump == 0)
+            if (bump && i % CushionRoom.FramesPerBump == 0)
             {
                 room.BumpAll();
             }

@@ -20,6 +20,9 @@ internal sealed class CushionRoom
     private const int Day = 5;
     private const float FrameTime = 1f / 60f;
 
+    /// <summary>Frames at 60 fps between bumps.</summary>
+    public static readonly int FramesPerBump = (int)MathF.Round(RebumpSeconds / FrameTime);
+
     private readonly List<Rigidbody> cushions = [];
 
     private CushionRoom(GameHost host, MainScene.Parts parts, D0404Controller controller)

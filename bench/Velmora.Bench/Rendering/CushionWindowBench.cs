@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velmora.Bench.Game;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Raylib.AR;
 using Velmora.Engine.Raylib.Fonts;
@@ -164,12 +166,11 @@ public static class CushionWindowBench
     /// <summary>Bumps every cushion again each 1.5 s of frames, so the whole wall keeps tumbling.</summary>
     private sealed class Bumper(CushionRoom room)
     {
-        private readonly int framesPerBump = (int)(CushionRoom.RebumpSeconds / FrameTime);
         private int frames;
 
         public void Frame()
         {
-            if (++frames % framesPerBump == 0)
+            if (++frames % CushionRoom.FramesPerBump == 0)
             {
                 room.BumpAll();
             }
@@ -197,15 +198,11 @@ public static class CushionWindowBench
                 return;
             }
 
-            Console.WriteLine($"{name,-32} frame mean {frames.Average(),6:F2} ms  p50 {Percentile(frames, 0.5),6:F2}  p95 {Percentile(frames, 0.95),6:F2}  ({1000.0 / frames.Average(),5:F1} fps)" +
-                $" | step mean {steps.Average(),5:F2} p95 {Percentile(steps, 0.95),5:F2} | draw mean {draws.Average(),6:F2} p95 {Percentile(draws, 0.95),6:F2}");
-        }
-
-        private static double Percentile(List<double> values, double p)
-        {
-            var sorted = values.ToArray();
-            Array.Sort(sorted);
-            return sorted[Math.Max(0, (int)Math.Ceiling(sorted.Length * p) - 1)];
+            var frame = TimeFigures.Of(CollectionsMarshal.AsSpan(frames));
+            var step = TimeFigures.Of(CollectionsMarshal.AsSpan(steps));
+            var draw = TimeFigures.Of(CollectionsMarshal.AsSpan(draws));
+            Console.WriteLine($"{name,-32} frame mean {frame.Mean,6:F2} ms  p50 {frame.P50,6:F2}  p95 {frame.P95,6:F2}  ({1000.0 / frame.Mean,5:F1} fps)" +
+                $" | step mean {step.Mean,5:F2} p95 {step.P95,5:F2} | draw mean {draw.Mean,6:F2} p95 {draw.P95,6:F2}");
         }
     }
 }

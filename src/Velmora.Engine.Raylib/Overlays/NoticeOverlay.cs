@@ -4,6 +4,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 using static Velmora.Engine.Raylib.Overlays.OverlayDrawing;
+using static Velmora.Engine.Raylib.Overlays.OverlayPalette;
 using Rect = Velmora.Engine.UI.Rect;
 
 namespace Velmora.Engine.Raylib.Overlays;
@@ -12,7 +13,6 @@ namespace Velmora.Engine.Raylib.Overlays;
 public sealed class NoticeOverlay(UiFont font) : IDrawLayer
 {
     private static readonly Color Badge = new(24, 22, 34, 230);
-    private static readonly Color Edge = new(255, 196, 92, 255);
 
     private readonly UiFont font = font ?? throw new ArgumentNullException(nameof(font));
 
@@ -34,7 +34,7 @@ public sealed class NoticeOverlay(UiFont font) : IDrawLayer
         // Between the title's logo and its carousel, below the rooms' hints and above their captions.
         var badge = new Rect(MathF.Round((width - badgeWidth) * 0.5f), MathF.Round((height * 0.3f) - (badgeHeight * 0.5f)), MathF.Round(badgeWidth), badgeHeight);
         DrawRectangleRounded(ToRectangle(badge), 0.5f, 8, Fade(Badge, opacity * (Badge.A / 255f)));
-        DrawRectangleRoundedLinesEx(ToRectangle(badge), 0.5f, 8, 1.5f, Fade(Edge, opacity));
+        DrawRectangleRoundedLinesEx(ToRectangle(badge), 0.5f, 8, 1.5f, Fade(Accent, opacity));
         DrawCentred(font, text, badge with { X = badge.X + size, Width = badge.Width - (2f * size) }, size, Fade(Color.RayWhite, opacity));
     }
 
