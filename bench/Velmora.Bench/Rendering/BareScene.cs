@@ -108,7 +108,7 @@ internal sealed class BareScene : IDisposable
             }
 
             var distance = Vector3.DistanceSquared(center, eye);
-            if (material.Kind == MaterialKind.Transparent || (material.Kind == MaterialKind.Unlit && material.Color.A < 1f))
+            if (SceneRenderer.Blends(material))
             {
                 transparentOrder.Add((r, distance));
             }
@@ -138,13 +138,7 @@ internal sealed class BareScene : IDisposable
         {
             if (text.IsActiveAndEnabled && texts.Get(text) is { } entry)
             {
-                var tt = text.Transform;
-                var scale = tt.LossyScale;
-                var size = text.Size * entry.Lines;
-                var rotation = text.Facing == TextFacing.Camera ? t.Rotation : tt.Rotation;
-                var model = Matrix4x4.CreateScale(size * entry.Aspect * scale.X, size * scale.Y, 1f) *
-                            Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(tt.Position);
-                draws.Add(new Item(meshes.Get(textQuad), GlSpace.ForRaylib(GlSpace.Model(model)), text.Color, Velmora.Engine.Rendering.Color.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture));
+                draws.Add(new Item(meshes.Get(textQuad), GlSpace.ForRaylib(GlSpace.Model(SceneRenderer.TextModel(text, entry, t.Rotation))), text.Color, Velmora.Engine.Rendering.Color.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture));
             }
         }
 

@@ -165,9 +165,8 @@ public sealed class SceneRenderer : IDrawLayer
                         break;
                     }
 
-                    // A fading unlit material blends; at full alpha it cuts out and stays with the opaque.
                     var distance = Vector3.DistanceSquared(center, eye);
-                    if (material.Kind == MaterialKind.Transparent || (material.Kind == MaterialKind.Unlit && material.Color.A < 1f))
+                    if (Blends(material))
                     {
                         transparent.Add((r, distance));
                     }
@@ -261,15 +260,24 @@ public sealed class SceneRenderer : IDrawLayer
             return;
         }
 
+        // Texts are never lit: a label reads the same in any light.
+        lit.SetDraw(text.Color, EngineColor.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture);
+        DrawMesh(meshes.Get(textQuad), lit.Material, GlSpace.ForRaylib(GlSpace.Model(TextModel(text, entry, cameraRotation))));
+    }
+
+    /// <summary>Whether a material blends, drawn after the opaque far to near: a fading unlit one blends, at full alpha it cuts out.</summary>
+    internal static bool Blends(Velmora.Engine.Rendering.Material material) =>
+        material.Kind == MaterialKind.Transparent || (material.Kind == MaterialKind.Unlit && material.Color.A < 1f);
+
+    /// <summary>A world text's quad in the world: as wide as its texture's aspect, a line's size high per line, facing the camera or its own way.</summary>
+    internal static Matrix4x4 TextModel(WorldText text, TextTextures.Entry entry, Quaternion cameraRotation)
+    {
         var t = text.Transform;
         var scale = t.LossyScale;
         var height = text.Size * entry.Lines;
         var rotation = text.Facing == TextFacing.Camera ? cameraRotation : t.Rotation;
-        var model = Matrix4x4.CreateScale(height * entry.Aspect * scale.X, height * scale.Y, 1f) *
-                    Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
-        // Texts are never lit: a label reads the same in any light.
-        lit.SetDraw(text.Color, EngineColor.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture);
-        DrawMesh(meshes.Get(textQuad), lit.Material, GlSpace.ForRaylib(GlSpace.Model(model)));
+        return Matrix4x4.CreateScale(height * entry.Aspect * scale.X, height * scale.Y, 1f) *
+               Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position);
     }
 
     /// <summary>
