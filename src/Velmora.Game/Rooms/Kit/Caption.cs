@@ -14,24 +14,35 @@ public static class Caption
     /// <param name="lines">the lines the text takes, empty ones included: the band grows upwards to hold them</param>
     public static Text Create(SceneObject room, string text, int lines = 1)
     {
-        var canvasObject = room.CreateChild("CaptionCanvas");
-        canvasObject.AddComponent<Canvas>();
-        var band = canvasObject.CreateChild("CaptionBand");
         var height = 56f + (LineHeight * lines);
         // Its lower edge stays 72 above the screen's bottom however many lines it holds.
-        band.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(720f, height), new Vector2(0f, -72f - (height / 2f)));
-        var backing = band.AddComponent<Image>();
-        backing.Color = new Color(0.12f, 0.08f, 0.1f, 0.55f);
-        backing.RaycastTarget = false;
-
-        var line = band.CreateChild("txt");
-        line.AddComponent<UIRect>().Stretch(16f, 8f, 16f, 8f);
-        var caption = line.AddComponent<Text>();
+        var (_, _, caption) = Band(room, "Caption", "txt", new Vector2(0.5f, 1f), new Vector2(720f, height), new Vector2(0f, -72f - (height / 2f)), new Color(0.12f, 0.08f, 0.1f, 0.55f), 16f, LineHeight, new Color(1f, 0.97f, 0.93f));
         caption.Value = text;
-        caption.FontSize = LineHeight;
-        caption.Color = new Color(1f, 0.97f, 0.93f);
-        caption.Alignment = TextAlignment.MiddleCenter;
-        caption.RaycastTarget = false;
         return caption;
+    }
+
+    /// <summary>
+    /// A band of text on the screen that takes no clicks: a canvas ("{name}Canvas") holding a tinted band ("{name}Band")
+    /// holding a centred line (<paramref name="textName"/>), inset by <paramref name="inset"/> at the sides.
+    /// </summary>
+    internal static (SceneObject Canvas, Image Band, Text Line) Band(
+        SceneObject room, string name, string textName, Vector2 anchor, Vector2 size, Vector2 offset, Color bandColor, float inset, float fontSize, Color textColor)
+    {
+        var canvas = room.CreateChild(name + "Canvas");
+        canvas.AddComponent<Canvas>();
+        var bandObject = canvas.CreateChild(name + "Band");
+        bandObject.AddComponent<UIRect>().Place(anchor, size, offset);
+        var band = bandObject.AddComponent<Image>();
+        band.Color = bandColor;
+        band.RaycastTarget = false;
+
+        var lineObject = bandObject.CreateChild(textName);
+        lineObject.AddComponent<UIRect>().Stretch(inset, 8f, inset, 8f);
+        var line = lineObject.AddComponent<Text>();
+        line.FontSize = fontSize;
+        line.Color = textColor;
+        line.Alignment = TextAlignment.MiddleCenter;
+        line.RaycastTarget = false;
+        return (canvas, band, line);
     }
 }

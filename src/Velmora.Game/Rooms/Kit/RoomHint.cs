@@ -37,21 +37,8 @@ public sealed class RoomHint : Component
     /// <param name="atBottom">near the bottom of the screen instead of the top, for a room that is played looking at the top of the view</param>
     public static RoomHint Create(SceneObject room, string dayCode, string japanese, string english, bool atBottom = false)
     {
-        var canvasObject = room.CreateChild("HintCanvas");
-        canvasObject.AddComponent<Canvas>();
-        var bandObject = canvasObject.CreateChild("HintBand");
-        bandObject.AddComponent<UIRect>().Place(new Vector2(0.5f, atBottom ? 1f : 0f), new Vector2(700f, 110f), new Vector2(0f, atBottom ? -150f : 150f));
-        var band = bandObject.AddComponent<Image>();
-        band.Color = new Color(0.1f, 0.12f, 0.2f, 0.6f);
-        band.RaycastTarget = false;
-        var lineObject = bandObject.CreateChild("HintText");
-        lineObject.AddComponent<UIRect>().Stretch(18f, 8f, 18f, 8f);
-        var line = lineObject.AddComponent<Text>();
-        line.FontSize = 30f;
-        line.Color = new Color(1f, 1f, 0.96f);
-        line.Alignment = TextAlignment.MiddleCenter;
-        line.RaycastTarget = false;
-
+        var (canvasObject, band, line) = Caption.Band(
+            room, "Hint", "HintText", new Vector2(0.5f, atBottom ? 1f : 0f), new Vector2(700f, 110f), new Vector2(0f, atBottom ? -150f : 150f), new Color(0.1f, 0.12f, 0.2f, 0.6f), 18f, 30f, new Color(1f, 1f, 0.96f));
         var hint = canvasObject.AddComponent<RoomHint>();
         hint.dayCode = dayCode;
         hint.japanese = japanese;
