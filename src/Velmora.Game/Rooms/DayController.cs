@@ -22,12 +22,16 @@ public abstract class DayController : Component
     protected ARManager arManagerScript = null!;
     protected Vector3 flowerPosition;
     protected float flowerTime;
+    private Camera? mainCamera;
 
     /// <summary>Where the flower ends its flight: camera forward × X + right × Y + up × Z, in metres.</summary>
     protected virtual Vector3 FlowerTarget => new(0.5f, 0f, 0.1f);
 
     /// <summary>The status in which a pick on the flower collects it.</summary>
     protected virtual int FlowerPickStatus => AppDefine.GAME_STATUS_MAIN;
+
+    /// <summary>The AR camera, looked up once it exists: a frame's work should not search the scene for it.</summary>
+    protected Camera? MainCamera => mainCamera ??= Camera.Main(Scene);
 
     protected AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
@@ -109,7 +113,7 @@ public abstract class DayController : Component
         var t = flower.Transform;
         t.LocalRotation *= Rotation.Euler(0f, 100f * dt, 0f);
         flowerTime += dt;
-        var camera = Camera.Main(Scene);
+        var camera = MainCamera;
         if (camera is null)
         {
             return;

@@ -57,7 +57,7 @@ public sealed class D0405Controller : DayController
 
     protected override Vector3 FlowerTarget => new(0.5f, 0f, -0.1f);
 
-    private Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
+    private Camera Eye => MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
 
     protected override void SetUp()
     {
@@ -65,7 +65,7 @@ public sealed class D0405Controller : DayController
         flower!.SetActive(false);
         spiders.Clear();
 
-        var eye = MainCamera.Transform.Position;
+        var eye = Eye.Transform.Position;
         var centre = new Vector3(eye.X, Transform.Position.Y, eye.Z);
         for (var i = 0; i < SpiderCount; i++)
         {
@@ -87,7 +87,7 @@ public sealed class D0405Controller : DayController
     {
         var dt = Time.DeltaTime;
         tickTimer += dt;
-        var camera = MainCamera;
+        var camera = Eye;
         if (tickTimer >= StartSeconds)
         {
             if (tickTimer > kumoTimer && !flagClear)

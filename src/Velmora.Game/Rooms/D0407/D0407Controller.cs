@@ -59,7 +59,7 @@ public sealed class D0407Controller : DayController
             return;
         }
 
-        var camera = Camera.Main(Scene);
+        var camera = MainCamera;
         if (camera is null)
         {
             return;

@@ -224,7 +224,7 @@ public sealed class D0409Controller : DayController
 
     private void PlaceRacket()
     {
-        if (Camera.Main(Scene) is not { } camera)
+        if (MainCamera is not { } camera)
         {
             return;
         }
