@@ -1,5 +1,9 @@
+using System.Numerics;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
+using Velmora.Game.Defs;
 
 namespace Velmora.Game.Rooms;
 
@@ -26,5 +30,37 @@ internal static class OpenClose
         while (sumTime <= limit);
 
         finish();
+    }
+
+    /// <summary>Slides a drawer by a travel from where it stands, over 0.5 s.</summary>
+    /// <param name="label">names the drawer in the debug log</param>
+    public static IEnumerator<Wait> Slide(Component owner, Transform drawer, Vector3 travel, string label, Action finish)
+    {
+        var from = drawer.LocalPosition;
+        return Move(owner, 2f, 0.5f, t =>
+        {
+            if (AppDefine.DEBUG_LOG)
+            {
+                Log.Info($"{label} x={drawer.LocalPosition.X}");
+            }
+
+            drawer.LocalPosition = Vector3.Lerp(from, from + travel, t);
+        }, finish);
+    }
+
+    /// <summary>Turns a door on its hinge from where it stands to a local rotation.</summary>
+    /// <param name="label">names the door in the debug log</param>
+    public static IEnumerator<Wait> Swing(Component owner, Transform hinge, Quaternion target, float rate, float limit, string label, Action finish)
+    {
+        var from = hinge.LocalRotation;
+        return Move(owner, rate, limit, t =>
+        {
+            if (AppDefine.DEBUG_LOG)
+            {
+                Log.Info($"{label} angles={hinge.LocalEulerAngles}");
+            }
+
+            hinge.LocalRotation = Rotation.Slerp(from, target, t);
+        }, finish);
     }
 }

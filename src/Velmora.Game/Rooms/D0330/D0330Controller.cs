@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
@@ -48,31 +47,16 @@ public sealed class D0330Controller : DayController
     {
         hikidashiStatus = AppDefine.DOOR_OPENING;
         Sound.PlaySE("pull");
-        return Slide(new Vector3(0.4f, 0f, 0f), () => hikidashiStatus = AppDefine.DOOR_OPENED);
+        return OpenClose.Slide(this, hikidashi.Transform, new Vector3(0.4f, 0f, 0f), "hikidashi", () => hikidashiStatus = AppDefine.DOOR_OPENED);
     }
 
     private IEnumerator<Wait> hikidashiPush()
     {
         hikidashiStatus = AppDefine.DOOR_CLOSING;
-        return Slide(new Vector3(-0.4f, 0f, 0f), () =>
+        return OpenClose.Slide(this, hikidashi.Transform, new Vector3(-0.4f, 0f, 0f), "hikidashi", () =>
         {
             Sound.PlaySE("dahai");
             hikidashiStatus = AppDefine.DOOR_CLOSED;
         });
-    }
-
-    private IEnumerator<Wait> Slide(Vector3 travel, Action finish)
-    {
-        var drawer = hikidashi.Transform;
-        var hikidashiPosition = drawer.LocalPosition;
-        return OpenClose.Move(this, 2f, 0.5f, t =>
-        {
-            if (AppDefine.DEBUG_LOG)
-            {
-                Log.Info($"hikidashi x={drawer.LocalPosition.X}");
-            }
-
-            drawer.LocalPosition = Vector3.Lerp(hikidashiPosition, hikidashiPosition + travel, t);
-        }, finish);
     }
 }

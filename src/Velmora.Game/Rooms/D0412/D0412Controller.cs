@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -121,13 +120,13 @@ public sealed class D0412Controller : DayController
     {
         hikidashiStatus[k] = AppDefine.DOOR_OPENING;
         Sound.PlaySE("pull");
-        return Slide(k, new Vector3(-0.4f, 0f, 0f), () => hikidashiStatus[k] = AppDefine.DOOR_OPENED);
+        return OpenClose.Slide(this, hikidashi[k].Transform, new Vector3(-0.4f, 0f, 0f), $"hikidashi {k}", () => hikidashiStatus[k] = AppDefine.DOOR_OPENED);
     }
 
     private IEnumerator<Wait> hikidashiPush(int k)
     {
         hikidashiStatus[k] = AppDefine.DOOR_CLOSING;
-        return Slide(k, new Vector3(0.4f, 0f, 0f), () =>
+        return OpenClose.Slide(this, hikidashi[k].Transform, new Vector3(0.4f, 0f, 0f), $"hikidashi {k}", () =>
         {
             hikidashiStatus[k] = AppDefine.DOOR_CLOSED;
             Sound.PlaySE("dahai");
@@ -138,48 +137,16 @@ public sealed class D0412Controller : DayController
     {
         doorStatus[k] = AppDefine.DOOR_OPENING;
         Sound.PlaySE("door");
-        return Swing(k, DoorOpen, 1f, 1f, () => doorStatus[k] = AppDefine.DOOR_OPENED);
+        return OpenClose.Swing(this, door[k].Transform, DoorOpen, 1f, 1f, $"door {k}", () => doorStatus[k] = AppDefine.DOOR_OPENED);
     }
 
     private IEnumerator<Wait> doorPush(int k)
     {
         doorStatus[k] = AppDefine.DOOR_CLOSING;
-        return Swing(k, Quaternion.Identity, 2f, 0.5f, () =>
+        return OpenClose.Swing(this, door[k].Transform, Quaternion.Identity, 2f, 0.5f, $"door {k}", () =>
         {
             doorStatus[k] = AppDefine.DOOR_CLOSED;
             Sound.PlaySE("daihai2");
         });
-    }
-
-    /// <summary>Moves drawer k by a travel from where it stands, over 0.5 s.</summary>
-    private IEnumerator<Wait> Slide(int k, Vector3 travel, Action finish)
-    {
-        var drawer = hikidashi[k].Transform;
-        var hikidashiPosition = drawer.LocalPosition;
-        return OpenClose.Move(this, 2f, 0.5f, t =>
-        {
-            if (AppDefine.DEBUG_LOG)
-            {
-                Log.Info($"hikidashi {k} x={drawer.LocalPosition.X}");
-            }
-
-            drawer.LocalPosition = Vector3.Lerp(hikidashiPosition, hikidashiPosition + travel, t);
-        }, finish);
-    }
-
-    /// <summary>Turns door k from where it stands to an absolute local rotation.</summary>
-    private IEnumerator<Wait> Swing(int k, Quaternion target, float rate, float limit, Action finish)
-    {
-        var hinge = door[k].Transform;
-        var doorRotation = hinge.LocalRotation;
-        return OpenClose.Move(this, rate, limit, t =>
-        {
-            if (AppDefine.DEBUG_LOG)
-            {
-                Log.Info($"door {k} angles={hinge.LocalEulerAngles}");
-            }
-
-            hinge.LocalRotation = Rotation.Slerp(doorRotation, target, t);
-        }, finish);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
@@ -83,7 +82,7 @@ public sealed class D0413Controller : DayController
         doorStatus = AppDefine.DOOR_OPENING;
         Sound.PlaySE("dooropen");
         ostrel.SetActive(true);
-        return Swing(DoorOpen, 0.5f, 2f, () =>
+        return OpenClose.Swing(this, door.Transform, DoorOpen, 0.5f, 2f, "roomdoor", () =>
         {
             doorStatus = AppDefine.DOOR_OPENED;
             tickTimer = 0f;
@@ -97,26 +96,11 @@ public sealed class D0413Controller : DayController
     {
         doorStatus = AppDefine.DOOR_CLOSING;
         Sound.StopSE();
-        return Swing(DoorClosed, 2f, 0.5f, () =>
+        return OpenClose.Swing(this, door.Transform, DoorClosed, 2f, 0.5f, "roomdoor", () =>
         {
             Sound.PlaySE("dahai");
             ostrel.SetActive(false);
             doorStatus = AppDefine.DOOR_CLOSED;
         });
-    }
-
-    private IEnumerator<Wait> Swing(Quaternion target, float rate, float limit, Action finish)
-    {
-        var hinge = door.Transform;
-        var doorRotation = hinge.LocalRotation;
-        return OpenClose.Move(this, rate, limit, t =>
-        {
-            if (AppDefine.DEBUG_LOG)
-            {
-                Log.Info($"roomdoor angles={hinge.LocalEulerAngles}");
-            }
-
-            hinge.LocalRotation = Rotation.Slerp(doorRotation, target, t);
-        }, finish);
     }
 }
