@@ -79,6 +79,15 @@ public static class Rotation
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The shortest turn that carries +Y onto a unit direction (a half turn about +X when it points straight down).</summary>
+    public static Quaternion UpTo(Vector3 direction)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, direction);
+        return axis.LengthSquared() < 1e-10f
+            ? (direction.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
+            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(direction.Y, -1f, 1f)));
+    }
+
     /// <summary>Spherical interpolation along the shorter arc, t clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>
         Quaternion.Normalize(Quaternion.Slerp(a, b, Mathf.Clamp01(t)));

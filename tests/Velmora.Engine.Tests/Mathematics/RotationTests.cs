@@ -130,4 +130,19 @@ public sealed class RotationTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.3f, -0.9f, 0.2f)]
+    [InlineData(1e-6f, 1f, 0f)]
+    public void Up_to_carries_plus_y_onto_the_direction_even_straight_down(float x, float y, float z)
+    {
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+
+        var turned = Vector3.Transform(Vector3.UnitY, Rotation.UpTo(direction));
+
+        Assert.True(Vector3.Distance(direction, turned) < 1e-4f, $"{turned} for {direction}");
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -115,12 +116,7 @@ internal sealed class SpiderModel
     {
         var along = to - from;
         var length = along.Length();
-        var direction = along / length;
-        var axis = Vector3.Cross(Vector3.UnitY, direction);
-        var turn = axis.LengthSquared() < 1e-10f
-            ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(direction.Y, -1f, 1f)));
-        builder.Add(Mesh.Cylinder(LegRadius, length, 8), (from + to) / 2f, turn, Vector3.One, DarkPlum);
+        builder.Add(Mesh.Cylinder(LegRadius, length, 8), (from + to) / 2f, Rotation.UpTo(along / length), Vector3.One, DarkPlum);
     }
 
     /// <summary>

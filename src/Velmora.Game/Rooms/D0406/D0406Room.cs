@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -130,7 +131,7 @@ internal static class D0406Room
                 foreach (var corner in (Vector3[])[new(0f, a, b), new(a, b, 0f), new(b, 0f, a)])
                 {
                     var normal = Vector3.Normalize(corner);
-                    looks.Add(Mesh.Sphere(0.028f, 10, 6), normal * (BallRadius - 0.006f), TurnUpTo(normal), new Vector3(1f, 0.3f, 1f), Color.FromHex(0x2C3550));
+                    looks.Add(Mesh.Sphere(0.028f, 10, 6), normal * (BallRadius - 0.006f), Rotation.UpTo(normal), new Vector3(1f, 0.3f, 1f), Color.FromHex(0x2C3550));
                 }
             }
         }
@@ -147,14 +148,6 @@ internal static class D0406Room
         body.AngularDrag = 1.5f;
         body.CollisionDetection = CollisionDetectionMode.Continuous;
         return ball;
-    }
-
-    private static Quaternion TurnUpTo(Vector3 direction)
-    {
-        var axis = Vector3.Cross(Vector3.UnitY, direction);
-        return axis.LengthSquared() < 1e-10f
-            ? (direction.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(direction.Y, -1f, 1f)));
     }
 
     /// <summary>A desk against the back wall with a chair pushed in, a lamp and a stack of books.</summary>

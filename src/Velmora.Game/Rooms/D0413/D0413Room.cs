@@ -272,10 +272,6 @@ internal static class D0413Room
     {
         var along = to - from;
         var length = along.Length();
-        var axis = Vector3.Cross(Vector3.UnitY, along / length);
-        var turn = axis.LengthSquared() < 1e-8f
-            ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, along / length), -1f, 1f)));
-        b.Add(Mesh.Capsule(radius, length + (2f * radius), 10, 4), (from + to) / 2f, turn, Vector3.One, color);
+        b.Add(Mesh.Capsule(radius, length + (2f * radius), 10, 4), (from + to) / 2f, Rotation.UpTo(along / length), Vector3.One, color);
     }
 }
