@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Input;
-using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0409;
 
@@ -28,12 +28,12 @@ internal static class D0409Autoplay
     {
         var controller = Steps.Controller<D0409Controller>(play);
         return Steps.Chain(
-            Steps.Later(() => Turn(play, () => HeadingError(play, controller), 1f, "facing the robot")),
+            RigMoves.Turn(play, () => controller.Transform.EulerAngles.Y + 180f, "facing the robot", 1f),
             LookLevel(play),
             play.HoldKeys(() => Local(controller, play.Camera.Transform.Position).Z <= StandZ, "walking up to the table", 5f, Key.W),
             play.HoldKeys(() => play.Rig.HeldHeight <= EyeHeight, "holding the phone lower", 3f, Key.F),
             Rally(play, controller),
-            Steps.Later(() => Turn(play, () => FlowerBearing(play, controller), 5f, "looking at the flower")),
+            RigMoves.Turn(play, () => RigMoves.HeadingTo(play, controller.flower!.Transform.Position), "looking at the flower", 5f),
             Steps.CollectFlower(play));
     }
 
@@ -108,20 +108,6 @@ internal static class D0409Autoplay
 
     /// <summary>Looks straight ahead, neither up nor down.</summary>
     private static IEnumerable<string> LookLevel(IRoomPlayer play) => play.Look(() => 0f, "a look straight ahead", 0.2f);
-
-    /// <summary>Turns with Q/E until the bearing (degrees, positive to the right) is within a tolerance.</summary>
-    private static IEnumerable<string> Turn(IRoomPlayer play, Func<float> bearing, float tolerance, string what) =>
-        play.HoldKeys(() => MathF.Abs(bearing()) <= tolerance, what, 5f, bearing() > 0f ? Key.E : Key.Q);
-
-    /// <summary>How far the heading is off looking straight down the table at the robot.</summary>
-    private static float HeadingError(IRoomPlayer play, D0409Controller controller) =>
-        Mathf.DeltaAngle(play.Rig.Yaw, controller.Transform.EulerAngles.Y + 180f);
-
-    private static float FlowerBearing(IRoomPlayer play, D0409Controller controller)
-    {
-        var d = controller.flower!.Transform.Position - play.Camera.Transform.Position;
-        return Mathf.DeltaAngle(play.Rig.Yaw, MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg);
-    }
 
     private static float RacketX(D0409Controller controller) => Local(controller, controller.cameraCollision.Transform.Position).X;
 

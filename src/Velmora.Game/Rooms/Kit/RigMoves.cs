@@ -30,11 +30,11 @@ public static class RigMoves
         return MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length()) * Mathf.Rad2Deg;
     }
 
-    /// <summary>Holds Q or E, whichever turns the shorter way, until the heading (asked anew each frame) is reached.</summary>
-    public static IEnumerable<string> Turn(IRoomPlayer play, Func<float> heading, string what) => Steps.Later(() =>
+    /// <summary>Holds Q or E, whichever turns the shorter way, until the heading (asked anew each frame) is reached within a tolerance in degrees.</summary>
+    public static IEnumerable<string> Turn(IRoomPlayer play, Func<float> heading, string what, float tolerance = TurnTolerance) => Steps.Later(() =>
     {
         var key = Mathf.DeltaAngle(play.Rig.Yaw, heading()) < 0f ? Key.Q : Key.E;
-        return play.HoldKeys(() => MathF.Abs(Mathf.DeltaAngle(play.Rig.Yaw, heading())) <= TurnTolerance, what, 5f, key);
+        return play.HoldKeys(() => MathF.Abs(Mathf.DeltaAngle(play.Rig.Yaw, heading())) <= tolerance, what, 5f, key);
     });
 
     public static IEnumerable<string> TurnTo(IRoomPlayer play, Vector3 point, string what) => Turn(play, () => HeadingTo(play, point), what);
