@@ -49,7 +49,7 @@ internal static class D0402Room
         shadeCollider.Radius = 0.13f;
         shadeCollider.Height = 0.16f;
 
-        controller.flower = kit.Flower(table, new Vector3(0.1f, 0.5f, 0.08f), Color.FromHex(0xF9D56E));
+        controller.flower = kit.Flower(table, new Vector3(0.1f, 0.5f, 0.08f), Color.FromHex(0xF9D56E), hidden: true);
         controller.lightdown = shade;
 
         // A window in the side wall shows the night outside.

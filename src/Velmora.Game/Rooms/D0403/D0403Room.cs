@@ -73,7 +73,7 @@ internal static class D0403Room
         backsplash.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         Shelf(kit, root);
 
-        controller.flower = kit.Flower(counter, new Vector3(-0.22f, WorktopHeight, 0.02f), Color.FromHex(0xFFB3C6));
+        controller.flower = kit.Flower(counter, new Vector3(-0.22f, WorktopHeight, 0.02f), Color.FromHex(0xFFB3C6), hidden: true);
         controller.txt = Caption.Create(root, CaptionJapanese, lines: 4);
         var cupAt = cup.Body.Transform.LocalPosition;
         controller.kitchenTL = KitchenTimelines.Create(kit.Scene, new KitchenTimelines.Parts(

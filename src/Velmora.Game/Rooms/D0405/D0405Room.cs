@@ -44,7 +44,7 @@ internal static class D0405Room
         RoomKit.Show(kit.Node("Rug", root, Vector3.Zero), rug, kit.Paint(Color.White));
 
         var basket = BallBasket(kit, root, new Vector3(-0.1f, 0f, -0.25f));
-        controller.flower = kit.Flower(basket, new Vector3(0f, 0.27f, 0f), Color.FromHex(0xFFB3C7));
+        controller.flower = kit.Flower(basket, new Vector3(0f, 0.27f, 0f), Color.FromHex(0xFFB3C7), hidden: true);
 
         // Flat seat cushions, low enough for the spiders to crawl over.
         kit.Box("FloorCushion", root, new Vector3(0.55f, 0.0175f, 0.25f), new Vector3(0.42f, 0.035f, 0.42f), Color.FromHex(0xF4A6B8), euler: new Vector3(0f, 18f, 0f));

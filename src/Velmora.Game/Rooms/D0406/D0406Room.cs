@@ -62,7 +62,7 @@ internal static class D0406Room
         kit.Cylinder("StoolSeat", stool, new Vector3(0f, 0.4f, 0f), 0.15f, 0.04f, Oak);
         kit.Cylinder("StoolLeg", stool, new Vector3(0f, 0.19f, 0f), 0.04f, 0.38f, DarkOak);
         kit.Cylinder("StoolFoot", stool, new Vector3(0f, 0.01f, 0f), 0.12f, 0.02f, DarkOak, collider: false);
-        var flower = kit.Flower(stool, new Vector3(0f, 0.42f, 0f), Color.FromHex(0xFFD36E));
+        var flower = kit.Flower(stool, new Vector3(0f, 0.42f, 0f), Color.FromHex(0xFFD36E), hidden: true);
 
         controller.flower = flower;
         controller.ashbin = ashbin;

@@ -54,7 +54,7 @@ internal static class D0407Room
 
         Floor(kit, root);
         WallDecor(kit, root);
-        controller.flower = kit.Flower(root, new Vector3(0.05f, 0.012f, 0.22f), Color.FromHex(0x9AD1F5));
+        controller.flower = kit.Flower(root, new Vector3(0.05f, 0.012f, 0.22f), Color.FromHex(0x9AD1F5), hidden: true);
         // At the bottom: squatting, the boards are near the top of the view.
         RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish, atBottom: true);
         return root;

@@ -94,9 +94,7 @@ internal static class D0408Room
 
         // The lily pad floats from the start; the flower blooms on it once the last tap is off.
         kit.Cylinder("LilyPad", root, new Vector3(0.2f, WaterLevel + 0.003f, 0.2f), 0.11f, 0.012f, Color.FromHex(0x5FA55A), collider: false);
-        var flower = kit.Flower(root, new Vector3(0.2f, WaterLevel + 0.009f, 0.2f), Color.FromHex(0xF7A8C8));
-        // Hidden in the template too, so it never shows for the frame before the room starts.
-        flower.SetActive(false);
+        var flower = kit.Flower(root, new Vector3(0.2f, WaterLevel + 0.009f, 0.2f), Color.FromHex(0xF7A8C8), hidden: true);
         controller.flower = flower;
 
         var head = kit.Node("CameraCollision", root, new Vector3(0f, 3f, 0f));

@@ -85,7 +85,7 @@ internal static class D0409Room
         Decor(kit, root);
 
         // The flower appears on top of the scoreboard, where the player looks as the count reaches fifteen.
-        controller.flower = kit.Flower(board, new Vector3(0f, 1.14f, 0f), Color.FromHex(0xFFB347));
+        controller.flower = kit.Flower(board, new Vector3(0f, 1.14f, 0f), Color.FromHex(0xFFB347), hidden: true);
 
         RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish);
         return root;

@@ -76,7 +76,7 @@ internal static class D0410Room
         kit.Box("SofaArm2", sofa, new Vector3(0.02f, 0.33f, 0.6f), new Vector3(0.54f, 0.24f, 0.12f), SofaDark);
         kit.Box("SofaPillow", sofa, new Vector3(-0.07f, 0.4f, -0.3f), new Vector3(0.1f, 0.24f, 0.26f), Color.FromHex(0xF2C14E), collider: false, euler: new Vector3(0f, 0f, -12f));
 
-        controller.flower = kit.Flower(stand, new Vector3(0.5f, 0.38f, 0f), Color.FromHex(0xFF9A8B));
+        controller.flower = kit.Flower(stand, new Vector3(0.5f, 0.38f, 0f), Color.FromHex(0xFF9A8B), hidden: true);
         controller.tVScreen = screen;
         return root;
     }

@@ -74,7 +74,7 @@ internal static class D0411Room
         }
 
         // The flower rides up on the last pole.
-        var flower = kit.Flower(poles[^1].FindDescendant("Post")!, new Vector3(0f, PoleLength / 2f + 0.02f, 0f), Color.FromHex(0xFFB3C7));
+        var flower = kit.Flower(poles[^1].FindDescendant("Post")!, new Vector3(0f, PoleLength / 2f + 0.02f, 0f), Color.FromHex(0xFFB3C7), hidden: true);
         // Picked by a tap but never touched: the player stands right by it when it rises.
         flower.RequireComponent<SphereCollider>().IsTrigger = true;
         controller.flower = flower;

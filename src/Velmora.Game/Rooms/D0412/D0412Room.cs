@@ -94,9 +94,7 @@ internal static class D0412Room
         }
 
         // On the shelf behind the fourth son's door, in front of his shirts.
-        controller.flower = kit.Flower(wall, new Vector3(ColumnMiddle(0), DoorBottom, Front - 0.12f), Color.FromHex(0xF4A7C0));
-        // Hidden already in the template: the room is drawn once before its controller sets up.
-        controller.flower.SetActive(false);
+        controller.flower = kit.Flower(wall, new Vector3(ColumnMiddle(0), DoorBottom, Front - 0.12f), Color.FromHex(0xF4A7C0), hidden: true);
         return root;
     }
 

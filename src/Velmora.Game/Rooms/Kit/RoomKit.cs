@@ -160,7 +160,11 @@ public sealed class RoomKit(Scene scene, string dayCode)
     /// collider that makes the whole bloom easy to tap. Its object is named "flower", the name the pick
     /// reports, and its origin is the bloom, so its flight to the camera brings the bloom into view.
     /// </summary>
-    public SceneObject Flower(SceneObject parent, Vector3 standsAt, Color petals)
+    /// <param name="hidden">
+    /// hidden already in the template, for a flower that appears only once the puzzle is solved: a room is drawn
+    /// once before its controller starts and would otherwise show it for that frame
+    /// </param>
+    public SceneObject Flower(SceneObject parent, Vector3 standsAt, Color petals, bool hidden = false)
     {
         var flower = Node("flower", parent, standsAt + new Vector3(0f, BloomHeight, 0f));
         var stem = -BloomHeight;
@@ -179,6 +183,7 @@ public sealed class RoomKit(Scene scene, string dayCode)
         var collider = flower.AddComponent<SphereCollider>();
         collider.Center = new Vector3(0f, stem + 0.12f, 0f);
         collider.Radius = 0.09f;
+        flower.SetActive(!hidden);
         return flower;
     }
 
