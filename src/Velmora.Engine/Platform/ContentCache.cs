@@ -171,19 +171,7 @@ public static class ContentCache
         {
             // Not cached this time; the next start makes the content again.
             Log.Warning($"The content could not be cached in {directory} ({ex.Message}).");
-            TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Left behind; it is overwritten by the next write of this process id.
+            AtomicFile.TryDelete(temporary);
         }
     }
 

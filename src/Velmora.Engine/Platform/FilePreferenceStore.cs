@@ -86,7 +86,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempFilePath);
+            AtomicFile.TryDelete(TempFilePath);
             // The game saves on every pause and clear; one line per failing stretch is enough.
             if (!saveFailureReported)
             {
@@ -123,7 +123,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
 
         // The name is this store's own, so a file under it is a leftover of ours; the create mode applies only to a new file.
-        TryDelete(TempFilePath);
+        AtomicFile.TryDelete(TempFilePath);
         using var stream = new FileStream(TempFilePath, options);
         stream.Write(Encoding.ASCII.GetBytes(text.ToString()));
         stream.Flush(flushToDisk: true);
@@ -242,24 +242,12 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             foreach (var leftover in Directory.EnumerateFiles(DirectoryPath, Path.GetFileName(FilePath) + ".*" + TempSuffix))
             {
-                TryDelete(leftover);
+                AtomicFile.TryDelete(leftover);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // No directory yet, or one we cannot list: nothing of ours is in it.
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A leftover that stays costs a few bytes, never the saved values.
         }
     }
 

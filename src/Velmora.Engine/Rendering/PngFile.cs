@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
+using Velmora.Engine.Platform;
 
 namespace Velmora.Engine.Rendering;
 
@@ -41,21 +42,7 @@ public static class PngFile
     }
 
     /// <summary>Writes beside the target and renames into place, so a reader waiting for the file never sees half of it.</summary>
-    public static void Write(Picture picture, string path)
-    {
-        var full = Path.GetFullPath(path);
-        var temporary = Path.Combine(Path.GetDirectoryName(full) ?? "/", $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            File.WriteAllBytes(temporary, Encode(picture));
-            File.Move(temporary, full, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temporary);
-            throw;
-        }
-    }
+    public static void Write(Picture picture, string path) => AtomicFile.WriteAllBytes(path, Encode(picture));
 
     private static void WriteChunk(Stream png, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {

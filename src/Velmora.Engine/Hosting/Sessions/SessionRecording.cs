@@ -1,4 +1,5 @@
 using System.Text;
+using Velmora.Engine.Platform;
 
 namespace Velmora.Engine.Hosting.Sessions;
 
@@ -137,21 +138,7 @@ public sealed class SessionRecording
     }
 
     /// <summary>Writes the recording beside the target and renames it into place, so no reader meets half a file.</summary>
-    public void Write(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var temporary = Path.Combine(Path.GetDirectoryName(full) ?? "/", $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            File.WriteAllBytes(temporary, ToBytes());
-            File.Move(temporary, full, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temporary);
-            throw;
-        }
-    }
+    public void Write(string path) => AtomicFile.WriteAllBytes(path, ToBytes());
 
     public byte[] ToBytes()
     {
