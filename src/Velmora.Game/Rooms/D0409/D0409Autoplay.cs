@@ -5,7 +5,8 @@ using Velmora.Game.Rooms.Kit;
 namespace Velmora.Game.Rooms.D0409;
 
 /// <summary>
-/// Solves April 9 as a desktop player would: turn to face the robot, walk up to the table's end, then with the
+/// Solves April 9 as a desktop player would: turn to face the robot, walk up to the table's end and look down at
+/// it, then with the
 /// pointer keep the racket over the ball as the eye sees it while it is in play (the racket, half a metre before
 /// the lens, then meets the ball as it reaches that distance), until fifteen returns show the flower; then let
 /// the ball go by, look at the flower and take it.
@@ -19,6 +20,12 @@ internal static class D0409Autoplay
     /// </summary>
     private const float StandZ = 0.7f;
 
+    /// <summary>
+    /// How far to look down, in degrees: the near end of the table and the ball's last half metre in view, and
+    /// the robot still in the upper half.
+    /// </summary>
+    private const float LookDown = 20f;
+
     /// <summary>The longest a rally to fifteen may take, misses and new serves included.</summary>
     private const float RallyLimitSeconds = 300f;
 
@@ -31,7 +38,7 @@ internal static class D0409Autoplay
         var controller = Steps.Controller<D0409Controller>(play);
         return Steps.Chain(
             RigMoves.Turn(play, () => controller.Transform.EulerAngles.Y + 180f, "facing the robot", 1f),
-            play.Look(() => 0f, "a look straight ahead", 0.2f),
+            play.Look(() => LookDown, "a look down at the player's end of the table", 0.2f),
             play.HoldKeys(() => Local(controller, play.Camera.Transform.Position).Z <= StandZ, "walking up to the table", 5f, Key.W),
             Rally(play, controller, hand(controller)),
             LetTheBallGo(play, controller),
