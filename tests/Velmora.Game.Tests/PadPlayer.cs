@@ -177,6 +177,24 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
         NextInput.RightStick = StickFor(new Vector2(turn, 0f));
     }
 
+    /// <summary>
+    /// Leans the right stick from the screen's middle towards the point, a full lean at the screen's edge: the round
+    /// range of the stick covers the square of the screen, so the lean for a square point is shortened to the circle.
+    /// </summary>
+    public void PointAt(Vector2? point)
+    {
+        if (point is not { } p)
+        {
+            NextInput.RightStick = Vector2.Zero;
+            return;
+        }
+
+        var half = script.ScreenCenter;
+        var square = Vector2.Clamp(new Vector2((p.X - half.X) / half.X, -(p.Y - half.Y) / half.Y), -Vector2.One, Vector2.One);
+        var length = square.Length();
+        NextInput.RightStick = length > 0f ? StickFor(square * (MathF.Max(MathF.Abs(square.X), MathF.Abs(square.Y)) / length)) : Vector2.Zero;
+    }
+
     public IEnumerable<string> Look(Func<float> pitch, string what, float toleranceDegrees = 1f, float limitSeconds = 5f)
     {
         var giveUpAt = Now + limitSeconds;

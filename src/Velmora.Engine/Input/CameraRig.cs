@@ -69,6 +69,9 @@ public sealed class CameraRig : Component
     /// <summary>How far a look drag turns, as a multiple of <see cref="LookDegreesPerPixel"/>: the player's mouse sensitivity.</summary>
     public float LookSensitivity { get; set; } = 1f;
 
+    /// <summary>Whether the pad's right stick looks around; a room that gives the stick another use turns this off meanwhile.</summary>
+    public bool RightStickLooks { get; set; } = true;
+
     /// <summary>The eye position in world space; its y is the eye height above the floor.</summary>
     public Vector3 Position => position;
 
@@ -143,9 +146,12 @@ public sealed class CameraRig : Component
         }
 
         // Leaning the stick up looks up, as on most pads.
-        var look = input.RightStick * (StickLookSpeed * dt);
-        turn += look.X;
-        pitch = Mathf.Clamp(pitch - look.Y, -PitchLimit, PitchLimit);
+        if (RightStickLooks)
+        {
+            var look = input.RightStick * (StickLookSpeed * dt);
+            turn += look.X;
+            pitch = Mathf.Clamp(pitch - look.Y, -PitchLimit, PitchLimit);
+        }
         yaw = Mathf.Repeat360(yaw + turn);
     }
 

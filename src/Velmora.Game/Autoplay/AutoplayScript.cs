@@ -123,6 +123,8 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
 
     public void SetKey(Key key, bool down) => Host.Input.Next.SetKey(key, down);
 
+    public void PointAt(Vector2? point) => Host.Input.Next.PointerPosition = point ?? ScreenCenter;
+
     public IEnumerable<string> Look(Func<float> pitch, string what, float toleranceDegrees = 1f, float limitSeconds = 5f)
     {
         var next = Host.Input.Next;

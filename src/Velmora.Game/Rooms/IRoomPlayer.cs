@@ -42,6 +42,12 @@ public interface IRoomPlayer
     void SetKey(Key key, bool down);
 
     /// <summary>
+    /// Points at a screen point from the next frame on, without pressing, as a hand holding something there
+    /// would (the mouse pointer, or the pad's right stick leant that way); none lets go.
+    /// </summary>
+    void PointAt(Vector2? point);
+
+    /// <summary>
     /// Looks up or down, as a player drags the view (or leans a stick), until the rig's look angle is within the
     /// tolerance of the one asked for (asked anew each frame; positive looks down); stuck after the limit.
     /// </summary>

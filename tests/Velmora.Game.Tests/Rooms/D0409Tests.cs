@@ -238,15 +238,20 @@ public sealed class D0409Tests
         animator.ResetTrigger("SMASH");
 
         // The first leg has no length, so the second starts at once.
-        table.Room.StartSequence(table.Room.SimulateProjectile(start, start + (table.Room.Transform.Forward * -length), isRobot));
+        table.Room.StartFlight(start, start + (table.Room.Transform.Forward * -length), isRobot);
+        // The animator takes a trigger on its next turn, a frame after the step that set it: the robot steps into its
+        // smash in the frame after the move before which the trigger was set.
         var sets = new List<int>();
+        var smashing = false;
         for (var move = 0; move < 60; move++)
         {
-            if (animator.IsTriggerSet("SMASH"))
+            var nowSmashing = animator.IsInState("Smash");
+            if (nowSmashing && !smashing)
             {
-                sets.Add(move);
+                sets.Add(move - 1);
             }
 
+            smashing = nowSmashing;
             table.Game.Host.RunFrames(1);
         }
 
@@ -259,6 +264,7 @@ public sealed class D0409Tests
         var table = new Table();
         // Frame steps small enough to stand for infinitely small ones; the flight's first step takes the frame time of the frame before.
         table.Game.Host.FrameTime = 1e-4f;
+        table.Room.RuleStepSeconds = 1e-4f;
         var start = table.FreeBall(new Vector3(0f, 1.6f, 0.6f));
         table.Game.Host.RunFrames(1);
         var f = table.Room.Transform.Forward;
@@ -270,7 +276,7 @@ public sealed class D0409Tests
         var dt = table.Game.Host.FrameTime;
 
         var path = new List<(Vector3 At, Vector3 Heading)> { (t.Position, t.Forward) };
-        table.Room.StartSequence(table.Room.SimulateProjectile(target, goal, isRobot: false));
+        table.Room.StartFlight(target, goal, isRobot: false);
         path.Add((t.Position, t.Forward));
         while (!table.Body.UseGravity)
         {
@@ -293,6 +299,29 @@ public sealed class D0409Tests
         Assert.Equal(0.1443, second.Rise, 1e-3);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void A_flight_lands_where_it_lands_at_60_frames_a_second_at_any_other_rate(int framesPerSecond)
+    {
+        static (Vector3 End, double Seconds) Fly(float frameTime)
+        {
+            var table = new Table(frameTime);
+            var start = table.FreeBall(new Vector3(0.1f, 1.1f, 0.4f));
+            var f = table.Room.Transform.Forward;
+            var began = table.Game.Host.Host.Time.TimeSinceStart;
+            table.Room.StartFlight(start - (f * 1.1f) + (table.Room.Transform.Up * -0.35f), start - (f * 1.7f), isRobot: true);
+            table.RunUntil(() => table.Room.ballStatus == BALLSTATUS.GOTOROBOT3, 3f);
+            return (table.Local(table.Ball.Transform.Position), table.Game.Host.Host.Time.TimeSinceStart - began);
+        }
+
+        var atSixty = Fly(1f / 60f);
+        var other = Fly(1f / framesPerSecond);
+
+        Assert.True(Vector3.Distance(atSixty.End, other.End) < 1e-4f, $"landed at {other.End}, not {atSixty.End}");
+        Assert.InRange(other.Seconds, atSixty.Seconds - (1.0 / 60.0) - 1e-6, atSixty.Seconds + (1.0 / framesPerSecond) + 1e-6);
+    }
+
     /// <summary>First and second leg lengths; how far the flight's first step moves the ball, and where the flight ends.</summary>
     public static TheoryData<float, float, string> ZeroLegs => new()
     {
@@ -313,7 +342,7 @@ public sealed class D0409Tests
         var goal = target - (f * secondLength);
         var before = table.Ball.Transform.Position;
 
-        table.Room.StartSequence(table.Room.SimulateProjectile(target, goal, isRobot: true));
+        table.Room.StartFlight(target, goal, isRobot: true);
         var moved = Vector3.Distance(before, table.Ball.Transform.Position);
 
         if (expected == "ends at once")
@@ -429,6 +458,68 @@ public sealed class D0409Tests
         }
     }
 
+    /// <summary>Where the pointer is, as a share of the screen from its top-left; how far the racket leaves its rest along the camera's right and up, in metres.</summary>
+    public static TheoryData<float, float, float, float> Pointers => new()
+    {
+        // The screen's middle holds it at rest.
+        { 0.5f, 0.5f, 0f, 0f },
+        // The right edge is as far right as an arm reaches, the left edge as far left.
+        { 1f, 0.5f, 0.5f, 0f },
+        { 0f, 0.5f, -0.5f, 0f },
+        // The bottom edge as low as it reaches, the top as high; a quarter of the way is a quarter of the reach.
+        { 0.5f, 1f, 0f, -0.35f },
+        { 0.5f, 0f, 0f, 0.35f },
+        { 0.75f, 0.25f, 0.25f, 0.175f },
+        // Beyond the window it stays at the arm's length.
+        { 1.5f, -0.5f, 0.5f, 0.35f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pointers))]
+    public void The_pointer_moves_the_racket_from_its_rest_within_an_arms_reach(float x, float y, float right, float up)
+    {
+        var table = new Table();
+        table.Game.Host.PointerMove(new Vector2(1280f * x, 720f * y));
+        table.Game.Host.RunFrames(1);
+
+        var c = table.Game.Parts.Camera.Transform;
+        var rest = c.Position - (c.Right * 0.05f) + (c.Up * -0.2f) + (c.Forward * 0.5f);
+        var moved = table.Room.cameraCollision.Transform.Position - rest;
+        Assert.Equal(right, Vector3.Dot(moved, c.Right), 1e-4);
+        Assert.Equal(up, Vector3.Dot(moved, c.Up), 1e-4);
+        Assert.Equal(0f, Vector3.Dot(moved, c.Forward), 1e-4);
+    }
+
+    [Fact]
+    public void With_the_pad_the_right_stick_holds_the_racket_while_the_ball_is_in_play_and_looks_around_between_points()
+    {
+        var table = new Table();
+        var input = table.Game.Host.Host.Input.Next;
+        var rig = table.Game.Parts.Rig;
+        var racket = table.Room.cameraCollision.Transform;
+
+        // In the robot's hand: a lean of the stick turns the view and leaves the racket at rest.
+        input.RightStick = new Vector2(1f, 0f);
+        var yaw = rig.Yaw;
+        table.Game.Host.RunFrames(10);
+        Assert.NotEqual(yaw, rig.Yaw);
+        input.RightStick = Vector2.Zero;
+        table.Game.Host.RunFrames(1);
+        var c = table.Game.Parts.Camera.Transform;
+        var rest = c.Position - (c.Right * 0.05f) + (c.Up * -0.2f) + (c.Forward * 0.5f);
+        Assert.True(Vector3.Distance(rest, racket.Position) < 1e-4f);
+
+        // In play: the same lean holds the racket at the arm's length to the right, into a corner at the corner, and the view stays.
+        table.RunUntil(() => table.Room.BallInPlay, 6f);
+        yaw = rig.Yaw;
+        input.RightStick = Vector2.Normalize(new Vector2(1f, -1f));
+        table.Game.Host.RunFrames(2);
+        Assert.Equal(yaw, rig.Yaw);
+        var moved = racket.Position - rest;
+        Assert.Equal(0.5f, Vector3.Dot(moved, c.Right), 1e-3);
+        Assert.Equal(-0.35f, Vector3.Dot(moved, c.Up), 1e-3);
+    }
+
     [Fact]
     public void April_9_plays_from_the_title_to_its_clear()
     {
@@ -472,9 +563,9 @@ public sealed class D0409Tests
     /// <summary>The April 9 room entered from the title, with a scripted camera that holds the racket where it is told.</summary>
     private sealed class Table
     {
-        public Table()
+        public Table(float frameTime = 1f / 60f)
         {
-            Game = new GameFixture();
+            Game = new GameFixture(frameTime: frameTime);
             Game.StartWithDays(Day + 1, Day);
             Game.EnterDay(Day);
             Room = Game.Manager.Room!.RequireComponent<D0409Controller>();
@@ -499,12 +590,16 @@ public sealed class D0409Tests
 
         public Vector3 World(Vector3 local) => Room.Transform.TransformPoint(local);
 
-        /// <summary>Puts the camera where the racket comes to a world point, looking down the table at the robot.</summary>
+        /// <summary>
+        /// Puts the camera where the racket at rest comes to a world point, looking down the table at the robot,
+        /// and the pointer where the hand holds the racket at its rest.
+        /// </summary>
         public void HoldRacketAt(Vector3 racket)
         {
             var root = Room.Transform;
             var eye = racket - (root.Right * 0.05f) + (root.Up * 0.2f) + (root.Forward * 0.5f);
             Game.Parts.Rig.SetPose(eye, root.EulerAngles.Y + 180f, 0f);
+            Game.Host.PointerMove(Room.PointerFor(racket));
         }
 
         /// <summary>Frames until the condition holds, with work before each; fails after the limit.</summary>

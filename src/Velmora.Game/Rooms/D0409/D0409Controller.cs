@@ -1,20 +1,24 @@
 using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
+using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Rooms.D0409;
 
 /// <summary>
 /// April 9: a rally with the table-tennis robot. The robot serves; the player returns the ball by holding the
-/// phone so that the ball meets the invisible racket just in front of and below the camera; each return flies
-/// to the robot on a scripted flight, the robot smashes it back, and fifteen returns in one rally show the
-/// flower. A ball that drops to the floor, or is still on its way after five seconds, ends the rally.
+/// racket, just in front of and below the camera, where the ball comes: on a phone the hand moves the phone, on
+/// the desktop the pointer (or the pad's right stick) moves the racket within arm's reach. Each return flies to
+/// the robot on a scripted flight, the robot smashes it back, and fifteen returns in one rally show the flower.
+/// A ball that drops to the floor, or is still on its way after five seconds, ends the rally. The rally's rules
+/// run on their own fixed step, so the flights are the same at any frame rate.
 /// </summary>
 public sealed class D0409Controller : DayController
 {
@@ -58,6 +62,18 @@ public sealed class D0409Controller : DayController
     /// <summary>The robot's reply lands this far to either side of the table's middle, at random.</summary>
     public const float ReplySpread = 0.4f;
 
+    /// <summary>
+    /// How far the hand holds the racket from where it rests before the lens, sideways and up or down, in metres:
+    /// about what an arm holding a phone at the racket's half metre reaches without stepping.
+    /// </summary>
+    public static readonly Vector2 Reach = new(0.5f, 0.35f);
+
+    /// <summary>The rally's rules (the ball, the robot and their timers) run at this fixed step, in seconds.</summary>
+    public const float RuleStep = 1f / 60f;
+
+    /// <summary>A frame catches up on at most this many rule steps; a longer stall is let go rather than replayed at once.</summary>
+    private const int MaxRuleStepsPerFrame = 15;
+
     private const float Gravity = 9.8f;
 
     // Single-precision cos 45°, sin 60°, cos 30°: the launch angles of the two arcs.
@@ -80,11 +96,14 @@ public sealed class D0409Controller : DayController
     /// <summary>The robot's left hand, where the ball rests before a serve.</summary>
     public SceneObject robotLeftHand = null!;
 
+    private readonly RuleRoutine ballCoroutine = new();
+    private readonly RuleRoutine robotCoroutine = new();
     private Vector3 robotDefaultPos;
-    private SequenceHandle? ballCoroutine;
     private int nowScore;
     private Rigidbody ballBody = null!;
     private Animator robotAnimator = null!;
+    private CameraRig? rig;
+    private double ruleTime;
 
     /// <summary>The ball's state; the racket's <see cref="D0409Camera"/> moves it on a return. Every change is logged.</summary>
     public BALLSTATUS ballStatus
@@ -108,6 +127,12 @@ public sealed class D0409Controller : DayController
 
     /// <summary>Where the robot stood when the room was shown, and where it settles between rallies.</summary>
     public Vector3 RobotDefaultPos => robotDefaultPos;
+
+    /// <summary>The length of one rule step; a test may take them as small as it likes to stand for a smooth flight.</summary>
+    internal float RuleStepSeconds { get; set; } = RuleStep;
+
+    /// <summary>The ball is on its way between the robot and the player: the pad's right stick holds the racket, not the view.</summary>
+    public bool BallInPlay => ballStatus is not (BALLSTATUS.INROBOTHAND or BALLSTATUS.ROBOTSERVE);
 
     // A metre ahead and a little low: beyond the racket's outline, half a metre before the lens.
     protected override Vector3 FlowerTarget => new(1.0f, 0f, -0.2f);
@@ -138,12 +163,44 @@ public sealed class D0409Controller : DayController
         robotDefaultPos = robot.Transform.Position;
         robotAnimator.SetTrigger("IDLE");
         ShowScore(0);
+        rig = MainCamera?.SceneObject.GetComponent<CameraRig>();
     }
 
     protected override void BeforeStatus()
     {
         PlaceRacket();
-        StepBall();
+        ruleTime += Time.DeltaTime;
+        var step = RuleStepSeconds;
+        var steps = 0;
+        // A hair under a whole step still counts, so frames of exactly one step never skip one to rounding.
+        while (ruleTime >= step * 0.9999 && steps < MaxRuleStepsPerFrame)
+        {
+            ruleTime -= step;
+            StepBall(step);
+            ballCoroutine.Step();
+            robotCoroutine.Step();
+            steps++;
+        }
+
+        ruleTime = Math.Max(0.0, Math.Min(ruleTime, step));
+        if (AppDefine.gameStatus == AppDefine.GAME_STATUS_WARPOUT_START)
+        {
+            ballCoroutine.Stop();
+            robotCoroutine.Stop();
+        }
+
+        if (rig is not null)
+        {
+            rig.RightStickLooks = !BallInPlay;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (rig is not null)
+        {
+            rig.RightStickLooks = true;
+        }
     }
 
     /// <summary>Moves the robot to a position along a swing about the world origin, over a time, then puts it there.</summary>
@@ -153,7 +210,7 @@ public sealed class D0409Controller : DayController
         var timer = 0f;
         while (timer < timeend)
         {
-            timer += Time.DeltaTime;
+            timer += RuleStepSeconds;
             robot.Transform.Position = VectorMath.Slerp(startPos, robotPos, timer / timeend);
             yield return Wait.NextFrame;
         }
@@ -222,6 +279,10 @@ public sealed class D0409Controller : DayController
         }
     }
 
+    /// <summary>
+    /// The racket rests 5 cm left of, 20 cm below and 50 cm before the lens, along the camera's own axes, and the
+    /// hand moves it from there within <see cref="Reach"/>; it never turns.
+    /// </summary>
     private void PlaceRacket()
     {
         if (MainCamera is not { } camera)
@@ -230,22 +291,74 @@ public sealed class D0409Controller : DayController
         }
 
         var c = camera.Transform;
-        cameraCollision.Transform.Position = c.Position - (c.Right * 0.05f) - (c.Up * 0.2f) + (c.Forward * 0.5f);
+        var hand = HandLean() * Reach;
+        cameraCollision.Transform.Position = RacketRest(camera) + (c.Right * hand.X) + (c.Up * hand.Y);
     }
 
-    private void StepBall()
+    /// <summary>The screen point at which the hand holds the racket at a world point (as near to it as the reach allows).</summary>
+    public Vector2 PointerFor(Vector3 racket)
+    {
+        if (MainCamera is not { } camera)
+        {
+            return Vector2.Zero;
+        }
+
+        var c = camera.Transform;
+        var offset = racket - RacketRest(camera);
+        var lean = Vector2.Clamp(new Vector2(Vector3.Dot(offset, c.Right), Vector3.Dot(offset, c.Up)) / Reach, -Vector2.One, Vector2.One);
+        var half = ScreenHalf();
+        // Screen rows grow downwards.
+        return half + (new Vector2(lean.X, -lean.Y) * half);
+    }
+
+    private static Vector3 RacketRest(Camera camera)
+    {
+        var c = camera.Transform;
+        return c.Position - (c.Right * 0.05f) - (c.Up * 0.2f) + (c.Forward * 0.5f);
+    }
+
+    /// <summary>
+    /// How far the hand leans the racket from its rest, each way from −1 to 1 of the reach: the mouse pointer from
+    /// the screen's middle to its edges, or with the pad the right stick while the ball is in play (it looks around
+    /// between points). The racket's outline shows where it is, so the whole screen serves for the reach.
+    /// </summary>
+    private Vector2 HandLean()
+    {
+        var input = Input;
+        if (input.PadInUse)
+        {
+            return BallInPlay ? Squared(input.RightStick) : Vector2.Zero;
+        }
+
+        var half = ScreenHalf();
+        var lean = (input.PointerPosition - half) / half;
+        return Vector2.Clamp(new Vector2(lean.X, -lean.Y), -Vector2.One, Vector2.One);
+    }
+
+    private Vector2 ScreenHalf()
+    {
+        var screen = Canvas.ScreenOf(Scene);
+        return new Vector2(screen.Width, screen.Height) / 2f;
+    }
+
+    /// <summary>A stick's round range stretched over a square, so a full lean into a corner reaches the corner.</summary>
+    private static Vector2 Squared(Vector2 lean)
+    {
+        var most = MathF.Max(MathF.Abs(lean.X), MathF.Abs(lean.Y));
+        return most > 0f ? lean * (lean.Length() / most) : Vector2.Zero;
+    }
+
+    private void StepBall(float dt)
     {
         var root = Transform;
         var p = root.Position;
         var r = root.Right;
         var u = root.Up;
         var f = root.Forward;
-        var dt = Time.DeltaTime;
         switch (ballStatus)
         {
             case BALLSTATUS.INROBOTHAND:
                 ballTime += dt;
-                StartSequence(robotMove(robotDefaultPos, 0.5f));
                 ball.Transform.Position = HandPoint;
                 if (ballTime > HoldSeconds)
                 {
@@ -311,6 +424,8 @@ public sealed class D0409Controller : DayController
                     ballStatus = BALLSTATUS.INROBOTHAND;
                     ballTime = 0f;
                     robotAnimator.SetTrigger("IDLE");
+                    // Back to its rest once, as the ball comes back to its hand.
+                    robotCoroutine.Start(robotMove(robotDefaultPos, 0.5f));
                 }
 
                 break;
@@ -346,7 +461,7 @@ public sealed class D0409Controller : DayController
         var side = r * ((b.X - cameraCollision.Transform.Position.X) * 2f);
         var goal = p + side + u - (f * 1.3f);
         StartFlight(BouncePoint(b, goal, p), goal, isRobot: true);
-        StartSequence(robotMove(robotDefaultPos + side - (r * 0.2f), 0.4f));
+        robotCoroutine.Start(robotMove(robotDefaultPos + side - (r * 0.2f), 0.4f));
         ballStatus = BALLSTATUS.GOTOROBOT2;
         ballTime = 0f;
     }
@@ -367,29 +482,23 @@ public sealed class D0409Controller : DayController
     private static Vector3 BouncePoint(Vector3 from, Vector3 goal, Vector3 basePosition) =>
         Vector3.Lerp(from, goal, 0.7f) with { Y = basePosition.Y + BounceHeight };
 
-    private void StartFlight(Vector3 target, Vector3 goal, bool isRobot)
+    /// <summary>Starts a flight of the ball in place of any that is under way; its first step runs at once.</summary>
+    internal void StartFlight(Vector3 target, Vector3 goal, bool isRobot)
     {
         if (AppDefine.DEBUG_LOG)
         {
             Log.Info($"SimulateProjectile({target}, {goal}, {isRobot})");
         }
 
-        ballCoroutine = StartSequence(SimulateProjectile(target, goal, isRobot));
+        ballCoroutine.Start(SimulateProjectile(target, goal, isRobot));
     }
 
-    private void StopFlight()
-    {
-        if (ballCoroutine is { } flight)
-        {
-            StopSequence(flight);
-            ballCoroutine = null;
-        }
-    }
+    private void StopFlight() => ballCoroutine.Stop();
 
     /// <summary>One step of an arc in the ball's own frame: up by the vertical speed at the step's start, ahead by the horizontal.</summary>
     private float MoveBall(float vx, float vy, float elapsed)
     {
-        var dt = Time.DeltaTime;
+        var dt = RuleStepSeconds;
         ball.Transform.Translate(new Vector3(0f, dt * (vy - (Gravity * elapsed)), vx * dt), Space.Self);
         return elapsed + dt;
     }

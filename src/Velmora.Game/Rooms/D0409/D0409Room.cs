@@ -50,8 +50,8 @@ internal static class D0409Room
     /// <summary>The invisible racket's collider: a paddle face, a little generous, a few centimetres thick.</summary>
     public static readonly Vector3 RacketSize = new(0.28f, 0.24f, 0.06f);
 
-    public const string HintJapanese = "Wで台の手前まで進もう。A/Dで横に動き、右ドラッグで見回して、うっすら見えるラケットをボールに当てよう";
-    public const string HintEnglish = "Walk up to your end of the table (W). Step with A/D and look with right-drag so the faint paddle meets the ball";
+    public const string HintJapanese = "Wで台の手前まで進み、右ドラッグで手前の台を見下ろそう。うっすら見えるラケットはマウス（パッドなら右スティック）で動くよ。ボールが来るところに構えよう";
+    public const string HintEnglish = "Walk right up to your end of the table (W) and look down at it (right-drag). The faint paddle follows the mouse (or the right stick): hold it where the ball comes";
 
     private static readonly Color TableBlue = Color.FromHex(0x2F6F8F);
     private static readonly Color Line = Color.FromHex(0xF7F7F2);
