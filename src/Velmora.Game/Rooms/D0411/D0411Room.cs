@@ -32,8 +32,8 @@ internal static class D0411Room
 
     private const float RugHeight = 0.004f;
 
-    /// <summary>Across a circle's light: a hand's width of glow shows round the circle's edge.</summary>
-    private const float CircleLightDiameter = (CircleRadius * 2f) + 0.5f;
+    /// <summary>Across a circle's light: a good hand's width of glow shows round the circle's edge.</summary>
+    private const float CircleLightDiameter = (CircleRadius * 2f) + 0.7f;
 
     private const float PoleDistance = 0.42f;
     private const float PoleLength = 0.9f;
@@ -113,7 +113,7 @@ internal static class D0411Room
         top.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         // Under the circle's top and over the rug: the disc hides its middle and it shines out round the edge.
-        var glow = RoomKit.Glow($"CircleLight{number}", Color.Lerp(colour, Color.White, 0.35f).WithAlpha(0.95f));
+        var glow = RoomKit.Glow($"CircleLight{number}", colour.WithAlpha(0.95f));
         var light = RoomKit.Shape($"CircleLight{number}", root, at + new Vector3(0f, RugHeight + 0.004f, 0f), Mesh.Plane(CircleLightDiameter, CircleLightDiameter), glow);
         light.SetActive(false);
         return light;
