@@ -115,16 +115,17 @@ internal static class D0404Room
     {
         var sparkle = cushion.AddComponent<ParticleSystem>();
         sparkle.PlayOnAwake = false;
-        sparkle.RateOverTime = 16f;
-        sparkle.MaxParticles = 24;
-        sparkle.StartLifetime = new FloatRange(0.6f, 1.1f);
-        sparkle.StartSpeed = new FloatRange(0.04f, 0.12f);
+        sparkle.RateOverTime = 28f;
+        sparkle.MaxParticles = 40;
+        sparkle.StartLifetime = new FloatRange(0.7f, 1.2f);
+        // Out of the cushion before they fade, most of them: from inside it only the nearest would show.
+        sparkle.StartSpeed = new FloatRange(0.12f, 0.24f);
         sparkle.SpreadAngle = 180f;
-        sparkle.ShapeRadius = CushionSize.X / 2f;
-        sparkle.StartSize = 0.035f;
-        sparkle.EndSize = 0.005f;
-        sparkle.StartColor = new Color(1f, 0.93f, 0.55f, 0.95f);
-        sparkle.EndColor = new Color(1f, 0.8f, 0.35f, 0f);
+        sparkle.ShapeRadius = CushionSize.X * 0.6f;
+        sparkle.StartSize = 0.05f;
+        sparkle.EndSize = 0.01f;
+        sparkle.StartColor = new Color(1f, 0.88f, 0.35f, 1f);
+        sparkle.EndColor = new Color(1f, 0.75f, 0.25f, 0f);
         sparkle.Seed = 404;
     }
 
