@@ -18,8 +18,8 @@ public sealed class TurnRing : Component
     private const float InnerRadius = 0.085f;
     private const float OuterRadius = 0.11f;
 
-    // The arcs of 1 to Steps steps, shared by every ring: index k holds k + 1 steps.
-    private static readonly Lazy<Mesh[]> Arcs = new(() => [.. Enumerable.Range(1, Steps).Select(steps => Arc(steps, "TurnRingArc"))]);
+    // The arcs of 1 to Steps steps, shared by every ring: index k holds k + 1 steps, the last the whole ring.
+    private static readonly Lazy<Mesh[]> Arcs = new(() => [.. Enumerable.Range(1, Steps).Select(Arc)]);
 
     private MeshRenderer fill = null!;
     private int turning;
@@ -38,7 +38,7 @@ public sealed class TurnRing : Component
         var ring = room.CreateChild("TurnRing", position);
         // Built facing −z; turned, it faces the player and fills clockwise as they see it.
         ring.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        RoomKit.Shape("TurnRingTrack", ring, Vector3.Zero, Arc(Steps, "TurnRingTrack"), new Material("TurnRingTrack", new Color(1f, 1f, 1f, 0.35f), MaterialKind.Unlit));
+        RoomKit.Shape("TurnRingTrack", ring, Vector3.Zero, Arcs.Value[^1], new Material("TurnRingTrack", new Color(1f, 1f, 1f, 0.35f), MaterialKind.Unlit));
         // A millimetre nearer than the track, so it is drawn over it.
         var fill = RoomKit.Shape("TurnRingFill", ring, new Vector3(0f, 0f, -0.001f), Arcs.Value[0], new Material("TurnRingFill", colour.WithAlpha(0.95f), MaterialKind.Unlit));
         var turnRing = ring.AddComponent<TurnRing>();
@@ -75,7 +75,7 @@ public sealed class TurnRing : Component
     }
 
     /// <summary>A flat arc of the ring from its top, clockwise over a number of steps, facing −z.</summary>
-    private static Mesh Arc(int steps, string name)
+    private static Mesh Arc(int steps)
     {
         var data = new MeshData();
         var normal = -Vector3.UnitZ;
@@ -93,6 +93,6 @@ public sealed class TurnRing : Component
             }
         }
 
-        return data.ToMesh(name);
+        return data.ToMesh("TurnRingArc");
     }
 }

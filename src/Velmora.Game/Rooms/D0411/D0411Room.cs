@@ -114,7 +114,7 @@ internal static class D0411Room
 
         // Under the circle's top and over the rug: the disc hides its middle and it shines out round the edge.
         var glow = RoomKit.Glow($"CircleLight{number}", colour.WithAlpha(0.95f));
-        var light = RoomKit.Shape($"CircleLight{number}", root, at + new Vector3(0f, RugHeight + 0.004f, 0f), Mesh.Plane(CircleLightDiameter, CircleLightDiameter), glow);
+        var light = RoomKit.Shape($"CircleLight{number}", root, at + new Vector3(0f, (RugHeight + CircleHeight) / 2f, 0f), Mesh.Plane(CircleLightDiameter, CircleLightDiameter), glow);
         light.SetActive(false);
         return light;
     }
