@@ -136,6 +136,28 @@ public sealed class D0404Tests
         Assert.InRange(cushions.Where((c, i) => Vector3.Distance(c.Transform.Position, built[i]) < 0.01f).Count(), 80, 131);
     }
 
+    [Fact]
+    public void The_flower_cushion_sparkles_only_once_the_wall_has_been_bumped_down()
+    {
+        var (game, room) = Enter();
+        var sparkle = room.flower!.RequireComponent<ParticleSystem>();
+        // Standing still, the new wall settles a few millimetres: that is not down.
+        game.Host.RunSeconds(3f);
+        Assert.False(room.WallDown);
+        Assert.False(sparkle.IsPlaying);
+        Assert.Equal(0, sparkle.ParticleCount);
+
+        // Into the wall at a walk and back to the middle; the upper rows of the bumped columns come down.
+        game.Host.SetKey(Key.W, true);
+        game.Host.RunFrames(45);
+        game.Host.SetKey(Key.W, false);
+        game.Host.RunSeconds(2f);
+
+        Assert.True(room.WallDown);
+        Assert.True(sparkle.IsPlaying);
+        Assert.True(sparkle.ParticleCount > 0);
+    }
+
     public static TheoryData<string, bool> Tags => new()
     {
         // The tag of what the body walks into, and whether it is bumped with the sound.

@@ -186,6 +186,39 @@ public sealed class D0407Tests
         Assert.False(shown.Showing);
     }
 
+    public static TheoryData<string, bool, string> PlacedHints => new()
+    {
+        // The language, whether the room stands on the table top, and the hint it shows.
+        { "English", false, D0407Room.HintEnglish },
+        { "Japanese", false, D0407Room.HintJapanese },
+        // On the table (0.74 m up) standing straight is 0.71 m over the room's floor: the phone goes up first.
+        { "English", true, D0407Room.TableHintEnglish },
+        { "Japanese", true, D0407Room.TableHintJapanese },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedHints))]
+    public void On_a_table_the_first_visit_hint_says_to_raise_the_phone_first(string language, bool onTable, string hint)
+    {
+        var game = new GameFixture(language);
+        game.StartWithDays(Day + 1, Day);
+        if (onTable)
+        {
+            EnterOnTable(game);
+        }
+        else
+        {
+            game.EnterDay(Day);
+        }
+
+        var room = game.Manager.Room!.RequireComponent<D0407Controller>();
+        var shown = room.SceneObject.GetComponentInChildren<RoomHint>()!;
+        Assert.True(shown.Showing);
+        Assert.Equal(hint, shown.Value);
+        Assert.Contains("R", hint);
+        Assert.Contains(hint, DayRegistry.Days[Day].Texts);
+    }
+
     [Fact]
     public void April_7_plays_from_the_title_to_its_clear()
     {

@@ -127,6 +127,53 @@ public sealed class D0408Tests
         Assert.False(room.Controller.flower!.ActiveSelf);
     }
 
+    /// <summary>Which taps' rings show, by their tokens as in <see cref="TapOf"/>.</summary>
+    private static string RingsShowing(Room room) => string.Join('+', Enumerable.Range(0, D0408Controller.HANDLE_COUNT)
+        .Where(i => room.Controller.turnRings[i].Showing)
+        .Select(i => $"{room.Controller.handles[i].Name["watertap_".Length]}{i}"));
+
+    public static TheoryData<string, string> BusyRings => new()
+    {
+        // Taps and waits, then at each checkpoint (seconds since the script began) the rings showing and the
+        // share of the ring filled on the first tap named; a turn of three quarters and pauses is 4.5 s.
+        // A right tap: its ring alone shows and fills through its turn, and goes with the outcome.
+        { "B1", "0.1:B1:0.02 1:B1:0.22 3:B1:0.67 4.4:B1:0.98 4.7:-" },
+        // A wrong tap shows the same until all six start again.
+        { "Y0", "2.25:Y0:0.5 4.7:-" },
+        // A second tap while the first turns: each ring shows its own turn and goes with its own outcome.
+        { "B1 1 B3", "2:B1+B3:0.44 5.2:B3 5.7:-" },
+        // The same tap twice: its ring starts filling again and stays until the later turn is over.
+        { "B1 0.5 B1", "1:B1:0.11 4.7:B1:0.93 5.2:-" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BusyRings))]
+    public void A_turning_tap_shows_a_ring_that_fills_for_its_turn_and_goes_when_the_turn_ends(string script, string checkpoints)
+    {
+        var room = Enter();
+        room.StandAt(Wading);
+        Assert.Equal("", RingsShowing(room));
+
+        Play(room, script);
+        var played = script.Split(' ').Where(step => float.TryParse(step, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            .Sum(step => float.Parse(step, CultureInfo.InvariantCulture));
+        var first = TapOf(room, script.Split(' ')[0]);
+        var ring = room.Controller.turnRings[Array.IndexOf(room.Controller.handles, first)];
+        foreach (var checkpoint in checkpoints.Split(' '))
+        {
+            var parts = checkpoint.Split(':');
+            var at = float.Parse(parts[0], CultureInfo.InvariantCulture);
+            room.Game.Host.RunSeconds(at - played);
+            played = at;
+            var showing = parts[1] == "-" ? "" : parts[1];
+            Assert.Equal(showing, RingsShowing(room));
+            if (parts.Length > 2)
+            {
+                Assert.Equal(float.Parse(parts[2], CultureInfo.InvariantCulture), ring.Filled, 0.03f);
+            }
+        }
+    }
+
     public static TheoryData<string, float> FirstTurns => new()
     {
         // Script before the tap whose first turn is watched, and its direction: a running tap turns towards −270, the short way +90.

@@ -96,6 +96,37 @@ public sealed class D0411Tests
         Assert.Equal(flower, room.flower.ActiveSelf);
     }
 
+    private static string Lights(D0411Controller room) =>
+        string.Join(' ', room.circleLight.Select(light => light.ActiveInHierarchy ? "lit" : "dark"));
+
+    public static TheoryData<string, string> LightWalks => new()
+    {
+        // Where the player steps in turn, and then which circles' lights are on, in circle order.
+        { "Rug", "dark dark dark dark" },
+        { "circle1", "lit dark dark dark" },
+        { "circle1 circle2 circle3", "lit lit lit dark" },
+        { "circle1 circle2 circle3 circle4", "lit lit lit lit" },
+        // A circle out of order counts for nothing and lights nothing.
+        { "circle3", "dark dark dark dark" },
+        // A reset, by an earlier circle or by furniture, darkens every light.
+        { "circle1 circle2 circle1", "dark dark dark dark" },
+        { "circle1 circle2 circle3 Plant", "dark dark dark dark" },
+        // After a reset the order lights again from the first circle.
+        { "circle1 circle2 WallBack circle1", "lit dark dark dark" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LightWalks))]
+    public void A_circle_lights_when_it_counts_and_a_reset_darkens_them_all(string walk, string lights)
+    {
+        var (game, room) = Enter();
+        Assert.Equal("dark dark dark dark", Lights(room));
+
+        StepOn(game, room, walk);
+
+        Assert.Equal(lights, Lights(room));
+    }
+
     [Fact]
     public void A_pole_rises_out_of_the_floor_carrying_the_flower_and_sinks_back_on_a_reset()
     {

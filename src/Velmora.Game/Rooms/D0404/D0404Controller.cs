@@ -37,13 +37,24 @@ public sealed class D0404Controller : DayController
     /// <summary>The soft mat the wall stands on: the detected floor has no body, so the mat goes under the wall.</summary>
     public SceneObject cushionFloor = null!;
 
+    /// <summary>The soft shadow on the floor under the camera.</summary>
+    public PlayerShadow playerShadow = null!;
+
     private Camera mainCamera = null!;
+    private readonly Transform[] cushions = new Transform[CushionCount];
+    private ParticleSystem sparkle = null!;
 
     /// <summary>Where the wall is centred: under the camera when the room was first shown, at the room's height.</summary>
     public Vector3 Centre { get; private set; }
 
     /// <summary>The slot of the flower cushion, counted column by column, 8 to a column.</summary>
     public int FlowerSlot { get; private set; }
+
+    /// <summary>
+    /// The wall has been bumped down: some cushion lies a whole row or more below the slot it was built in. From
+    /// then on the flower cushion sparkles, to be found among the fallen ones.
+    /// </summary>
+    public bool WallDown { get; private set; }
 
     /// <summary>The world position of a slot's cushion as the wall is built about a centre.</summary>
     private static Vector3 SlotPosition(Vector3 centre, int slot)
@@ -79,12 +90,15 @@ public sealed class D0404Controller : DayController
                 // was built until something bumps it, but for the few millimetres the engine lets a new stack settle
                 // while it finds the contacts between the rows.
                 cushion.RequireComponent<Rigidbody>().Sleep();
+                cushions[slot] = cushion.Transform;
                 if (isFlower)
                 {
                     flower = cushion;
                 }
             }
         }
+
+        sparkle = flower!.RequireComponent<ParticleSystem>();
     }
 
     protected override void BeforeStatus()
@@ -93,7 +107,27 @@ public sealed class D0404Controller : DayController
         if (AppDefine.gameStatus == AppDefine.GAME_STATUS_MAIN)
         {
             PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);
+            if (!WallDown && AnyCushionFallen())
+            {
+                WallDown = true;
+                sparkle.Play();
+            }
         }
+
+        playerShadow.Follow(mainCamera.Transform.Position);
+    }
+
+    private bool AnyCushionFallen()
+    {
+        for (var slot = 0; slot < CushionCount; slot++)
+        {
+            if (cushions[slot].Position.Y <= SlotPosition(Centre, slot).Y - RowStep)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void OnPick(string name, int status)
@@ -109,7 +143,8 @@ public sealed class D0404Controller : DayController
             CollectFlower();
         }
 
-        // From here it only flies: no more falling, no more bumps.
+        // From here it only flies: no more falling, no more bumps, and it is found.
         flower!.RequireComponent<Rigidbody>().IsKinematic = true;
+        sparkle.Stop();
     }
 }

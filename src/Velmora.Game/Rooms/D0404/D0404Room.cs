@@ -28,6 +28,9 @@ internal static class D0404Room
 
     private const float MatRadius = 1.6f;
 
+    /// <summary>How far the mat's rings of colour rise above its top, each a millimetre above the last.</summary>
+    private const float MatRingsHeight = 0.003f;
+
     /// <summary>Where the mat ends, the real floor goes on: cushions thrown over the edge land on it.</summary>
     private const float FloorSize = 10f;
 
@@ -58,6 +61,8 @@ internal static class D0404Room
         controller.flowercushionPrefab = FlowerCushionTemplate(kit);
         controller.cameraCollision = PlayerBody.Create<D0404Camera>(root).Body;
         controller.cushionFloor = Floor(kit, root);
+        // The floor goes on past the mat, so the shadow has no edge to stop at.
+        controller.playerShadow = PlayerShadow.Create(root, MatThickness + MatRingsHeight);
         RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish);
         return root;
     }
@@ -101,8 +106,28 @@ internal static class D0404Room
         RoomKit.Show(cushion, Emblem.Value, kit.Paint(Color.White));
         RoomKit.Show(cushion.CreateChild("CushionModel"), PlainCushion.Value, kit.Paint(FlowerCushionColour));
         MakeBody(cushion);
+        Sparkle(cushion);
         return cushion;
     });
+
+    /// <summary>Golden motes drifting off the flower cushion, still until the controller starts them.</summary>
+    private static void Sparkle(SceneObject cushion)
+    {
+        var sparkle = cushion.AddComponent<ParticleSystem>();
+        sparkle.PlayOnAwake = false;
+        sparkle.RateOverTime = 28f;
+        sparkle.MaxParticles = 40;
+        sparkle.StartLifetime = new FloatRange(0.7f, 1.2f);
+        // Out of the cushion before they fade, most of them: from inside it only the nearest would show.
+        sparkle.StartSpeed = new FloatRange(0.12f, 0.24f);
+        sparkle.SpreadAngle = 180f;
+        sparkle.ShapeRadius = CushionSize.X * 0.6f;
+        sparkle.StartSize = 0.05f;
+        sparkle.EndSize = 0.01f;
+        sparkle.StartColor = new Color(1f, 0.88f, 0.35f, 1f);
+        sparkle.EndColor = new Color(1f, 0.75f, 0.25f, 0f);
+        sparkle.Seed = 404;
+    }
 
     private static void MakeBody(SceneObject cushion)
     {
@@ -200,7 +225,7 @@ internal static class D0404Room
         for (var i = 0; i < rings.Length; i++)
         {
             // Each ring a hair above the last, so they never fight over the same depth.
-            var lift = 0.001f * (i + 1);
+            var lift = MatRingsHeight * (i + 1) / rings.Length;
             builder.Add(Mesh.Cylinder(rings[i].Radius, 0.002f, 48), new Vector3(0f, MatThickness + lift - 0.001f, 0f), rings[i].Colour);
         }
 

@@ -6,6 +6,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0408;
 
@@ -24,6 +25,7 @@ public sealed class D0408Controller : DayController
     public static readonly IReadOnlyList<string> HANDLE_ORDER =
         ["watertap_BLUE", "watertap_YELLOW", "watertap_RED", "watertap_YELLOW", "watertap_RED", "watertap_BLUE"];
 
+    private const int Turns = 3;
     private const float TurnDegrees = 270f;
     private const float TurnSeconds = 1f;
     private const float PauseSeconds = 0.5f;
@@ -37,6 +39,12 @@ public sealed class D0408Controller : DayController
 
     /// <summary>The head in the water: a small kinematic body carrying <see cref="D0408Camera"/>.</summary>
     public SceneObject cameraCollision = null!;
+
+    /// <summary>Behind each of <see cref="handles"/>, at the same index, the ring that shows its turn running.</summary>
+    public TurnRing[] turnRings = [];
+
+    /// <summary>The soft shadow on the floor under the camera.</summary>
+    public PlayerShadow playerShadow = null!;
 
     private int handlesCount;
     private Transform cameraTransform = null!;
@@ -59,8 +67,12 @@ public sealed class D0408Controller : DayController
         cameraCollision.RequireComponent<Rigidbody>().Position = cameraTransform.Position;
     }
 
-    // The head follows the camera in every status, position only.
-    protected override void BeforeStatus() => cameraCollision.Transform.Position = cameraTransform.Position;
+    // The head follows the camera in every status, position only, and the shadow with it.
+    protected override void BeforeStatus()
+    {
+        cameraCollision.Transform.Position = cameraTransform.Position;
+        playerShadow.Follow(cameraTransform.Position);
+    }
 
     protected override void OnPick(string name, int status)
     {
@@ -128,7 +140,8 @@ public sealed class D0408Controller : DayController
 
     /// <summary>
     /// Three turns of the tap, each towards its angle now plus the turn (the shorter way round, so −270 turns
-    /// +90) over a second and then a pause of half a second, and then the outcome.
+    /// +90) over a second and then a pause of half a second, and then the outcome. The tap's ring fills meanwhile;
+    /// a sequence stopped on the way out takes its ring down too.
     /// </summary>
     private IEnumerator<Wait> handleRotate(string sequence, SceneObject gameObj, float turn, Action outcome)
     {
@@ -138,19 +151,28 @@ public sealed class D0408Controller : DayController
         }
 
         var t = gameObj.Transform;
-        for (var i = 0; i < 3; i++)
+        var ring = turnRings[Array.IndexOf(handles, gameObj)];
+        ring.Begin(Turns * (TurnSeconds + PauseSeconds));
+        try
         {
-            Sound.PlaySE("hundleturn");
-            var time = 0f;
-            var angleToY = t.EulerAngles.Y + turn;
-            while (time < TurnSeconds)
+            for (var i = 0; i < Turns; i++)
             {
-                time += Time.DeltaTime;
-                t.EulerAngles = new Vector3(0f, Mathf.LerpAngle(t.EulerAngles.Y, angleToY, time), 0f);
-                yield return Wait.NextFrame;
-            }
+                Sound.PlaySE("hundleturn");
+                var time = 0f;
+                var angleToY = t.EulerAngles.Y + turn;
+                while (time < TurnSeconds)
+                {
+                    time += Time.DeltaTime;
+                    t.EulerAngles = new Vector3(0f, Mathf.LerpAngle(t.EulerAngles.Y, angleToY, time), 0f);
+                    yield return Wait.NextFrame;
+                }
 
-            yield return Wait.ForSeconds(PauseSeconds);
+                yield return Wait.ForSeconds(PauseSeconds);
+            }
+        }
+        finally
+        {
+            ring.End();
         }
 
         outcome();

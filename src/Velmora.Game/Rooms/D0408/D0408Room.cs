@@ -37,6 +37,9 @@ internal static class D0408Room
 
     private const float PlantCentreHeight = 0.3f;
 
+    /// <summary>The order mat lies this far above the floor.</summary>
+    private const float OrderMatHeight = 0.004f;
+
     private static readonly string[] TapNames =
         ["watertap_YELLOW", "watertap_BLUE", "watertap_RED", "watertap_BLUE", "watertap_YELLOW", "watertap_RED"];
 
@@ -64,10 +67,11 @@ internal static class D0408Room
         Furniture(kit, root);
 
         // Turned to read left to right from where the player comes in.
-        var mat = RoomKit.Shape("OrderMat", root, new Vector3(-0.1f, 0.004f, 0.05f), Mesh.Plane(1.5f, 0.5f), new Material("OrderMat", Color.White) { MainTexture = D0408Pictures.OrderMat });
+        var mat = RoomKit.Shape("OrderMat", root, new Vector3(-0.1f, OrderMatHeight, 0.05f), Mesh.Plane(1.5f, 0.5f), new Material("OrderMat", Color.White) { MainTexture = D0408Pictures.OrderMat });
         mat.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
 
         controller.handles = new SceneObject[TapNames.Length];
+        controller.turnRings = new TurnRing[TapNames.Length];
         var tapMeshes = new Dictionary<string, Mesh>();
         var splash = RoomKit.Glow("Splash", new Color(1f, 1f, 1f, 0.55f));
         var pipes = new MeshBuilder();
@@ -82,6 +86,8 @@ internal static class D0408Room
 
             var x = (i - ((TapNames.Length - 1) / 2f)) * TapSpacing;
             controller.handles[i] = Tap(kit, root, name, new Vector3(x, TapHeight, (-Depth / 2f) + 0.13f), mesh, splash, i);
+            // On the tiles behind the tap, in front of its flange; it stays still while the tap turns.
+            controller.turnRings[i] = TurnRing.Create(root, new Vector3(x, TapHeight, (-Depth / 2f) + 0.016f), D0408Pictures.ColourOf(name));
             // The pipe from the wall and its flange stay still while the tap turns.
             pipes.Add(Mesh.Cylinder(0.016f, 0.12f), new Vector3(x, TapHeight, (-Depth / 2f) + 0.06f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Chrome)
                 .Add(Mesh.Cylinder(0.04f, 0.012f), new Vector3(x, TapHeight, (-Depth / 2f) + 0.006f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Chrome);
@@ -104,6 +110,8 @@ internal static class D0408Room
         body.UseGravity = false;
         head.AddComponent<D0408Camera>();
         controller.cameraCollision = head;
+        // On the floor under the water, above the order mat; only over the room's own floor.
+        controller.playerShadow = PlayerShadow.Create(root, OrderMatHeight, new Vector2(Width, Depth));
 
         RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish);
         return root;

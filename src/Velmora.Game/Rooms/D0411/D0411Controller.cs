@@ -21,7 +21,14 @@ public sealed class D0411Controller : DayController
     /// <summary>Circles reached in order since the last reset.</summary>
     public int circleCount;
 
+    /// <summary>A light about each circle, in circle order, lit while its circle counts.</summary>
+    public SceneObject[] circleLight = [];
+
+    /// <summary>The soft shadow on the floor under the camera.</summary>
+    public PlayerShadow playerShadow = null!;
+
     private Camera mainCamera = null!;
+    private int lightsShown;
 
     protected override Vector3 FlowerTarget => new(0.5f, 0f, -0.1f);
 
@@ -31,6 +38,7 @@ public sealed class D0411Controller : DayController
         circleCount = 0;
         flower!.SetActive(false);
         PlaceBody();
+        ShowLights();
     }
 
     protected override void BeforeStatus()
@@ -40,6 +48,23 @@ public sealed class D0411Controller : DayController
         {
             PlaceBody();
         }
+
+        playerShadow.Follow(mainCamera.Transform.Position);
+        // The body's contacts change the count in the physics step; the lights follow it, whoever changed it.
+        if (lightsShown != circleCount)
+        {
+            ShowLights();
+        }
+    }
+
+    private void ShowLights()
+    {
+        for (var i = 0; i < circleLight.Length; i++)
+        {
+            circleLight[i].SetActive(i < circleCount);
+        }
+
+        lightsShown = circleCount;
     }
 
     private void PlaceBody() => PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);

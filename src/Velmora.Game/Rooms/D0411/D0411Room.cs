@@ -27,6 +27,14 @@ internal static class D0411Room
         (new(-0.5f, 0f, -0.6f), -Vector3.UnitX, Color.FromHex(0x6FA8DC)),
     ];
 
+    /// <summary>The painted face lies this far above a circle's top.</summary>
+    private const float CircleFaceLift = 0.001f;
+
+    private const float RugHeight = 0.004f;
+
+    /// <summary>Across a circle's light: a good hand's width of glow shows round the circle's edge.</summary>
+    private const float CircleLightDiameter = (CircleRadius * 2f) + 0.7f;
+
     private const float PoleDistance = 0.42f;
     private const float PoleLength = 0.9f;
 
@@ -63,13 +71,14 @@ internal static class D0411Room
     private static SceneObject Build(RoomKit kit)
     {
         var (root, controller) = kit.Room<D0411Controller>(Width, Depth, Floor, Wall);
-        kit.Box("Rug", root, new Vector3(0f, 0.002f, 0f), new Vector3(2.3f, 0.004f, 2.3f), Color.FromHex(0xF6EBD6), collider: false);
+        kit.Box("Rug", root, new Vector3(0f, RugHeight / 2f, 0f), new Vector3(2.3f, RugHeight, 2.3f), Color.FromHex(0xF6EBD6), collider: false);
 
         var poles = new SceneObject[Circles.Length];
+        var lights = new SceneObject[Circles.Length];
         for (var i = 0; i < Circles.Length; i++)
         {
             var (at, toPole, colour) = Circles[i];
-            Circle(kit, root, i + 1, at, colour);
+            lights[i] = Circle(kit, root, i + 1, at, colour);
             poles[i] = Pole(kit, root, $"pole{i + 1}", at + (toPole * PoleDistance), colour);
         }
 
@@ -79,7 +88,10 @@ internal static class D0411Room
         flower.RequireComponent<SphereCollider>().IsTrigger = true;
         controller.flower = flower;
         controller.circlePole = poles;
+        controller.circleLight = lights;
         controller.cameraCollision = PlayerBody.Create<D0411Camera>(root).Body;
+        // Over the circles' faces, so it still shows when the player stands on one.
+        controller.playerShadow = PlayerShadow.Create(root, CircleHeight + CircleFaceLift, new Vector2(Width, Depth));
 
         Photo(kit, root);
         Plant(kit, root, new Vector3(-1.08f, 0f, -1.08f));
@@ -88,14 +100,23 @@ internal static class D0411Room
         return root;
     }
 
-    /// <summary>A circle named for its number: a low disc with the number painted on its top, the disc its collider.</summary>
-    private static void Circle(RoomKit kit, SceneObject root, int number, Vector3 at, Color colour)
+    /// <summary>
+    /// A circle named for its number: a low disc with the number painted on its top, the disc its collider. Returns
+    /// its light, a glow on the rug about it, dark until the circle counts.
+    /// </summary>
+    private static SceneObject Circle(RoomKit kit, SceneObject root, int number, Vector3 at, Color colour)
     {
         var circle = kit.Cylinder($"circle{number}", root, at + new Vector3(0f, CircleHeight / 2f, 0f), CircleRadius, CircleHeight, Color.Lerp(colour, Color.Black, 0.15f));
         var face = new Material($"Circle{number}", Color.White, MaterialKind.Transparent) { MainTexture = CircleFaces.Value[number - 1] };
-        var top = RoomKit.Shape("CircleFace", circle, new Vector3(0f, CircleHeight / 2f + 0.001f, 0f), Mesh.Plane(CircleRadius * 2f, CircleRadius * 2f), face);
+        var top = RoomKit.Shape("CircleFace", circle, new Vector3(0f, CircleHeight / 2f + CircleFaceLift, 0f), Mesh.Plane(CircleRadius * 2f, CircleRadius * 2f), face);
         // The number reads upright from the side the room faces, where the player comes from.
         top.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+
+        // Under the circle's top and over the rug: the disc hides its middle and it shines out round the edge.
+        var glow = RoomKit.Glow($"CircleLight{number}", colour.WithAlpha(0.95f));
+        var light = RoomKit.Shape($"CircleLight{number}", root, at + new Vector3(0f, (RugHeight + CircleHeight) / 2f, 0f), Mesh.Plane(CircleLightDiameter, CircleLightDiameter), glow);
+        light.SetActive(false);
+        return light;
     }
 
     private static Picture CircleFace(int number, Color colour)

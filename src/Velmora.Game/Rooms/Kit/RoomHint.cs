@@ -50,9 +50,20 @@ public sealed class RoomHint : Component
         return hint;
     }
 
+    /// <summary>
+    /// Says other words instead (both among the room's declared texts), for a room that learns only as it starts
+    /// what the player must do first; before or after the hint's own start.
+    /// </summary>
+    public void Reword(string japanese, string english)
+    {
+        this.japanese = japanese;
+        this.english = english;
+        Say();
+    }
+
     protected override void Start()
     {
-        line.Value = AppDefine.getDeviceLanguage() == "Japanese" ? japanese : english;
+        Say();
         var seen = Scene.GetService<SeenHints>();
         if (seen is null)
         {
@@ -66,6 +77,8 @@ public sealed class RoomHint : Component
             band.SceneObject.SetActive(false);
         }
     }
+
+    private void Say() => line.Value = AppDefine.getDeviceLanguage() == "Japanese" ? japanese : english;
 
     protected override void Update()
     {
