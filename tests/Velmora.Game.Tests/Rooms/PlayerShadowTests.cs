@@ -27,6 +27,8 @@ public sealed class PlayerShadowTests
         { 9, 0.004f, 1.45f },
         // ... and crouched under it: the shadow stays on the floor, not on the water's surface at 1 m.
         { 9, 0.004f, 0.55f },
+        // April 9: the games room's floor, at the table's end.
+        { 10, 0f, 1.45f },
         // April 11: the circles' painted faces, 2.1 cm up, so it shows on a circle too.
         { 12, 0.021f, 1.45f },
     };

@@ -9,6 +9,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0409;
 
@@ -96,6 +97,9 @@ public sealed class D0409Controller : DayController
     /// <summary>The robot's left hand, where the ball rests before a serve.</summary>
     public SceneObject robotLeftHand = null!;
 
+    /// <summary>The soft shadow on the floor under the camera, so the player sees where they stand at the table.</summary>
+    public PlayerShadow playerShadow = null!;
+
     private readonly RuleRoutine ballCoroutine = new();
     private readonly RuleRoutine robotCoroutine = new();
     private Vector3 robotDefaultPos;
@@ -169,6 +173,11 @@ public sealed class D0409Controller : DayController
     protected override void BeforeStatus()
     {
         PlaceRacket();
+        if (MainCamera is { } camera)
+        {
+            playerShadow.Follow(camera.Transform.Position);
+        }
+
         ruleTime += Time.DeltaTime;
         var step = RuleStepSeconds;
         var steps = 0;

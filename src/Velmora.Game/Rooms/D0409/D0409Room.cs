@@ -80,6 +80,7 @@ internal static class D0409Room
         controller.robotLeftHand = leftHand;
         controller.ball = Ball(kit, root);
         controller.cameraCollision = Racket(kit, root);
+        controller.playerShadow = PlayerShadow.Create(root, 0f, new Vector2(Width, Depth));
         var (board, score) = Scoreboard(kit, root);
         controller.scoreTxt = score;
         Decor(kit, root);
