@@ -47,9 +47,15 @@ public static class PlainFile
         if (!OperatingSystem.IsLinux())
         {
             // FileShare.None is the lock: a share mode on Windows, flock elsewhere.
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Read, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
             try
             {
-                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+                return new FileStream(path, options);
             }
             catch (IOException) when (File.Exists(path))
             {
