@@ -261,7 +261,7 @@ public sealed class BadFileTests : IClassFixture<BadFileTests.GoodFiles>, IDispo
     /// <summary>Puts the thing in the file's place; returns the process writing into a FIFO, if any.</summary>
     private Process? Put(string kind, string path, byte[] goodBytes)
     {
-        var random = new Random(kind.Length);
+        var random = new Random(7);
         if (kind is not "regular" and not "unreadable" and not "on a full disk")
         {
             File.Delete(path);

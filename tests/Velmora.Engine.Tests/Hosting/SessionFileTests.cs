@@ -67,7 +67,7 @@ public sealed class SessionFileTests
     public static TheoryData<string, string> DamagedFiles => new()
     {
         // what the file holds, what the refusal says
-        { "an empty file", "not a Velmora recording" },
+        { "an empty file", "it is empty, not a Velmora recording" },
         { "a picture", "not a Velmora recording" },
         { "a later format", "a recording of format 3, and this Velmora plays format 2 only" },
         // Before the checksum: a file of then cannot tell damage from a game that went another way.

@@ -201,6 +201,12 @@ public sealed class SessionRecording
 
     private static void CheckHeader(ReadOnlySpan<byte> bytes)
     {
+        // What a FIFO that no one writes to gives, too.
+        if (bytes.IsEmpty)
+        {
+            throw new SessionFileException("it is empty, not a Velmora recording");
+        }
+
         if (bytes.Length < HeaderLength || !bytes[..Magic.Length].SequenceEqual(Magic))
         {
             throw new SessionFileException("it is not a Velmora recording");
