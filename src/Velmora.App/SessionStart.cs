@@ -28,7 +28,6 @@ internal sealed record SessionStart(int Seed, string Language, AdFill Ads, int L
     private const string AdsKey = "ads";
     private const string LookKey = "look";
     private const string ProgressPrefix = "progress.";
-    private const int MaxLanguageLength = 32;
 
     private static readonly string[] AdAnswers = ["fill", "nofill", "fail"];
 
@@ -73,7 +72,7 @@ internal sealed record SessionStart(int Seed, string Language, AdFill Ads, int L
             }
             else if (key == LanguageKey)
             {
-                language = value.Length is > 0 and <= MaxLanguageLength && value.All(char.IsAsciiLetter) ? value : throw Bad(key, value);
+                language = SystemLanguage.IsName(value) ? value : throw Bad(key, value);
             }
             else if (key == AdsKey)
             {

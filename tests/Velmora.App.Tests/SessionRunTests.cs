@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Text;
 using System.Text.RegularExpressions;
 using Velmora.Engine.Hosting;
@@ -16,10 +17,12 @@ public sealed partial class SessionRunTests : IDisposable
         // what the file is, what the one line says
         { "missing", "cannot be read" },
         { "text", "it is not a Velmora recording" },
-        { "cut short", "ends too soon" },
+        { "cut short", "it is damaged or cut short" },
         { "unknown setting", "it has a setting \"cheats\" that this Velmora does not know" },
         { "seed not a number", "its setting \"seed\" is \"soon\", which this Velmora cannot play" },
         { "no language", "it has no setting \"language\"" },
+        // Letters, but no language the system can name.
+        { "a made-up language", "its setting \"language\" is \"Klingon\", which this Velmora cannot play" },
         { "a day past the last", "it has a note open-days=16 that this Velmora cannot play" },
         { "an unknown note", "it has a note teleport=1 that this Velmora cannot play" },
         { "a look speed the menu cannot set", "its setting \"look\" is \"900\", which this Velmora cannot play" },
@@ -50,10 +53,12 @@ public sealed partial class SessionRunTests : IDisposable
         var file = Path.Combine(directory, "day.vrec");
         var (_, recordOutput, _) = Run("--headless", "--autoplay", "0330", "--record", file);
         var hash = StateHash(recordOutput);
-        // The same input, said to have ended elsewhere: as a game that plays differently from the recording would.
+        // The same input, said to have ended elsewhere, its checksum made anew: as a game that plays differently
+        // from the recording would. The checksum stands after the 8 bytes of "VELMREC\n" and the 2 of the version.
         var bytes = File.ReadAllBytes(file);
         var at = bytes.AsSpan().IndexOf(Encoding.ASCII.GetBytes(hash));
         bytes[at] = (byte)(bytes[at] == (byte)'0' ? '1' : '0');
+        XxHash128.Hash(bytes.AsSpan(26), bytes.AsSpan(10, 16));
         File.WriteAllBytes(file, bytes);
 
         var (mismatch, mismatchOutput, mismatchError) = Run("--headless", "--replay", file);
@@ -119,6 +124,9 @@ public sealed partial class SessionRunTests : IDisposable
                 return;
             case "no language":
                 Recording([good[0], good[2], good[3]]).Write(file);
+                return;
+            case "a made-up language":
+                Recording([good[0], new("language", "Klingon"), .. good[2..]]).Write(file);
                 return;
             case "a day past the last":
                 Recording(good, ("open-days", 16)).Write(file);

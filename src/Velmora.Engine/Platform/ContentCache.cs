@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.IO.Hashing;
 using System.Text;
 using Velmora.Engine.Audio;
@@ -18,6 +20,11 @@ public static class ContentCache
 {
     private const string Magic = "VELMORA-CACHE-2";
     private const int ChecksumLength = 16;
+
+    /// <summary>The largest file read: the pictures take some 25 MB, so a file ten times that is not one of ours.</summary>
+    private const long MaxFileBytes = 256L * 1024 * 1024;
+
+    private const string TempSuffix = ".tmp";
 
     /// <summary>$XDG_CACHE_HOME/velmora, else ~/.cache/velmora; null when neither is an absolute path.</summary>
     public static string? Resolve(Func<string, string?> getEnvironmentVariable)
@@ -63,6 +70,7 @@ public static class ContentCache
             return make();
         }
 
+        RemoveLeftoverTempFiles(directory);
         var path = Path.Combine(directory, key + ".bin");
         if (TryLoad(path, read) is { } cached)
         {
@@ -78,19 +86,14 @@ public static class ContentCache
     // is read straight into its arrays as it is checked, so a start never holds the whole file besides them.
     private static T[]? TryLoad<T>(string path, Func<BinaryReader, long, T> read)
     {
-        FileStream file;
         try
         {
-            file = File.OpenRead(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+            using var file = PlainFile.OpenRead(path);
+            if (file.Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"it is {file.Length} bytes long, more than the {MaxFileBytes} a cache file holds");
+            }
 
-        try
-        {
-            using (file)
             using (var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true))
             {
                 if (head.ReadString() != Magic)
@@ -122,8 +125,14 @@ public static class ContentCache
                 return items;
             }
         }
-        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or ArgumentException or OverflowException or IOException)
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
+            return null;
+        }
+        catch (Exception ex)
+        {
+            // Whatever a file in its place does to the reader (a FIFO, a length field of all ones, random bytes),
+            // it only costs making the content again and writing a good file over it.
             Log.Warning($"The cached content {path} is damaged ({ex.Message}); it is made afresh.");
             return null;
         }
@@ -131,7 +140,7 @@ public static class ContentCache
 
     private static void Store<T>(string directory, string key, string path, T[] items, Action<BinaryWriter, T> write)
     {
-        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        var temporary = $"{path}.{Environment.ProcessId}{TempSuffix}";
         try
         {
             Directory.CreateDirectory(directory);
@@ -172,6 +181,42 @@ public static class ContentCache
             // Not cached this time; the next start makes the content again.
             Log.Warning($"The content could not be cached in {directory} ({ex.Message}).");
             AtomicFile.TryDelete(temporary);
+        }
+    }
+
+    /// <summary>
+    /// Removes the temp files of writers that are no longer running (a start killed while it wrote): each is named
+    /// after its writer's process, and games on other data directories may be writing theirs into the same cache.
+    /// </summary>
+    private static void RemoveLeftoverTempFiles(string directory)
+    {
+        try
+        {
+            foreach (var temporary in Directory.EnumerateFiles(directory, "*" + TempSuffix))
+            {
+                var name = Path.GetFileNameWithoutExtension(temporary);
+                if (!int.TryParse(Path.GetExtension(name).TrimStart('.'), NumberStyles.None, CultureInfo.InvariantCulture, out var writer) || !IsRunning(writer))
+                {
+                    AtomicFile.TryDelete(temporary);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // No cache directory yet, or one we cannot list: nothing of ours is left in it.
+        }
+    }
+
+    private static bool IsRunning(int process)
+    {
+        try
+        {
+            using var running = Process.GetProcessById(process);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 

@@ -40,20 +40,8 @@ public sealed class DataDirectoryLock : IDisposable
                 Directory.CreateDirectory(directory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
 
-            // FileShare.None is the lock: flock on Unix, a share mode on Windows. Read access is enough for it,
-            // and lets a lock file on a read-only disk still be held.
-            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Read, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            return new DataDirectoryLock(path, new FileStream(path, options));
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            // A lock file that is there and refuses an open without a permission error is held by another game.
-            return null;
+            // Read access is enough for the lock, and lets a lock file on a read-only disk still be held.
+            return PlainFile.TryLock(path) is { } stream ? new DataDirectoryLock(path, stream) : null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -138,15 +138,21 @@ public sealed class FilePreferenceStore : PreferenceStore
             return;
         }
 
-        byte[] bytes;
+        byte[] bytes = [];
+        string? problem = null;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            bytes = ReadAtMost(stream, MaxFileBytes + 1);
+            using var stream = PlainFile.OpenRead(FilePath);
+            bytes = PlainFile.ReadAtMost(stream, MaxFileBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             return;
+        }
+        catch (NotAPlainFileException ex)
+        {
+            // A FIFO or a device holds no progress of ours; aside, it no longer stops a start or a save.
+            problem = ex.Message;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -155,7 +161,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
 
         var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
-        var problem = bytes.Length > MaxFileBytes
+        problem ??= bytes.Length > MaxFileBytes
             ? $"it is larger than {MaxFileBytes / 1024} KB"
             : Parse(Decode(bytes), parsed);
         if (problem is null)
@@ -251,19 +257,6 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
     }
 
-    private static byte[] ReadAtMost(FileStream stream, int limit)
-    {
-        var buffer = new byte[limit];
-        var total = 0;
-        int read;
-        while (total < limit && (read = stream.Read(buffer, total, limit - total)) > 0)
-        {
-            total += read;
-        }
-
-        return buffer.AsSpan(0, total).ToArray();
-    }
-
     private static string Decode(byte[] bytes)
     {
         var text = Encoding.UTF8.GetString(bytes);
@@ -274,15 +267,10 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// <summary>Fills <paramref name="into"/> from the file text; returns what is wrong with it, or null.</summary>
     private static string? Parse(string text, Dictionary<string, int> into)
     {
-        // Every save ends its last line, so a file that stops mid-line was cut short.
-        if (text.Length > 0 && text[^1] != '\n')
-        {
-            return "the last line is incomplete";
-        }
-
         var lines = text.Split('\n');
-        // The final newline leaves one empty element behind.
-        for (var i = 0; i < lines.Length - 1; i++)
+        // Every save ends its last line, which leaves one empty element behind; an editor may leave the newline out.
+        var count = lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+        for (var i = 0; i < count; i++)
         {
             // Tolerate a file saved by a Windows editor.
             var line = lines[i].AsSpan().TrimEnd('\r');

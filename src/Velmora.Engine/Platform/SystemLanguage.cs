@@ -7,6 +7,42 @@ public static class SystemLanguage
     public const string English = "English";
     public const string Unknown = "Unknown";
 
+    // Locale language codes and the names they stand for; the portable locale (C, POSIX) has English messages.
+    private static readonly (string Code, string Name)[] Locales =
+    [
+        ("c", English),
+        ("posix", English),
+        ("ar", "Arabic"),
+        ("cs", "Czech"),
+        ("da", "Danish"),
+        ("de", "German"),
+        ("el", "Greek"),
+        ("en", English),
+        ("es", "Spanish"),
+        ("fi", "Finnish"),
+        ("fr", "French"),
+        ("he", "Hebrew"),
+        ("hi", "Hindi"),
+        ("hu", "Hungarian"),
+        ("id", "Indonesian"),
+        ("it", "Italian"),
+        ("ja", Japanese),
+        ("ko", "Korean"),
+        ("nb", "Norwegian"),
+        ("nn", "Norwegian"),
+        ("no", "Norwegian"),
+        ("nl", "Dutch"),
+        ("pl", "Polish"),
+        ("pt", "Portuguese"),
+        ("ru", "Russian"),
+        ("sv", "Swedish"),
+        ("th", "Thai"),
+        ("tr", "Turkish"),
+        ("uk", "Ukrainian"),
+        ("vi", "Vietnamese"),
+        ("zh", "Chinese"),
+    ];
+
     /// <summary>The language of the first non-empty of LC_ALL, LC_MESSAGES and LANG, the order in which the C library looks.</summary>
     public static string FromEnvironment(Func<string, string?> getEnv)
     {
@@ -41,38 +77,30 @@ public static class SystemLanguage
             language = language[..end];
         }
 
-        return language.ToString().ToLowerInvariant() switch
+        var code = language.ToString().ToLowerInvariant();
+        foreach (var (known, name) in Locales)
         {
-            // The portable locale has English messages.
-            "c" or "posix" => English,
-            "ar" => "Arabic",
-            "cs" => "Czech",
-            "da" => "Danish",
-            "de" => "German",
-            "el" => "Greek",
-            "en" => English,
-            "es" => "Spanish",
-            "fi" => "Finnish",
-            "fr" => "French",
-            "he" => "Hebrew",
-            "hi" => "Hindi",
-            "hu" => "Hungarian",
-            "id" => "Indonesian",
-            "it" => "Italian",
-            "ja" => Japanese,
-            "ko" => "Korean",
-            "nb" or "nn" or "no" => "Norwegian",
-            "nl" => "Dutch",
-            "pl" => "Polish",
-            "pt" => "Portuguese",
-            "ru" => "Russian",
-            "sv" => "Swedish",
-            "th" => "Thai",
-            "tr" => "Turkish",
-            "uk" => "Ukrainian",
-            "vi" => "Vietnamese",
-            "zh" => "Chinese",
-            _ => Unknown,
-        };
+            if (known == code)
+            {
+                return name;
+            }
+        }
+
+        return Unknown;
+    }
+
+    /// <summary>Whether a text is a name this class gives a language (a recording's language is checked against them).</summary>
+    public static bool IsName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        foreach (var (_, known) in Locales)
+        {
+            if (known == name)
+            {
+                return true;
+            }
+        }
+
+        return name == Unknown;
     }
 }

@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Hosting.Sessions;
@@ -22,11 +23,18 @@ public sealed class SessionFileTests
     {
         ["an empty file"] = () => [],
         ["a picture"] = () => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0],
-        ["a later format"] = () => File(version: 2),
+        ["a later format"] = () => File(version: 3),
+        ["the first format"] = () => File(version: 1),
+        ["a flipped bit"] = () => { var bytes = File(); bytes[^3] ^= 0x04; return bytes; },
+        ["a checksum cut short"] = () => File()[..20],
+        ["an empty state hash"] = () => File(stateHash: ""),
+        ["a state hash in lower case"] = () => File(stateHash: "abcd"),
+        ["a state hash that is a sentence"] = () => File(stateHash: "matched"),
+        ["a setting named with a newline"] = () => File(settings: w => { w.WriteVarUInt(2); w.WriteString("seed\nvelmora: forged"); w.WriteString("7"); w.WriteString("seed\nvelmora: forged"); w.WriteString("8"); }),
         ["a header cut short"] = () => File()[..12],
         ["a frame cut short"] = () => File(frameCount: 2),
         ["a frame more than it says"] = () => File(frames: w => { FirstFrame(w); w.WriteVarUInt(0); }),
-        ["bytes after the frames"] = () => [.. File(), 0],
+        ["bytes after the frames"] = () => File(trailer: [0]),
         ["a stick leaning past its end"] = () => File(frames: w => FirstFrame(w, LeftStick, v => { v.WriteSingle(3.5f); v.WriteSingle(0f); })),
         ["a frame time that is no number"] = () => File(frames: w => FirstFrame(w, dt: float.NaN)),
         ["a frame time below zero"] = () => File(frames: w => FirstFrame(w, dt: -0.5f)),
@@ -59,9 +67,20 @@ public sealed class SessionFileTests
     public static TheoryData<string, string> DamagedFiles => new()
     {
         // what the file holds, what the refusal says
-        { "an empty file", "not a Velmora recording" },
+        { "an empty file", "it is empty, not a Velmora recording" },
         { "a picture", "not a Velmora recording" },
-        { "a later format", "a recording of format 2, and this Velmora plays format 1 only" },
+        { "a later format", "a recording of format 3, and this Velmora plays format 2 only" },
+        // Before the checksum: a file of then cannot tell damage from a game that went another way.
+        { "the first format", "a recording of format 1, and this Velmora plays format 2 only" },
+        // In the middle of the last frame, where the format's own checks see nothing wrong.
+        { "a flipped bit", "its checksum does not match" },
+        { "a checksum cut short", "ends too soon" },
+        { "an empty state hash", "its state hash is not upper-case hex digits" },
+        // The host prints upper case; any other hash could only ever fail to match.
+        { "a state hash in lower case", "its state hash is not upper-case hex digits" },
+        { "a state hash that is a sentence", "its state hash is not upper-case hex digits" },
+        // The refusal quotes the name without a line break, so it cannot forge a line of its own.
+        { "a setting named with a newline", "\"seed\\u000avelmora: forged\", which is empty or given twice" },
         { "a header cut short", "ends too soon" },
         { "a frame cut short", "frame 2 of 2 is damaged: it ends too soon" },
         { "a frame more than it says", "bytes follow its 1 frames" },
@@ -148,6 +167,19 @@ public sealed class SessionFileTests
     }
 
     [Fact]
+    public void Every_bit_flipped_anywhere_in_a_recording_is_refused_as_damage_never_played()
+    {
+        var original = Recorded();
+        for (var bit = 0; bit < original.Length * 8; bit++)
+        {
+            var bytes = original.ToArray();
+            bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+
+            Assert.Throws<SessionFileException>(() => SessionRecording.Parse(bytes));
+        }
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_or_is_far_too_big_is_refused_before_it_is_read()
     {
         using var directory = new TempDirectory();
@@ -199,14 +231,12 @@ public sealed class SessionFileTests
         return recorder.Finish("ABCD").ToBytes();
     }
 
-    /// <summary>A file as the format lays it out: one good frame unless told otherwise.</summary>
-    private static byte[] File(ushort version = SessionRecording.FormatVersion, int frameCount = 1, Action<SessionByteWriter>? settings = null, Action<SessionByteWriter>? frames = null)
+    /// <summary>A file as the format lays it out, its checksum right: one good frame unless told otherwise.</summary>
+    private static byte[] File(ushort version = 2, int frameCount = 1, Action<SessionByteWriter>? settings = null, Action<SessionByteWriter>? frames = null, string stateHash = "ABCD", byte[]? trailer = null)
     {
         var frameBytes = new SessionByteWriter();
         (frames ?? (w => FirstFrame(w)))(frameBytes);
         var w = new SessionByteWriter();
-        w.WriteBytes("VELMREC\n"u8);
-        w.WriteUInt16(version);
         if (settings is null)
         {
             w.WriteVarUInt(1);
@@ -219,11 +249,18 @@ public sealed class SessionFileTests
         }
 
         w.WriteVarUInt((ulong)frameCount);
-        w.WriteString("ABCD");
+        w.WriteString(stateHash);
         var bytes = frameBytes.ToArray();
         w.WriteVarUInt((ulong)bytes.Length);
         w.WriteBytes(bytes);
-        return w.ToArray();
+        w.WriteBytes(trailer ?? []);
+        var body = w.ToArray();
+        var file = new SessionByteWriter();
+        file.WriteBytes("VELMREC\n"u8);
+        file.WriteUInt16(version);
+        file.WriteBytes(XxHash128.Hash(body));
+        file.WriteBytes(body);
+        return file.ToArray();
     }
 
     private static void SixteenNotes(SessionByteWriter w)

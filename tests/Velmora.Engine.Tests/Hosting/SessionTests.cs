@@ -56,11 +56,11 @@ public sealed class SessionTests
         var recorder = new SessionRecorder(host.Host, []);
         host.Host.InputHook = recorder;
         host.RunFrames(1);
-        var first = recorder.Finish("").Frames.Length;
+        var first = recorder.Finish("ABCD").Frames.Length;
 
         host.RunFrames(600);
 
-        Assert.Equal(first + 600, recorder.Finish("").Frames.Length);
+        Assert.Equal(first + 600, recorder.Finish("ABCD").Frames.Length);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class SessionTests
         }
 
         var replayed = new HeadlessHost();
-        var replay = new SessionReplay(replayed.Host, recorder.Finish(""), _ => { });
+        var replay = new SessionReplay(replayed.Host, recorder.Finish("ABCD"), _ => { });
         replayed.Host.InputHook = replay;
         replayed.RunFrames(100);
 

@@ -23,6 +23,8 @@ public sealed class ContentCacheTests : IDisposable
         // Not ours at all.
         { "foreign", _ => "not a cache"u8.ToArray() },
         { "empty", _ => [] },
+        // A length field of all ones: BinaryReader throws a FormatException, which once ended every start.
+        { "0xFF bytes", _ => Enumerable.Repeat((byte)0xFF, 4096).ToArray() },
     };
 
     [Fact]
@@ -62,6 +64,59 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(2, made);
         Assert.Equal(MakePictures()[1].Rgba, pictures[1].Rgba);
         Assert.Single(ContentCache.Pictures(directory.Path, Key, () => throw new InvalidOperationException($"made a third time after {damage}")), p => p.Name == "pixel");
+    }
+
+    [Theory]
+    // A FIFO with no writer held the start in open(2) for ever.
+    [InlineData("FIFO")]
+    [InlineData("directory")]
+    [InlineData("huge")]
+    public async Task Anything_but_a_file_in_its_place_is_made_afresh_without_waiting(string kind)
+    {
+        var file = directory.Combine(Key + ".bin");
+        switch (kind)
+        {
+            case "FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "directory":
+                Directory.CreateDirectory(file);
+                break;
+            default:
+                // Sparse: more than a cache file could hold, and costing no disk.
+                using (var huge = File.Create(file))
+                {
+                    huge.SetLength(300L * 1024 * 1024);
+                }
+
+                break;
+        }
+
+        using var log = Log.Capture();
+        // An open that waits for a FIFO's writer waits for ever; this bounds it, it does not time it.
+        var pictures = await Task.Run(() => ContentCache.Pictures(directory.Path, Key, MakePictures)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(MakePictures()[1].Rgba, pictures[1].Rgba);
+        Assert.Contains(log.Lines, line => line.Message.Contains("is damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Temp_files_of_writers_no_longer_running_are_removed_and_a_running_writers_kept()
+    {
+        // A start killed while it wrote left one of these, 21 MB for the pictures, for good.
+        var dead = directory.Combine($"{Key}.bin.{int.MaxValue}.tmp");
+        var running = directory.Combine($"sounds-0123456789abcdef.bin.{Environment.ProcessId}.tmp");
+        File.WriteAllBytes(dead, new byte[100]);
+        File.WriteAllBytes(running, new byte[100]);
+
+        ContentCache.Pictures(directory.Path, Key, MakePictures);
+
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(running));
     }
 
     [Fact]

@@ -25,6 +25,23 @@ public class DataDirectoryLockTests
     }
 
     [Fact]
+    public void ADanglingLinkAsTheLockFileIsNotFollowedSoNothingIsCreatedOutsideTheDirectory()
+    {
+        using var temp = new TempDirectory();
+        var directory = temp.Combine("data");
+        Directory.CreateDirectory(directory);
+        var outside = temp.Combine("outside.lock");
+        File.CreateSymbolicLink(Path.Combine(directory, DataDirectoryLock.FileName), outside);
+        using var log = Log.Capture();
+
+        using var held = DataDirectoryLock.TryAcquire(directory);
+
+        Assert.False(held!.IsHeld);
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        Assert.False(File.Exists(outside));
+    }
+
+    [Fact]
     public void AnUncreatableDirectoryIsNoOtherGameAndLetsTheRunGoOnWithOneWarning()
     {
         using var temp = new TempDirectory();

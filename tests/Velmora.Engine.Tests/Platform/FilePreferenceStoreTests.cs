@@ -41,6 +41,9 @@ public class FilePreferenceStoreTests
     [InlineData("", 0, 0)]
     [InlineData("GETCHARAS=3\r\nNOWCHARAS=-2\r\n", 3, -2)]
     [InlineData("NOWCHARAS=+4\nGETCHARAS=0\n", 0, 4)]
+    // Saved by hand in an editor that leaves the last newline out.
+    [InlineData("GETCHARAS=3\nNOWCHARAS=2", 3, 2)]
+    [InlineData("GETCHARAS=3\r\nNOWCHARAS=2\r", 3, 2)]
     public void WellFormedFilesLoadWithoutWarning(string text, int getCharas, int nowCharas)
     {
         using var temp = new TempDirectory();
@@ -56,7 +59,6 @@ public class FilePreferenceStoreTests
 
     public static TheoryData<string> DamagedFiles => new()
     {
-        "SAVEDATA=1",
         "SAVEDATA=1\nGETCHA",
         "SAVEDATA=1\nGETCHARAS=\n",
         "SAVEDATA=one\n",

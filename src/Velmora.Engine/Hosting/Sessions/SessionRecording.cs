@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text;
 using Velmora.Engine.Platform;
 
@@ -8,13 +10,14 @@ namespace Velmora.Engine.Hosting.Sessions;
 /// hash it ended with. Read from a file, it is outside input: everything in it is checked before it plays.
 /// </summary>
 /// <remarks>
-/// The file: the bytes "VELMREC\n", the format version (2 bytes), the settings (a count, then key and value
-/// strings), the frame count, the end state's hash, the frames' length in bytes and the frames. Numbers are
-/// unsigned LEB128, strings a length and UTF-8.
+/// The file: the bytes "VELMREC\n", the format version (2 bytes), a checksum of the body (16 bytes of XXH128),
+/// then the body: the settings (a count, then key and value strings), the frame count, the end state's hash (upper
+/// case hex), the frames' length in bytes and the frames. Numbers are unsigned LEB128, strings a length and UTF-8.
+/// The checksum makes damage a refusal: a replay that does not match then always means the game went another way.
 /// </remarks>
 public sealed class SessionRecording
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
 
     /// <summary>The largest file read: an hour at 60 frames a second takes a few megabytes.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
@@ -32,7 +35,11 @@ public sealed class SessionRecording
 
     private const int MaxHashBytes = 128;
 
+    private const int ChecksumLength = 16;
+
     private static readonly byte[] Magic = "VELMREC\n"u8.ToArray();
+
+    private static int HeaderLength => Magic.Length + sizeof(ushort);
 
     internal SessionRecording(IReadOnlyList<KeyValuePair<string, string>> settings, int frameCount, string stateHash, byte[] frames, IReadOnlyList<SessionNote> notes)
     {
@@ -70,21 +77,32 @@ public sealed class SessionRecording
         return null;
     }
 
-    /// <summary>Reads and checks a recording file.</summary>
+    /// <summary>
+    /// Reads and checks a recording file, or a pipe or FIFO that gives one: nothing is read past what a recording
+    /// can hold, and a FIFO that no one writes to reads as empty at once instead of waiting for a writer.
+    /// </summary>
     /// <exception cref="SessionFileException">The file cannot be read, is not a recording, or is damaged; the message says why.</exception>
     public static SessionRecording Read(string path)
     {
         byte[] bytes;
         try
         {
-            using var file = File.OpenRead(path);
-            if (file.Length > MaxFileBytes)
+            using var file = PlainFile.OpenReadOrStream(path);
+            if (file.CanSeek && file.Length > MaxFileBytes)
             {
                 throw new SessionFileException($"it is {file.Length} bytes long, more than a recording's {MaxFileBytes}");
             }
 
-            bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
+            // The header first, so that an endless stream of something else is refused at once.
+            var header = new byte[HeaderLength];
+            CheckHeader(header.AsSpan(0, file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false)));
+            var body = PlainFile.ReadAtMost(file, MaxFileBytes - HeaderLength);
+            if (body.Length > MaxFileBytes - HeaderLength)
+            {
+                throw new SessionFileException($"it goes on past a recording's {MaxFileBytes} bytes");
+            }
+
+            bytes = [.. header, .. body];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -98,17 +116,13 @@ public sealed class SessionRecording
     /// <exception cref="SessionFileException">It is not a recording, or it is damaged.</exception>
     public static SessionRecording Parse(ReadOnlySpan<byte> bytes)
     {
+        CheckHeader(bytes);
         var reader = new SessionByteReader(bytes);
-        if (bytes.Length < Magic.Length + 2 || !bytes[..Magic.Length].SequenceEqual(Magic))
+        reader.ReadBytes(HeaderLength);
+        var checksum = reader.ReadBytes(ChecksumLength);
+        if (!XxHash128.Hash(bytes[(HeaderLength + ChecksumLength)..]).AsSpan().SequenceEqual(checksum))
         {
-            throw new SessionFileException("it is not a Velmora recording");
-        }
-
-        reader.ReadBytes(Magic.Length);
-        var version = reader.ReadUInt16();
-        if (version != FormatVersion)
-        {
-            throw new SessionFileException($"it is a recording of format {version}, and this Velmora plays format {FormatVersion} only");
+            throw new SessionFileException("it is damaged or cut short: its checksum does not match its content");
         }
 
         var count = (int)reader.ReadVarUInt(MaxSettings, "the number of settings");
@@ -126,6 +140,11 @@ public sealed class SessionRecording
 
         var frameCount = (int)reader.ReadVarUInt(MaxFrames, "the number of frames");
         var stateHash = reader.ReadString(MaxHashBytes, "the state hash");
+        if (!IsStateHash(stateHash))
+        {
+            throw new SessionFileException("its state hash is not upper-case hex digits");
+        }
+
         var length = (int)reader.ReadVarUInt(MaxFileBytes, "the frames' length");
         var frames = reader.ReadBytes(length);
         if (reader.Remaining > 0)
@@ -142,22 +161,30 @@ public sealed class SessionRecording
 
     public byte[] ToBytes()
     {
+        var body = new SessionByteWriter();
+        body.WriteVarUInt((ulong)Settings.Count);
+        foreach (var (key, value) in Settings)
+        {
+            body.WriteString(key);
+            body.WriteString(value);
+        }
+
+        body.WriteVarUInt((ulong)FrameCount);
+        body.WriteString(StateHash);
+        body.WriteVarUInt((ulong)Frames.Length);
+        body.WriteBytes(Frames);
+        var bodyBytes = body.ToArray();
         var writer = new SessionByteWriter();
         writer.WriteBytes(Magic);
         writer.WriteUInt16(FormatVersion);
-        writer.WriteVarUInt((ulong)Settings.Count);
-        foreach (var (key, value) in Settings)
-        {
-            writer.WriteString(key);
-            writer.WriteString(value);
-        }
-
-        writer.WriteVarUInt((ulong)FrameCount);
-        writer.WriteString(StateHash);
-        writer.WriteVarUInt((ulong)Frames.Length);
-        writer.WriteBytes(Frames);
+        writer.WriteBytes(XxHash128.Hash(bodyBytes));
+        writer.WriteBytes(bodyBytes);
         return writer.ToArray();
     }
+
+    /// <summary>Whether a text is a state hash as the host prints it: upper-case hex digits.</summary>
+    public static bool IsStateHash(string text) =>
+        text.Length is > 0 and <= MaxHashBytes && text.AsSpan().IndexOfAnyExcept("0123456789ABCDEF") < 0;
 
     /// <summary>Checks that the claimed settings can be written back: sizes within bounds, as on reading.</summary>
     internal static void CheckSettings(IReadOnlyList<KeyValuePair<string, string>> settings)
@@ -169,6 +196,26 @@ public sealed class SessionRecording
             {
                 throw new ArgumentException($"The setting \"{key}\" is too long or has no name.", nameof(settings));
             }
+        }
+    }
+
+    private static void CheckHeader(ReadOnlySpan<byte> bytes)
+    {
+        // What a FIFO that no one writes to gives, too.
+        if (bytes.IsEmpty)
+        {
+            throw new SessionFileException("it is empty, not a Velmora recording");
+        }
+
+        if (bytes.Length < HeaderLength || !bytes[..Magic.Length].SequenceEqual(Magic))
+        {
+            throw new SessionFileException("it is not a Velmora recording");
+        }
+
+        var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[Magic.Length..]);
+        if (version != FormatVersion)
+        {
+            throw new SessionFileException($"it is a recording of format {version}, and this Velmora plays format {FormatVersion} only");
         }
     }
 
