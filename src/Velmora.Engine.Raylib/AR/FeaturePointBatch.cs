@@ -8,12 +8,18 @@ namespace Velmora.Engine.Raylib.AR;
 
 /// <summary>
 /// The feature points of the active point clouds as small cubes, all in one mesh drawn at once. A point's
-/// cube is rewritten only when the point moves; a cloud keeps its points in place as new ones replace the
-/// oldest, so a frame uploads just the few that changed.
+/// cube is rewritten only when the point moves, or when the eye is near enough for it to shrink; a cloud keeps
+/// its points in place as new ones replace the oldest, so a frame uploads just the few that changed.
 /// </summary>
 internal sealed unsafe class FeaturePointBatch : IDisposable
 {
     private const float Size = 0.014f;
+
+    /// <summary>
+    /// Nearer than this a point shrinks with its distance, so it keeps the size it has here on the screen (about
+    /// 15 pixels at 1280×720) instead of growing into a blob that fills the view when the eye is at a wall.
+    /// </summary>
+    private const float FullSizeDistance = 0.6f;
     private const int VerticesPerCube = 24;
     private const int IndicesPerCube = 36;
 
@@ -31,12 +37,14 @@ internal sealed unsafe class FeaturePointBatch : IDisposable
     ];
 
     private Vector3[] written = [];
+    private float[] writtenScale = [];
     private Mesh mesh;
     private int count;
 
-    /// <summary>Gathers the points of the clouds whose objects are active, uploading what changed since the last frame.</summary>
-    public void Update(IReadOnlyList<ARPointCloud> clouds)
+    /// <summary>Gathers the points of the clouds whose objects are active, sized for the eye, uploading what changed since the last frame.</summary>
+    public void Update(IReadOnlyList<ARPointCloud> clouds, Vector3 eye)
     {
+        var glEye = GlSpace.Point(eye);
         var total = 0;
         for (var i = 0; i < clouds.Count; i++)
         {
@@ -60,13 +68,15 @@ internal sealed unsafe class FeaturePointBatch : IDisposable
             for (var p = 0; p < points.Length; p++, slot++)
             {
                 var position = GlSpace.Point(points[p]);
-                if (slot < count && written[slot] == position)
+                var scale = MathF.Min(Vector3.Distance(position, glEye) / FullSizeDistance, 1f);
+                if (slot < count && written[slot] == position && writtenScale[slot] == scale)
                 {
                     continue;
                 }
 
                 written[slot] = position;
-                WriteCube(slot, position);
+                writtenScale[slot] = scale;
+                WriteCube(slot, position, scale);
                 first = Math.Min(first, slot);
                 last = slot;
             }
@@ -101,6 +111,7 @@ internal sealed unsafe class FeaturePointBatch : IDisposable
             UnloadMesh(mesh);
             mesh = default;
             written = [];
+            writtenScale = [];
             count = 0;
         }
     }
@@ -145,13 +156,14 @@ internal sealed unsafe class FeaturePointBatch : IDisposable
         UploadMesh(ref cubes, true);
         mesh = cubes;
         written = new Vector3[capacity];
+        writtenScale = new float[capacity];
         count = 0;
     }
 
-    private void WriteCube(int slot, Vector3 centre)
+    private void WriteCube(int slot, Vector3 centre, float scale)
     {
         var vertices = mesh.Vertices + (slot * VerticesPerCube * 3);
-        const float half = Size * 0.5f;
+        var half = Size * 0.5f * scale;
         for (var v = 0; v < VerticesPerCube; v++)
         {
             var p = centre + (CubeCorners[v] * half);

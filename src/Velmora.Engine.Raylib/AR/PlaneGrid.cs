@@ -16,8 +16,9 @@ internal sealed unsafe class PlaneGrid : IDisposable
     // Lifted clear of the rug and the table's top face.
     private const float Lift = 0.02f;
 
-    // A grey veil that darkens what it covers a little, and grey lines: the look the tracking overlay has always had.
-    private static readonly Color Fill = new(128, 128, 128, 60);
+    // A faint veil and grey lines: the lines say where the floor is found. A stronger veil set the found cells
+    // apart from the rest of the floor as a patchwork of light and dark tiles while detection spread.
+    private static readonly Color Fill = new(150, 150, 150, 22);
     private static readonly Color Line = new(136, 136, 136, 142);
 
     private readonly List<Vector3> lines = [];

@@ -90,10 +90,11 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         }
 
         var manager = scene.GetService<ARPointCloudManager>();
-        pointsShown = manager is not null;
-        if (manager is not null)
+        var eye = Camera.Main(scene)?.Transform.Position;
+        pointsShown = manager is not null && eye is not null;
+        if (pointsShown)
         {
-            featurePoints.Update(manager.Trackables);
+            featurePoints.Update(manager!.Trackables, eye!.Value);
         }
 
         return true;
