@@ -11,5 +11,6 @@ public static class GameTexts
             .Concat(AppDefine.LETTERTEXT_ENG)
             .Append(AppDefine.JUMP_TEXT)
             .Concat(UiTexts.All)
-            .Concat(DayRegistry.Days.SelectMany(day => day.Texts));
+            .Concat(DayRegistry.Days.SelectMany(day => day.Texts))
+            .Concat(DayRegistry.Days.SelectMany(day => day.Hints).SelectMany(hint => (string[])[hint.Japanese, hint.English]));
 }
