@@ -34,6 +34,8 @@ public enum UiText
     HelpStand,
     HelpTapKeys,
     HelpTap,
+    HelpHintKeys,
+    HelpHint,
     HelpMenuKeys,
     HelpMenu,
     HelpScreenKeys,

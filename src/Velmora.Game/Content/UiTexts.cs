@@ -17,6 +17,10 @@ public enum GameText
     VideoNotShown,
     PageNotOpened,
     ShareFailed,
+    HintButton,
+    HintHeading,
+    HintNotYet,
+    HintClose,
 }
 
 /// <summary>
@@ -39,6 +43,10 @@ public static class UiTexts
         [GameText.VideoNotShown] = "The video could not be shown.",
         [GameText.PageNotOpened] = "The page could not be opened: no web browser answered.",
         [GameText.ShareFailed] = "The screenshot could not be taken, so nothing was shared.",
+        [GameText.HintButton] = "? Hint",
+        [GameText.HintHeading] = "Hint {0} of {1}",
+        [GameText.HintNotYet] = "No hint yet: give the room a little longer. The first hint comes in {0} s.",
+        [GameText.HintClose] = "Close",
     });
 
     private static readonly string[] Japanese = Table<GameText>(new()
@@ -52,6 +60,10 @@ public static class UiTexts
         [GameText.VideoNotShown] = "動画を再生できませんでした。",
         [GameText.PageNotOpened] = "ページを開けませんでした（ブラウザが応答しません）。",
         [GameText.ShareFailed] = "スクリーンショットを撮れなかったため、共有できませんでした。",
+        [GameText.HintButton] = "? ヒント",
+        [GameText.HintHeading] = "ヒント {0} / {1}",
+        [GameText.HintNotYet] = "ヒントはまだです。もう少し部屋を調べてみてね。最初のヒントまであと {0} 秒。",
+        [GameText.HintClose] = "閉じる",
     });
 
     private static readonly string[] DayLabelsEnglish = DayLabels(day => $"DAY {day}");
@@ -89,6 +101,8 @@ public static class UiTexts
         [UiText.HelpStand] = "stand up straight",
         [UiText.HelpTapKeys] = "left click",
         [UiText.HelpTap] = "tap: choose a day, place the room, touch things",
+        [UiText.HelpHintKeys] = "H",
+        [UiText.HelpHint] = "a hint, after a minute in the room",
         [UiText.HelpMenuKeys] = "Esc",
         [UiText.HelpMenu] = "menu: settings, these controls, quit",
         [UiText.HelpScreenKeys] = "F11 / F12",
@@ -157,6 +171,8 @@ public static class UiTexts
         [UiText.HelpStand] = "まっすぐ立つ",
         [UiText.HelpTapKeys] = "左クリック",
         [UiText.HelpTap] = "タップ：日を選ぶ・部屋を置く・物にさわる",
+        [UiText.HelpHintKeys] = "H",
+        [UiText.HelpHint] = "ヒント（部屋に入って1分後から）",
         [UiText.HelpMenuKeys] = "Esc",
         [UiText.HelpMenu] = "メニュー：設定・操作方法・終了",
         [UiText.HelpScreenKeys] = "F11 / F12",

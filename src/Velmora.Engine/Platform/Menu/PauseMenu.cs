@@ -49,6 +49,7 @@ public sealed class PauseMenu : IEndOfFrameHook
         (UiText.HelpLiftKeys, UiText.HelpLift),
         (UiText.HelpStandKeys, UiText.HelpStand),
         (UiText.HelpTapKeys, UiText.HelpTap),
+        (UiText.HelpHintKeys, UiText.HelpHint),
         (UiText.HelpMenuKeys, UiText.HelpMenu),
         (UiText.HelpScreenKeys, UiText.HelpScreen),
     ];
