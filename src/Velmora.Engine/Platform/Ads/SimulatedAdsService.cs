@@ -103,7 +103,7 @@ public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
 
         OnScreen = ad;
         clicks.Reset();
-        capture.Hold(this);
+        capture.Hold(this, OverlayLayer.Ad);
         return true;
     }
 

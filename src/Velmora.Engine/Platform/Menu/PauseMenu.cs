@@ -255,7 +255,7 @@ public sealed class PauseMenu : IEndOfFrameHook
             return;
         }
 
-        capture.Hold(this);
+        capture.Hold(this, OverlayLayer.PauseMenu);
         var input = host.Input;
         if (Page == MenuPage.Help)
         {
@@ -333,7 +333,7 @@ public sealed class PauseMenu : IEndOfFrameHook
         Page = page;
         holdingAfterClose = false;
         clicks.Reset();
-        capture.Hold(this);
+        capture.Hold(this, OverlayLayer.PauseMenu);
     }
 
     private void ReleaseWhenPointerUp()
