@@ -76,17 +76,17 @@ internal static class TitleUi
     }
 
     /// <summary>
-    /// The hint button beside the back button, and the hint panel low on the screen, where the rooms keep their
+    /// The hint button under the back button, and the hint panel low on the screen, where the rooms keep their
     /// floor and their captions, not their puzzles: it covers the caption while it is open. At 1280×720 the hint's
     /// letters are 24 px on an opaque panel.
     /// </summary>
     private static void HintButtonAndPanel(SceneObject canvas, HintPanel hints)
     {
         var buttonNode = canvas.CreateChild("titleHint");
-        buttonNode.AddComponent<UIRect>().Place(TopLeft, new Vector2(230f, 110f), new Vector2(154f, 24f), pivot: TopLeft);
+        buttonNode.AddComponent<UIRect>().Place(TopLeft, new Vector2(160f, 100f), new Vector2(24f, 154f), pivot: TopLeft);
         buttonNode.AddComponent<Image>().Color = Palette.Cream;
         hints.button = buttonNode.AddComponent<Button>();
-        hints.buttonWords = Words(buttonNode, "HintWords", 46f, Palette.DeepRose, Palette.Cream, 0f);
+        hints.buttonWords = Words(buttonNode, "HintWords", 38f, Palette.DeepRose, Palette.Cream, 0f);
         hints.buttonWords.Layout.Stretch();
 
         var panel = canvas.CreateChild("HintPanel");

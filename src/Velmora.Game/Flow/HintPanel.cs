@@ -11,7 +11,7 @@ using Image = Velmora.Engine.UI.Image;
 namespace Velmora.Game.Flow;
 
 /// <summary>
-/// Hints for a stuck player in the room: the hint button by the back button, H on the keyboard or the pad's
+/// Hints for a stuck player in the room: the hint button under the back button, H on the keyboard or the pad's
 /// <see cref="PadHintButton"/> open the day's next hint, from a nudge to the answer, on a panel near the bottom.
 /// The first hint comes only after <see cref="FirstHintSeconds"/> of play in this visit; before that the button
 /// looks dimmed and a press says how long is left. A press after the last hint puts the panel away.
