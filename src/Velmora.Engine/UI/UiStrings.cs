@@ -58,9 +58,10 @@ public enum UiText
     AdTagline,
     AdLearnMore,
     AdRewardIn,
+    AdSeconds,
     AdRewardEarned,
     AdSkipHint,
-    AdPageNotOpened,
+    PageNotOpened,
 
     ScreenshotSaved,
     ScreenshotNotSaved,
