@@ -2,7 +2,8 @@ namespace Velmora.Engine.Input;
 
 /// <summary>
 /// The game pad's buttons the game reads, by where they sit: the four face buttons by compass point (South is
-/// A or cross, West is X or square) and the d-pad's up and down. What each one does is the camera rig's and the input's to say.
+/// A or cross, West is X or square) and the d-pad's up and down. What each one does is the camera rig's, the
+/// input's and the game's to say.
 /// </summary>
 [Flags]
 public enum PadButton
