@@ -165,7 +165,8 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         window.AddLayer(new UiRenderer(uiFont, renderer.Pictures));
         window.AddLayer(new PadCrosshairOverlay());
 
-        // Our ad and the share panel cover the game and take its input while they show.
+        // Our ad and the share panel cover the game and take its input while they show; drawn in the order of their
+        // overlay layers, so the one on top is the one that takes the clicks.
         var manager = parts!.Manager;
         window.AddLayer(new AdOverlay(ads!, uiFont, renderer.Pictures, new AdArtwork(manager.titleLogo.Sprite, manager.charsImg[..3])));
         window.AddLayer(new SharePanelOverlay(share!, uiFont));

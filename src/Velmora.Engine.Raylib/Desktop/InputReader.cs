@@ -17,6 +17,7 @@ internal static class InputReader
         (PadButton.South, GamepadButton.RightFaceDown),
         (PadButton.East, GamepadButton.RightFaceRight),
         (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.West, GamepadButton.RightFaceLeft),
         (PadButton.DpadUp, GamepadButton.LeftFaceUp),
         (PadButton.DpadDown, GamepadButton.LeftFaceDown),
     ];
@@ -46,6 +47,7 @@ internal static class InputReader
         (Key.F3, KeyboardKey.F3),
         (Key.F4, KeyboardKey.F4),
         (Key.F11, KeyboardKey.F11),
+        (Key.H, KeyboardKey.H),
     ];
 
     public static void Read(InputSnapshot next)

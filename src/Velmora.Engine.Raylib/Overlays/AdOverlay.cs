@@ -80,6 +80,11 @@ public sealed class AdOverlay : IDrawLayer
         }
 
         DrawButton(font, layout.Action, strings[UiText.AdLearnMore], Accent, AccentHover, Ink);
+        if (ads.Note is { } note)
+        {
+            DrawNote(layout.Note, note);
+        }
+
         if (ad.CloseButtonShown)
         {
             DrawCloseButton(layout.CloseButton, 1f);
@@ -143,18 +148,19 @@ public sealed class AdOverlay : IDrawLayer
         var done = countdown > 0f ? 1f - (ad.SecondsToReward / countdown) : 1f;
         DrawRectangleRounded(ToRectangle(area), 0.35f, 8, Fade(Color.Black, 0.35f));
         DrawRectangleRounded(ToRectangle(area with { Width = area.Width * done }), 0.35f, 8, Fade(Accent, 0.85f));
-        var seconds = (int)MathF.Ceiling(ad.SecondsToReward);
-        var size = area.Height * 0.45f;
-        var rewardIn = strings[UiText.AdRewardIn];
-        var label = Measure(font, rewardIn, size);
-        var digits = Number(seconds);
-        var total = label + font.Advance(' ', size) + Measure(font, digits, size);
-        var left = area.X + ((area.Width - total) * 0.5f);
-        var top = area.Y + ((area.Height - size) * 0.5f);
-        OverlayDrawing.Draw(font, rewardIn, new Vector2(left, top), size, Color.White);
-        OverlayDrawing.Draw(font, digits, new Vector2(left + total - Measure(font, digits, size), top), size, Color.White);
+        DrawCentred(font, ads.RewardCountdownText, area, area.Height * 0.45f, Color.White);
         var hint = new Rect(area.X, area.Y + area.Height + 8f, area.Width, area.Height * 0.45f);
         DrawCentred(font, strings[UiText.AdSkipHint], hint, hint.Height * 0.8f, Fade(Color.White, 0.7f));
+    }
+
+    /// <summary>The card's own note, on a dark badge as wide as its words, in the place the layout keeps for it.</summary>
+    private void DrawNote(Rect area, string note)
+    {
+        var size = area.Height * 0.5f;
+        var width = MathF.Min(Measure(font, note, size) + (size * 2f), area.Width);
+        var badge = area with { X = area.X + ((area.Width - width) * 0.5f), Width = width };
+        DrawRectangleRounded(ToRectangle(badge), 0.5f, 8, Fade(Color.Black, 0.6f));
+        DrawCentred(font, note, badge, size, Color.RayWhite);
     }
 
     /// <summary>Where the close button will be: a ring that fills until it shows.</summary>

@@ -97,6 +97,8 @@ public sealed class FuzzRun : ILogSink
             ("share", 3, () => TapButton(play.Parts.Manager.titleShare.SceneObject)),
             ("gift", 3, () => TapButton(play.Parts.Manager.titleGift1.SceneObject)),
             ("more", 3, () => TapButton(play.Parts.Manager.titleMore.SceneObject)),
+            ("hint", 3, () => TapButton(play.Parts.Hints.button.SceneObject)),
+            ("hint key", 2, () => Press(Key.H)),
             ("carousel", 4, Carousel),
             ("close an overlay", 6, CloseOverlay),
             ("resize", 2, Resize),

@@ -10,6 +10,8 @@ public static class GameTexts
         AppDefine.LETTERTEXT
             .Concat(AppDefine.LETTERTEXT_ENG)
             .Append(AppDefine.JUMP_TEXT)
+            .Append(AppDefine.JUMP_TEXT_ENG)
             .Concat(UiTexts.All)
-            .Concat(DayRegistry.Days.SelectMany(day => day.Texts));
+            .Concat(DayRegistry.Days.SelectMany(day => day.Texts))
+            .Concat(DayRegistry.Days.SelectMany(day => day.Hints).SelectMany(hint => (string[])[hint.Japanese, hint.English]));
 }

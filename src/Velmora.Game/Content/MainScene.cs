@@ -22,7 +22,7 @@ public static class MainScene
     public const float TitlePitch = 28f;
 
     /// <summary>The parts of the built scene that the app, tests and the autoplay reach for.</summary>
-    public sealed record Parts(ARManager Manager, Camera Camera, CameraRig Rig, ARSession Session, PhysicsWorld Physics, AudioManager Audio);
+    public sealed record Parts(ARManager Manager, Camera Camera, CameraRig Rig, ARSession Session, PhysicsWorld Physics, AudioManager Audio, HintPanel Hints);
 
     /// <summary>Builds the whole scene into a host; art and sounds are made once by the caller and shared.</summary>
     public static Parts Build(GameHost host, GameArt art, IReadOnlyList<AudioClip> sounds)
@@ -56,11 +56,13 @@ public static class MainScene
             origin.AddComponent<ARPointCloudManager>();
             var manager = origin.AddComponent<ARManager>();
             origin.AddComponent<PlacementMarker>();
+            // After the manager, so a visit's hint count starts once the manager has put the room in play.
+            var hints = origin.AddComponent<HintPanel>();
             manager.directionalLight = light;
             manager.charaPrefab = [.. DayRegistry.Days.Select(day => day.Template)];
             manager.fxGameClearPrefab = ClearEffect.Template;
-            TitleUi.Build(scene, manager, art);
-            return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio);
+            TitleUi.Build(scene, manager, hints, art);
+            return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio, hints);
         });
     }
 

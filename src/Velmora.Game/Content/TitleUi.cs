@@ -23,7 +23,7 @@ internal static class TitleUi
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 TopRight = new(1f, 0f);
 
-    public static void Build(Scene scene, ARManager manager, GameArt art)
+    public static void Build(Scene scene, ARManager manager, HintPanel hints, GameArt art)
     {
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
@@ -59,6 +59,7 @@ internal static class TitleUi
         manager.titleBack = IconButton(canvas, "titleBack", TopLeft, new Vector2(24f, 24f), art.ButtonBack, manager.titleBackButton);
         manager.titleShare = IconButton(canvas, "titleShare", TopRight, new Vector2(-24f, 24f), art.ButtonShare, manager.titleShareButton);
         manager.titleGift1 = IconButton(canvas, "titleGift1", TopRight, new Vector2(-24f, 154f), art.ButtonGift, manager.titleToWatchAd);
+        HintButtonAndPanel(canvas, hints);
 
         manager.gameEndSprite = art.ClearPictures;
         manager.gameEndImg = Picture(canvas, "gameEndImg", Middle, new Vector2(720f, 360f), Vector2.Zero, art.ClearPictures[0]);
@@ -72,6 +73,53 @@ internal static class TitleUi
         PictureWords.Add(manager.gameEndImg, thanks, image => image.Sprite == lastClear ? UiTexts.Get(GameText.ThankYou) : null);
 
         LetterPanel.Build(canvas, manager, art);
+    }
+
+    /// <summary>
+    /// The hint button under the back button, and the hint panel low on the screen, where the rooms keep their
+    /// floor and their captions, not their puzzles: it covers the caption while it is open. At 1280×720 the hint's
+    /// letters are 24 px on an opaque panel.
+    /// </summary>
+    private static void HintButtonAndPanel(SceneObject canvas, HintPanel hints)
+    {
+        var buttonNode = canvas.CreateChild("titleHint");
+        buttonNode.AddComponent<UIRect>().Place(TopLeft, new Vector2(160f, 100f), new Vector2(24f, 154f), pivot: TopLeft);
+        buttonNode.AddComponent<Image>().Color = Palette.Cream;
+        hints.button = buttonNode.AddComponent<Button>();
+        hints.buttonWords = Words(buttonNode, "HintWords", 38f, Palette.DeepRose, Palette.Cream, 0f);
+        hints.buttonWords.Layout.Stretch();
+
+        var panel = canvas.CreateChild("HintPanel");
+        var place = panel.AddComponent<UIRect>();
+        place.AnchorMin = new Vector2(0.15f, 1f);
+        place.AnchorMax = new Vector2(0.85f, 1f);
+        place.Pivot = new Vector2(0.5f, 1f);
+        place.SizeDelta = new Vector2(0f, 290f);
+        place.AnchoredPosition = new Vector2(0f, -24f);
+        // Opaque, and a pointer target: a click on the panel is the panel's, never a touch on the room behind it.
+        panel.AddComponent<Image>().Color = new Color(0.13f, 0.1f, 0.16f);
+        hints.panel = panel;
+
+        hints.heading = panel.CreateChild("HintHeading").AddComponent<Text>();
+        hints.heading.Layout.Place(TopLeft, new Vector2(700f, 56f), new Vector2(30f, 12f), pivot: TopLeft);
+        hints.heading.FontSize = 34f;
+        hints.heading.Color = Palette.Honey;
+        hints.heading.Alignment = TextAlignment.MiddleLeft;
+        hints.heading.RaycastTarget = false;
+
+        hints.line = panel.CreateChild("HintText").AddComponent<Text>();
+        hints.line.Layout.Stretch(30f, 76f, 30f, 16f);
+        hints.line.FontSize = 44f;
+        hints.line.LineSpacing = 1.15f;
+        hints.line.Color = Palette.Cream;
+        hints.line.RaycastTarget = false;
+
+        var close = panel.CreateChild("HintClose");
+        close.AddComponent<UIRect>().Place(TopRight, new Vector2(200f, 60f), new Vector2(-14f, 10f), pivot: TopRight);
+        close.AddComponent<Image>().Color = Palette.Rose;
+        hints.closeButton = close.AddComponent<Button>();
+        hints.closeWords = Words(close, "HintCloseWords", 34f, Palette.Cream, Palette.DeepRose, 0f);
+        hints.closeWords.Layout.Stretch();
     }
 
     /// <summary>A line of words centred in its rect, outlined so it reads over the camera image; it never catches the pointer.</summary>

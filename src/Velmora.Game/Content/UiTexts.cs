@@ -15,8 +15,11 @@ public enum GameText
     NoFloorThere,
     NoVideoReady,
     VideoNotShown,
-    PageNotOpened,
     ShareFailed,
+    HintButton,
+    HintHeading,
+    HintNotYet,
+    HintClose,
 }
 
 /// <summary>
@@ -37,8 +40,11 @@ public static class UiTexts
         [GameText.NoFloorThere] = "No floor found there yet: look at the floor for a moment, then click on it.",
         [GameText.NoVideoReady] = "No video is ready yet. Try again in a moment.",
         [GameText.VideoNotShown] = "The video could not be shown.",
-        [GameText.PageNotOpened] = "The page could not be opened: no web browser answered.",
         [GameText.ShareFailed] = "The screenshot could not be taken, so nothing was shared.",
+        [GameText.HintButton] = "? Hint",
+        [GameText.HintHeading] = "Hint {0} of {1}",
+        [GameText.HintNotYet] = "No hint yet: give the room a little longer. The first hint comes in {0} s.",
+        [GameText.HintClose] = "Close",
     });
 
     private static readonly string[] Japanese = Table<GameText>(new()
@@ -50,8 +56,11 @@ public static class UiTexts
         [GameText.NoFloorThere] = "そこにはまだ床が見つかっていません。床を少し眺めてからクリックしてね。",
         [GameText.NoVideoReady] = "動画の準備ができていません。少し待ってからもう一度どうぞ。",
         [GameText.VideoNotShown] = "動画を再生できませんでした。",
-        [GameText.PageNotOpened] = "ページを開けませんでした（ブラウザが応答しません）。",
         [GameText.ShareFailed] = "スクリーンショットを撮れなかったため、共有できませんでした。",
+        [GameText.HintButton] = "? ヒント",
+        [GameText.HintHeading] = "ヒント {0} / {1}",
+        [GameText.HintNotYet] = "ヒントはまだです。もう少し部屋を調べてみてね。最初のヒントまであと {0} 秒。",
+        [GameText.HintClose] = "閉じる",
     });
 
     private static readonly string[] DayLabelsEnglish = DayLabels(day => $"DAY {day}");
@@ -89,6 +98,8 @@ public static class UiTexts
         [UiText.HelpStand] = "stand up straight",
         [UiText.HelpTapKeys] = "left click",
         [UiText.HelpTap] = "tap: choose a day, place the room, touch things",
+        [UiText.HelpHintKeys] = "H",
+        [UiText.HelpHint] = "a hint, after a minute in the room",
         [UiText.HelpMenuKeys] = "Esc",
         [UiText.HelpMenu] = "menu: settings, these controls, quit",
         [UiText.HelpScreenKeys] = "F11 / F12",
@@ -111,9 +122,10 @@ public static class UiTexts
         [UiText.AdTagline] = "Fifteen small rooms to escape, one a day.",
         [UiText.AdLearnMore] = "Learn more",
         [UiText.AdRewardIn] = "Reward in",
+        [UiText.AdSeconds] = "s",
         [UiText.AdRewardEarned] = "Reward earned - close to collect it",
         [UiText.AdSkipHint] = "Closing now gives no reward",
-        [UiText.AdPageNotOpened] = "The page could not be opened.",
+        [UiText.PageNotOpened] = "The page could not be opened: no web browser answered.",
 
         [UiText.ScreenshotSaved] = "Screenshot saved",
         [UiText.ScreenshotNotSaved] = "The screenshot could not be saved",
@@ -157,6 +169,8 @@ public static class UiTexts
         [UiText.HelpStand] = "まっすぐ立つ",
         [UiText.HelpTapKeys] = "左クリック",
         [UiText.HelpTap] = "タップ：日を選ぶ・部屋を置く・物にさわる",
+        [UiText.HelpHintKeys] = "H",
+        [UiText.HelpHint] = "ヒント（部屋に入って1分後から）",
         [UiText.HelpMenuKeys] = "Esc",
         [UiText.HelpMenu] = "メニュー：設定・操作方法・終了",
         [UiText.HelpScreenKeys] = "F11 / F12",
@@ -179,9 +193,10 @@ public static class UiTexts
         [UiText.AdTagline] = "一日ひとつ、15の小さな部屋から脱出しよう。",
         [UiText.AdLearnMore] = "詳しく見る",
         [UiText.AdRewardIn] = "特典まであと",
+        [UiText.AdSeconds] = "秒",
         [UiText.AdRewardEarned] = "特典ゲット！閉じて受け取ろう",
         [UiText.AdSkipHint] = "今閉じると特典はもらえません",
-        [UiText.AdPageNotOpened] = "ページを開けませんでした。",
+        [UiText.PageNotOpened] = "ページを開けませんでした（ブラウザが応答しません）。",
 
         [UiText.ScreenshotSaved] = "スクリーンショットを保存しました",
         [UiText.ScreenshotNotSaved] = "スクリーンショットを保存できませんでした",

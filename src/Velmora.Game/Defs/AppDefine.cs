@@ -15,6 +15,9 @@ public static class AppDefine
 
     public const string JUMP_TEXT = " #AR脱出ゲーム #Velmora";
 
+    /// <summary>The share text for a player who plays in English: the same two tags, in words they can read.</summary>
+    public const string JUMP_TEXT_ENG = " #ARescapegame #Velmora";
+
     /// <summary>The game's web page.</summary>
     public static string JUMP_URL => siteBaseAddress + "quorlin/";
 

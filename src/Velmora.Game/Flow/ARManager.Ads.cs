@@ -114,7 +114,8 @@ public sealed partial class ARManager
     {
         if (Scene.GetService<IBrowser>()?.Open(url) != true)
         {
-            Tell(GameText.PageNotOpened);
+            // The same words as the ad's card for the same failure.
+            Notices.Of(Scene).Show(UiStrings.Of(Scene)[UiText.PageNotOpened]);
         }
     }
 

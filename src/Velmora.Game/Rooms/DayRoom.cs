@@ -7,7 +7,7 @@ namespace Velmora.Game.Rooms;
 /// <summary>
 /// Everything the game needs to know about one day's room, declared once in the room's folder: its day
 /// code, how its template is built, how its autoplay solves it, the texts it shows (so the font loads
-/// them) and the sound names it plays.
+/// them), the sound names it plays and the hints it offers.
 /// </summary>
 public sealed class DayRoom
 {
@@ -34,6 +34,9 @@ public sealed class DayRoom
     public IReadOnlyList<string> Texts { get; }
 
     public IReadOnlyList<string> Sounds { get; }
+
+    /// <summary>The hints a stuck player can ask for in the room, from a nudge to the answer.</summary>
+    public IReadOnlyList<DayHint> Hints { get; init; } = [];
 
     /// <summary>
     /// The floor the room takes, in metres: width along its x, depth along its z (towards the player), centred

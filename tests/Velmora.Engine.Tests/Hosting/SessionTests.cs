@@ -106,8 +106,10 @@ public sealed class SessionTests
         next.Wheel = i == 30 ? -2f : 0f;
         next.SetKey(Key.W, i is >= 40 and < 50);
         next.SetKey(Key.F11, i == 44);
+        next.SetKey(Key.H, i is 46 or 47);
         next.SetPadButton(PadButton.South, i is >= 60 and < 62);
         next.SetPadButton(PadButton.DpadDown, i is >= 61 and < 64);
+        next.SetPadButton(PadButton.West, i == 65);
         next.LeftStick = i is >= 70 and < 80 ? new Vector2(0.25f, -1f) : Vector2.Zero;
         next.RightStick = i == 75 ? new Vector2(-0.5f, 0.5f) : Vector2.Zero;
         host.Host.Input.Captured = i is >= 90 and < 96;
@@ -141,7 +143,7 @@ public sealed class SessionTests
             seen.Add(string.Create(
                 CultureInfo.InvariantCulture,
                 $"frame {Time.FrameCount} dt {Time.DeltaTime:R} pointer {input.PointerPosition} {input.PointerPressed}/{input.PointerHeld}/{input.PointerReleased} " +
-                $"secondary {input.SecondaryHeld} wheel {input.Wheel} W {input.IsKeyDown(Key.W)} F11 {input.IsKeyDown(Key.F11)} " +
+                $"secondary {input.SecondaryHeld} wheel {input.Wheel} W {input.IsKeyDown(Key.W)} F11 {input.IsKeyDown(Key.F11)} H {input.IsKeyDown(Key.H)} " +
                 $"pad {input.Raw.PadButtons} {input.LeftStick} {input.RightStick} in use {input.PadInUse} captured {input.Captured} screen {screen.Width}x{screen.Height}"));
         }
 

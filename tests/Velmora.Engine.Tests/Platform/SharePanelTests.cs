@@ -3,6 +3,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Platform.Share;
 
 namespace Velmora.Engine.Tests.Platform;
@@ -49,6 +50,43 @@ public sealed class SharePanelTests
         host.RunFrames(1);
 
         Assert.False(panel.IsOpen);
+        Assert.False(host.Host.Input.Captured);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_panel_drawn_over_an_ad_takes_the_clicks_whichever_opened_first(bool adFirst)
+    {
+        var host = new HeadlessHost();
+        var ads = new SimulatedAdsService(host.Host, new SimulatedAdsOptions { LoadDelay = 0.1f });
+        host.Host.AddEndOfFrameHook(ads);
+        var panel = new SharePanel(host.Host, new Folders());
+        host.Host.AddEndOfFrameHook(panel);
+        var ad = ads.CreateInterstitial("unit/i");
+        ad.Load(AdRequest.Default);
+        host.RunSeconds(0.2f);
+        if (!adFirst)
+        {
+            panel.Share(Text, Url, Image);
+        }
+
+        ad.Show();
+        host.RunFrames(1);
+        if (adFirst)
+        {
+            panel.Share(Text, Url, Image);
+        }
+
+        host.RunSeconds(ads.Options.CloseButtonDelay);
+
+        host.Tap(panel.Layout.Close.Center);
+        Assert.False(panel.IsOpen);
+        Assert.Same(ad, ads.OnScreen);
+        Assert.True(host.Host.Input.Captured);
+
+        host.Tap(ads.Layout.CloseButton.Center);
+        Assert.Null(ads.OnScreen);
         Assert.False(host.Host.Input.Captured);
     }
 

@@ -2,7 +2,10 @@ using System.Numerics;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Flow;
@@ -28,6 +31,10 @@ public sealed class AdsTests
         game.Host.RunFrames(2);
         return game;
     }
+
+    private static Rect ScreenRect(SceneObject element) => element.RequireComponent<UIRect>().GetScreenRect();
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static void TapAdClose(GameFixture game) => game.Tap(game.Ads!.CloseButtonOnScreen!.Value.Center);
 
@@ -63,7 +70,7 @@ public sealed class AdsTests
             return;
         }
 
-        // The more button sits under the ad's close button; a tap there before the close shows goes nowhere.
+        // The ad covers the title: a tap on the more button under it goes nowhere.
         Assert.True(game.Manager.InterstitialShowing);
         game.TapUi(game.Manager.titleMore.SceneObject);
         game.Host.RunSeconds(10f);
@@ -142,6 +149,53 @@ public sealed class AdsTests
         Assert.True(game.Manager.flagTouchObj);
         game.TapUi(game.Manager.titleBack.SceneObject);
         Assert.NotEqual(AppDefine.GAME_STATUS_MAIN, game.Status);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void The_ads_close_button_lies_over_none_of_the_games_buttons_so_a_second_click_there_does_nothing(int width, int height)
+    {
+        var game = new GameFixture(ads: new SimulatedAdsOptions { LoadDelay = 0.5f });
+        game.Host.Scene.SetService(new Screen { Width = width, Height = height });
+        game.Manager.charaPrefab[Day] = BoxRoom;
+        game.StartWithDays(Day + 1, Day);
+        game.EnterDay(Day);
+        game.Host.RunFrames(2);
+        var close = game.Ads!.Layout.CloseButton;
+        // In the room (a rewarded ad's place) and on the title (the interstitial's).
+        SceneObject[] buttons = [game.Manager.titleBack.SceneObject, game.Manager.titleShare.SceneObject, game.Manager.titleGift1.SceneObject, game.Parts.Hints.button.SceneObject];
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        game.Host.RunSeconds(game.Ads.Options.CloseButtonDelay + 0.5f);
+        buttons = [.. buttons, game.Manager.titleMore.SceneObject];
+        Assert.All(buttons, button => Assert.False(Overlap(ScreenRect(button), close), $"{button.Name} at {ScreenRect(button)} under {close}"));
+
+        game.Tap(close.Center);
+        game.Host.RunFrames(1);
+        game.Tap(close.Center);
+        game.Host.RunFrames(2);
+
+        Assert.Null(game.Ads.OnScreen);
+        Assert.Empty(game.Browser.Opened);
+        Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Reward in 4 s")]
+    [InlineData(SystemLanguage.Japanese, "特典まであと 4 秒")]
+    public void The_reward_countdown_says_its_unit(string language, string countdown)
+    {
+        var game = new GameFixture(language, ads: new SimulatedAdsOptions { LoadDelay = 0.5f, RewardCountdown = 5f });
+        game.StartWithDays(1);
+        game.EnterDay(0);
+        game.Host.RunFrames(2);
+        game.TapUi(game.Manager.titleGift1.SceneObject);
+        // 3.5 s left: the whole seconds still to wait.
+        game.Host.RunSeconds(1.5f);
+
+        Assert.Equal(countdown, game.Ads!.RewardCountdownText);
     }
 
     [Fact]

@@ -44,8 +44,8 @@ public sealed class FailureNoteTests
 
     [Theory]
     [InlineData(true, null)]
-    [InlineData(false, GameText.PageNotOpened)]
-    public void A_reward_whose_page_cannot_open_says_so_instead_of_vanishing(bool browserOpens, GameText? note)
+    [InlineData(false, NoBrowser)]
+    public void A_reward_whose_page_cannot_open_says_so_instead_of_vanishing(bool browserOpens, string? note)
     {
         var game = new GameFixture(ads: new SimulatedAdsOptions { LoadDelay = 0.5f });
         game.Host.Scene.SetService<IBrowser>(new Browser(browserOpens));
@@ -58,7 +58,7 @@ public sealed class FailureNoteTests
         game.Tap(game.Ads.CloseButtonOnScreen!.Value.Center);
         game.Host.RunFrames(2);
 
-        Assert.Equal(note is { } key ? UiTexts.Get(key) : null, Note(game));
+        Assert.Equal(note, Note(game));
     }
 
     [Fact]
@@ -70,7 +70,31 @@ public sealed class FailureNoteTests
 
         game.TapUi(game.Manager.titleMore.SceneObject);
 
-        Assert.Equal(UiTexts.Get(GameText.PageNotOpened), Note(game));
+        Assert.Equal(NoBrowser, Note(game));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, NoBrowser)]
+    [InlineData(SystemLanguage.Japanese, "ページを開けませんでした（ブラウザが応答しません）。")]
+    public void The_ads_card_says_the_titles_words_for_a_page_that_cannot_open_below_its_pictures(string language, string words)
+    {
+        var game = new GameFixture(language, ads: new SimulatedAdsOptions { LoadDelay = 0.5f, LearnMoreUrl = "https://example.com/advertiser" });
+        game.Host.Scene.SetService<IBrowser>(new Browser(false));
+        game.StartWithDays(1);
+        game.EnterDay(0);
+        game.Host.RunFrames(2);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        game.Host.RunFrames(3);
+        var ads = game.Ads!;
+        Assert.NotNull(ads.OnScreen);
+
+        game.Tap(ads.Layout.Action.Center);
+
+        Assert.Equal(words, ads.Note);
+        // Not the game's note, which is drawn over the card's logo.
+        Assert.Null(Note(game));
+        var layout = ads.Layout;
+        Assert.True(layout.Note.Y >= layout.Artwork.Y + layout.Artwork.Height, $"{layout.Note} overlaps {layout.Artwork}");
     }
 
     [Fact]
@@ -86,6 +110,8 @@ public sealed class FailureNoteTests
 
         Assert.Equal(UiTexts.Get(GameText.ShareFailed), Note(game));
     }
+
+    private const string NoBrowser = "The page could not be opened: no web browser answered.";
 
     private static string? Note(GameFixture game) => Notices.Of(game.Host.Scene).Current;
 

@@ -2,6 +2,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 
@@ -40,7 +41,19 @@ public sealed class ShareTests : IDisposable
         game.Host.RunSeconds(2f);
 
         Assert.Equal([false], capture.FileWasThere);
-        Assert.Equal([(AppDefine.JUMP_TEXT, AppDefine.JUMP_URL, ImagePath, "frame 1")], sheet.Shares);
+        Assert.Equal([(" #ARescapegame #Velmora", AppDefine.JUMP_URL, ImagePath, "frame 1")], sheet.Shares);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, " #ARescapegame #Velmora")]
+    [InlineData(SystemLanguage.Japanese, " #AR脱出ゲーム #Velmora")]
+    public void The_shared_text_is_in_the_language_the_game_plays_in(string language, string text)
+    {
+        UiTexts.Use(game.Host.Scene, language);
+        PressShare();
+        game.Host.RunSeconds(1f);
+
+        Assert.Equal(text, Assert.Single(sheet.Shares).Text);
     }
 
     [Theory]

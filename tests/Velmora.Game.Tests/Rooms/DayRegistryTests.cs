@@ -55,6 +55,23 @@ public sealed class DayRegistryTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Days))]
+    public void Every_day_offers_two_or_three_hints_in_both_languages_within_the_font(int day)
+    {
+        var hints = DayRegistry.Days[day].Hints;
+        Assert.InRange(hints.Count, 2, 3);
+        Assert.Equal(hints.Count, hints.Distinct().Count());
+        foreach (var hint in hints)
+        {
+            Assert.Empty(MissingCharacters(hint.Japanese));
+            Assert.Contains(hint.Japanese, c => c is >= '\u3040' and <= '\u30FF');
+            // English needs nothing beyond the ASCII the font always holds.
+            Assert.All(hint.English, c => Assert.InRange(c, ' ', '~'));
+            Assert.True(hint.English.Length >= 15, $"\"{hint.English}\" is too short to help");
+        }
+    }
+
     // ASCII is always loaded; anything else only when some declared text holds it.
     private static string MissingCharacters(string text) =>
         string.Concat(text.EnumerateRunes().Where(rune => rune.Value >= 0x7F && !FontCharacters.Contains(rune.Value)));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform.Overlays;
@@ -14,11 +15,19 @@ namespace Velmora.Engine.Platform.Ads;
 /// <remarks>Register it as the scene's <see cref="IAdsService"/> and as an end-of-frame hook of the host.</remarks>
 public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
 {
+    /// <summary>Game seconds the card's own note stays.</summary>
+    public const float NoteSeconds = 4f;
+
     private readonly GameHost host;
     private readonly OverlayCapture capture;
     private readonly OverlayClicks clicks = new();
     private List<Pending> queue = [];
     private List<Pending> delivering = [];
+    private UiText? note;
+    private double noteUntil;
+    private int countdownSeconds = -1;
+    private UiStrings? countdownStrings;
+    private string countdownText = string.Empty;
 
     public SimulatedAdsService(GameHost host, SimulatedAdsOptions? options = null)
     {
@@ -48,6 +57,37 @@ public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
         {
             var screen = Canvas.ScreenOf(host.Scene);
             return AdLayout.For(screen.Width, screen.Height);
+        }
+    }
+
+    /// <summary>
+    /// A note the card shows in its own place (<see cref="AdLayout.Note"/>) in the scene's language, while the ad that
+    /// gave it is on screen; the game's notes are drawn where the card has its logo.
+    /// </summary>
+    public string? Note => OnScreen is not null && note is { } key && Now < noteUntil ? UiStrings.Of(host.Scene)[key] : null;
+
+    /// <summary>
+    /// The rewarded ad's countdown, "Reward in 4 s", in the scene's language; empty when none runs. Made once a
+    /// second, not once a frame.
+    /// </summary>
+    public string RewardCountdownText
+    {
+        get
+        {
+            if (OnScreen is not SimulatedRewardedAd { RewardGranted: false } rewarded)
+            {
+                return string.Empty;
+            }
+
+            var seconds = (int)MathF.Ceiling(rewarded.SecondsToReward);
+            var strings = UiStrings.Of(host.Scene);
+            if (seconds != countdownSeconds || strings != countdownStrings)
+            {
+                (countdownSeconds, countdownStrings) = (seconds, strings);
+                countdownText = string.Create(CultureInfo.InvariantCulture, $"{strings[UiText.AdRewardIn]} {seconds} {strings[UiText.AdSeconds]}");
+            }
+
+            return countdownText;
         }
     }
 
@@ -102,8 +142,9 @@ public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
         }
 
         OnScreen = ad;
+        note = null;
         clicks.Reset();
-        capture.Hold(this);
+        capture.Hold(this, OverlayLayer.Ad);
         return true;
     }
 
@@ -143,7 +184,8 @@ public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
                 // The player asked for the page: when it does not open, they hear why.
                 if (Options.LearnMoreUrl is { } url && host.Scene.GetService<IBrowser>()?.Open(url) != true)
                 {
-                    Notices.Of(host.Scene).Show(UiStrings.Of(host.Scene)[UiText.AdPageNotOpened]);
+                    note = UiText.PageNotOpened;
+                    noteUntil = Now + NoteSeconds;
                 }
 
                 break;

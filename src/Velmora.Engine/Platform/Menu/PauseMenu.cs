@@ -49,6 +49,7 @@ public sealed class PauseMenu : IEndOfFrameHook
         (UiText.HelpLiftKeys, UiText.HelpLift),
         (UiText.HelpStandKeys, UiText.HelpStand),
         (UiText.HelpTapKeys, UiText.HelpTap),
+        (UiText.HelpHintKeys, UiText.HelpHint),
         (UiText.HelpMenuKeys, UiText.HelpMenu),
         (UiText.HelpScreenKeys, UiText.HelpScreen),
     ];
@@ -254,7 +255,7 @@ public sealed class PauseMenu : IEndOfFrameHook
             return;
         }
 
-        capture.Hold(this);
+        capture.Hold(this, OverlayLayer.PauseMenu);
         var input = host.Input;
         if (Page == MenuPage.Help)
         {
@@ -332,7 +333,7 @@ public sealed class PauseMenu : IEndOfFrameHook
         Page = page;
         holdingAfterClose = false;
         clicks.Reset();
-        capture.Hold(this);
+        capture.Hold(this, OverlayLayer.PauseMenu);
     }
 
     private void ReleaseWhenPointerUp()

@@ -3,14 +3,24 @@ using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Platform.Overlays;
 
+/// <summary>Our overlays in the order the window draws them, the last on top: the one on top takes the clicks.</summary>
+public enum OverlayLayer
+{
+    Ad,
+    SharePanel,
+    PauseMenu,
+}
+
 /// <summary>
 /// Our overlays that take all input while they are shown (an ad, the share panel). The game's input stays
-/// captured while any of them holds it, so one closing never hands input back from under another.
+/// captured while any of them holds it, so one closing never hands input back from under another. Clicks go to
+/// the one drawn on top, whichever came first: an ad that opens under the share panel waits beneath it.
 /// </summary>
 public sealed class OverlayCapture
 {
     private readonly InputState input;
-    private readonly List<object> holders = [];
+    // Bottom to top, as they are drawn.
+    private readonly List<(object Owner, OverlayLayer Layer)> holders = [];
 
     private OverlayCapture(InputState input) => this.input = input;
 
@@ -30,15 +40,22 @@ public sealed class OverlayCapture
 
     public bool IsHeld => holders.Count > 0;
 
-    /// <summary>Whether the owner is the overlay shown last, over the others: only that one takes clicks.</summary>
-    public bool IsOnTop(object owner) => holders.Count > 0 && holders[^1] == owner;
+    /// <summary>Whether the owner is the overlay drawn over the others: only that one takes clicks.</summary>
+    public bool IsOnTop(object owner) => holders.Count > 0 && holders[^1].Owner == owner;
 
-    public void Hold(object owner)
+    public void Hold(object owner, OverlayLayer layer)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        if (!holders.Contains(owner))
+        if (IndexOf(owner) < 0)
         {
-            holders.Add(owner);
+            // Over every overlay of its layer or below, under those drawn above it.
+            var at = holders.Count;
+            while (at > 0 && holders[at - 1].Layer > layer)
+            {
+                at--;
+            }
+
+            holders.Insert(at, (owner, layer));
         }
 
         input.Captured = true;
@@ -46,7 +63,14 @@ public sealed class OverlayCapture
 
     public void Release(object owner)
     {
-        if (holders.Remove(owner) && holders.Count == 0)
+        var index = IndexOf(owner);
+        if (index < 0)
+        {
+            return;
+        }
+
+        holders.RemoveAt(index);
+        if (holders.Count == 0)
         {
             input.Captured = false;
         }
@@ -59,5 +83,18 @@ public sealed class OverlayCapture
         {
             input.Captured = true;
         }
+    }
+
+    private int IndexOf(object owner)
+    {
+        for (var i = 0; i < holders.Count; i++)
+        {
+            if (holders[i].Owner == owner)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -116,7 +116,7 @@ public sealed class SharePanel : IShareSheet, IEndOfFrameHook
         notice = null;
         clicks.Reset();
         IsOpen = true;
-        capture.Hold(this);
+        capture.Hold(this, OverlayLayer.SharePanel);
     }
 
     /// <summary>Does what a button does: the overlay's clicks come here, and tests may call it.</summary>

@@ -14,7 +14,15 @@ internal static class D0330Room
     public const string CaptionJapanese = "ひとの引き出しを勝手に開けちゃダメだよ B-)";
     public const string CaptionEnglish = "Do not open the drawer of others B-)";
 
-    public static DayRoom Day { get; } = new("0330", Build, D0330Autoplay.Solve, texts: [CaptionJapanese, CaptionEnglish], sounds: ["pull", "dahai"]);
+    public static DayRoom Day { get; } = new("0330", Build, D0330Autoplay.Solve, texts: [CaptionJapanese, CaptionEnglish], sounds: ["pull", "dahai"])
+    {
+        Hints =
+        [
+            new("手紙によると、花は引き出しの近くにあるみたい。たんすのまわりをよく見てね。", "The letter says the flower is near the drawer: look closely around the chest of drawers."),
+            new("物はクリックでさわれるよ。引き出しはクリックで開いて、もう一度クリックすると閉まるよ。", "Click things to touch them: the drawer slides out with a click and back in with another."),
+            new("花はたんすの上にあるよ。花をクリックして受け取ろう。", "The flower stands on top of the chest of drawers: click it to collect it."),
+        ],
+    };
 
     private static SceneObject Build(RoomKit kit)
     {

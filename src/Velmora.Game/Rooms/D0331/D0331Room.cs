@@ -19,7 +19,15 @@ internal static class D0331Room
     private static readonly Color DarkOak = Color.FromHex(0x8C5B36);
     private static readonly Color Walnut = Color.FromHex(0x6B4128);
 
-    public static DayRoom Day { get; } = new("0331", Build, D0331Autoplay.Solve, texts: [], sounds: ["dahai"]);
+    public static DayRoom Day { get; } = new("0331", Build, D0331Autoplay.Solve, texts: [], sounds: ["dahai"])
+    {
+        Hints =
+        [
+            new("手紙のとおり、机を見てみよう。花は何かのうしろに隠れているよ。", "As the letter says, look at the desk: the flower is hidden behind something on it."),
+            new("時計をクリックすると、横へ押せるよ。", "Click the clock to shove it aside."),
+            new("花が見えるまで時計を何度かクリックして押しのけ、出てきた花をクリックしよう。", "Keep clicking the clock until the flower behind it shows, then click the flower."),
+        ],
+    };
 
     private static SceneObject Build(RoomKit kit)
     {

@@ -24,7 +24,15 @@ internal static class D0401Room
     private static readonly Color Leaf = Color.FromHex(0x4E9A4A);
     private static readonly Color Oak = Color.FromHex(0xC8955F);
 
-    public static DayRoom Day { get; } = new("0401", Build, D0401Autoplay.Solve, texts: [], sounds: ["dahai3", "change"]);
+    public static DayRoom Day { get; } = new("0401", Build, D0401Autoplay.Solve, texts: [], sounds: ["dahai3", "change"])
+    {
+        Hints =
+        [
+            new("大きな鉢植えのうしろに、何かが隠れているみたい。", "Something is hiding behind the big potted plant."),
+            new("鉢植えをクリックすると、向こうへ押せるよ。", "Clicking the plant pushes it away from you."),
+            new("鉢植えが揺れているうちに何度も続けてクリックして倒そう。うしろの棚に花があるよ。", "Click the plant again and again while it still sways, until it falls over: the flower is on the shelf behind it."),
+        ],
+    };
 
     private static SceneObject Build(RoomKit kit)
     {

@@ -14,7 +14,15 @@ internal static class D0402Room
     private static readonly Color Shade = Color.FromHex(0xF4E4C4);
     private static readonly Color Brass = Color.FromHex(0xC9A35A);
 
-    public static DayRoom Day { get; } = new("0402", Build, D0402Autoplay.Solve, texts: [], sounds: ["push", "door"]);
+    public static DayRoom Day { get; } = new("0402", Build, D0402Autoplay.Solve, texts: [], sounds: ["push", "door"])
+    {
+        Hints =
+        [
+            new("部屋が暗くて、花が見えないね。", "The room is too dark to see the flower."),
+            new("ライトはクリックでつけたり消したりできるよ。", "The lamp switches on and off with a click."),
+            new("ライトをつけると花があらわれるよ。消さずに花をクリックしよう。", "Switch the lamp on and the flower appears: click the flower while the light is on."),
+        ],
+    };
 
     private static SceneObject Build(RoomKit kit)
     {

@@ -51,6 +51,12 @@ internal static class D0403Room
         sounds: [.. KitchenTimelines.Sounds, "change"])
     {
         Footprint = new(Width, Depth),
+        Hints =
+        [
+            new("手紙に出てきたカップめんを作ってみよう。", "Make the cup noodles from the letter."),
+            new("カップ、ふた、やかんを一つずつ、正しい順にクリックしていくよ。", "Click the cup, its lid and the kettle, one step at a time, in the right order."),
+            new("カップ→ふた→やかん→ふた→カップの順にクリック。少し待つと花があらわれるよ。", "Click the cup, the lid, the kettle, the lid again, then the cup again; wait a few seconds and the flower appears."),
+        ],
     };
 
     private static SceneObject Build(RoomKit kit)

@@ -52,7 +52,15 @@ internal static class D0404Room
     public const string HintJapanese = "W A S D で歩いてクッションの壁にぶつかろう（Q E で向きを変える）。花のクッションをクリック！";
     public const string HintEnglish = "Walk into the cushion wall with W A S D (Q E turns). Click the cushion with the flower.";
 
-    public static DayRoom Day { get; } = new("0404", Build, D0404Autoplay.Solve, texts: [HintJapanese, HintEnglish], sounds: ["cushion"]);
+    public static DayRoom Day { get; } = new("0404", Build, D0404Autoplay.Solve, texts: [HintJapanese, HintEnglish], sounds: ["cushion"])
+    {
+        Hints =
+        [
+            new("クッションの壁の中に、一つだけちがうクッションがあるよ。", "One cushion in the wall is not like the others."),
+            new("W A S D で歩いて壁にぶつかると、クッションがはね上がるよ。Q E で向きを変えられるよ。", "Walk into the wall with W A S D to knock the cushions up; Q and E turn you."),
+            new("花のついたクッションを探して（右ドラッグで上下も見られるよ）、クリックしよう。", "Find the cushion with the flower (drag with the right button to look up and down) and click it."),
+        ],
+    };
 
     private static SceneObject Build(RoomKit kit)
     {

@@ -26,7 +26,15 @@ internal static class D0405Room
     private static readonly Color DarkWicker = Color.FromHex(0xB08450);
 
     public static DayRoom Day { get; } = new("0405", Build, D0405Autoplay.Solve,
-        texts: [HintJapanese, HintEnglish], sounds: ["spider", "take", "pom1", "dahai2", "change"]);
+        texts: [HintJapanese, HintEnglish], sounds: ["spider", "take", "pom1", "dahai2", "change"])
+    {
+        Hints =
+        [
+            new("まわりのクモを全部やっつけよう。二十匹いるよ。", "Beat every spider around you: there are twenty."),
+            new("クモをクリックするとボールを投げるよ。Q E でふり向いて、うしろのクモも探そう。", "Click a spider to throw a ball at it; turn with Q and E to find the ones behind you."),
+            new("最後のクモを倒すと花があらわれるよ。ふり向いて探し、クリックしよう。", "When the last spider falls, the flower appears: turn round to find it and click it."),
+        ],
+    };
 
     private static SceneObject Build(RoomKit kit)
     {

@@ -44,6 +44,12 @@ internal static class D0406Room
         texts: [HintJapanese, HintEnglish], sounds: ["dahai3", "gomibako", "change"])
     {
         Footprint = new(Width, Depth),
+        Hints =
+        [
+            new("ボールをゴミ箱に入れよう。", "Get the ball into the waste bin."),
+            new("ボールをクリックすると、クリックした所と反対のほうへ高くけるよ。", "A click on the ball kicks it high, away from the spot you clicked."),
+            new("ゴミ箱と反対がわのボールのはしをクリックしよう。はずれても数秒でもどるよ。入ったら花をクリック。", "Click the ball's edge on the side away from the bin; a miss comes back in a few seconds. Once it drops in, click the flower."),
+        ],
     };
 
     private static SceneObject Build(RoomKit kit)

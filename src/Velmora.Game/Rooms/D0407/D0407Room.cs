@@ -36,6 +36,12 @@ internal static class D0407Room
         sounds: ["dahai3", "achive", "change"])
     {
         Footprint = new(Width, Depth),
+        Hints =
+        [
+            new("今日は運動の日。スクワットを十回しよう。", "Today is a workout: ten squats."),
+            new("C を押している間しゃがみ、離すと立つよ。上と下の合図にあわせよう。", "Hold C to squat and let go to stand, as the up and down signs say."),
+            new("しゃがんで立つのを十回くり返し、最後にもう一度立つと花があらわれるよ。立ってもかぞえないときは R でスマホを上げて。", "Squat and stand ten times; stand once more after the tenth and the flower appears. If standing does not count, raise the phone with R."),
+        ],
     };
 
     private static SceneObject Build(RoomKit kit)

@@ -58,6 +58,12 @@ internal static class D0408Room
         sounds: ["hundleturn", "achive", "change", "dahai", "dahai3"])
     {
         Footprint = new(Width, Depth),
+        Hints =
+        [
+            new("水の中に、蛇口の順番の手がかりがあるよ。", "Under the water there is a clue to the order of the taps."),
+            new("W で水に入り、C を押したままもぐって床のマットを見よう。", "Walk in with W and hold C to dive: the mat on the floor shows the order."),
+            new("蛇口を 青→黄→赤→黄→赤→青 の順にクリックして止めよう。まちがえると最初からだよ。", "Click the taps in this order: blue, yellow, red, yellow, red, blue. A wrong one sets them all running again."),
+        ],
     };
 
     private static SceneObject Build(RoomKit kit)

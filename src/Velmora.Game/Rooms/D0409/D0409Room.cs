@@ -67,6 +67,12 @@ internal static class D0409Room
         sounds: ["pom1", "pom2", "pom3", "pom4", "dahai3", "change"])
     {
         Footprint = new(Width, Depth),
+        Hints =
+        [
+            new("ロボットと十五回ラリーを続けよう。", "Keep a rally going with the robot: fifteen returns in a row."),
+            new("W で台の手前まで進み、F でスマホを少し下げよう。うっすら見えるラケットでボールを打つよ。", "Walk up to the table with W and lower the phone a little with F: the faint paddle below your view hits the ball."),
+            new("A D で横に動いて、ボールをラケットに当て続けよう。十五回で花があらわれるので、クリックしよう。", "Step with A and D to keep the ball meeting the paddle; at fifteen returns the flower appears: click it."),
+        ],
     };
 
     private static SceneObject Build(RoomKit kit)

@@ -23,6 +23,11 @@ internal static class D0410Room
     public static DayRoom Day { get; } = new("0410", Build, D0410Autoplay.Solve, texts: [], sounds: ["push", "door", "kaiken"])
     {
         Footprint = new(Width, Depth),
+        Hints =
+        [
+            new("手紙のとおり、テレビのそばを探そう。", "As the letter says, look near the TV."),
+            new("テレビをクリックしてつけると花があらわれるよ。テレビがついている間に花をクリックしよう。", "Click the TV to switch it on and the flower appears; click the flower while the TV is on."),
+        ],
     };
 
     private static SceneObject Build(RoomKit kit)

@@ -66,6 +66,12 @@ internal static class D0411Room
     public static DayRoom Day { get; } = new("0411", Build, D0411Autoplay.Solve, texts: [HintJapanese, HintEnglish], sounds: ["achive", "change", "dahai"])
     {
         Footprint = new(Width, Depth),
+        Hints =
+        [
+            new("床の円には番号がついているよ。", "The circles on the floor are numbered."),
+            new("W A S D で歩いて、1→2→3→4 の順に円に乗ろう。ほかの物にふれると最初からだよ。", "Walk onto the circles in order, 1, 2, 3, 4, with W A S D; touching anything else starts again."),
+            new("正しい円に乗るたびに柱が上がるよ。4番に乗ると最後の柱に花が乗って上がってくるので、クリックしよう。", "Each right circle raises its pole; after circle 4 the flower rides up on the last pole: click it."),
+        ],
     };
 
     private static SceneObject Build(RoomKit kit)

@@ -67,6 +67,12 @@ internal static class D0412Room
         sounds: ["pull", "dahai", "door", "daihai2", "change"])
     {
         Footprint = new(RoomWidth, RoomDepth),
+        Hints =
+        [
+            new("ドアの名札は、四人の兄弟の名前だよ。", "The name plates on the doors name four brothers."),
+            new("ドアを年上から順に開けよう：長男、次男、三男、四男。順番をまちがえると最初からだよ。", "Open the doors from the eldest down: eldest, second, third, fourth son. A door out of turn starts the count again."),
+            new("左から三番目→一番右→左から二番目→一番左の順にドアを開けよう。花は四男のドアの中だよ。", "Open the third door from the left, then the rightmost, then the second from the left, then the leftmost; the flower waits behind the fourth son's door."),
+        ],
     };
 
     /// <summary>The x of column p's edge on the player's left (+x) and its middle, in the wardrobe's space.</summary>

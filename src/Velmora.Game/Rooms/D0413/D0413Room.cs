@@ -52,7 +52,14 @@ internal static class D0413Room
         return painter.ToPicture("MorningSky");
     });
 
-    public static DayRoom Day { get; } = new("0413", Build, D0413Autoplay.Solve, texts: [], sounds: ["dooropen", "mei1", "mei2", "mei3", "dahai"]);
+    public static DayRoom Day { get; } = new("0413", Build, D0413Autoplay.Solve, texts: [], sounds: ["dooropen", "mei1", "mei2", "mei3", "dahai"])
+    {
+        Hints =
+        [
+            new("部屋のドアを開けてみよう。", "Open the room's door."),
+            new("ドアをクリックして開け、閉めずに五秒待とう。", "Click the door to open it, then wait five seconds without closing it."),
+        ],
+    };
 
     private static SceneObject Build(RoomKit kit)
     {
