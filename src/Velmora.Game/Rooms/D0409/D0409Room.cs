@@ -70,8 +70,8 @@ internal static class D0409Room
         Hints =
         [
             new("ロボットと十五回ラリーを続けよう。", "Keep a rally going with the robot: fifteen returns in a row."),
-            new("W で台の手前まで進み、F でスマホを少し下げよう。うっすら見えるラケットでボールを打つよ。", "Walk up to the table with W and lower the phone a little with F: the faint paddle below your view hits the ball."),
-            new("A D で横に動いて、ボールをラケットに当て続けよう。十五回で花があらわれるので、クリックしよう。", "Step with A and D to keep the ball meeting the paddle; at fifteen returns the flower appears: click it."),
+            new("W で台の手前まで進み、右ドラッグで手前の台を見下ろそう。", "Walk right up to your end of the table with W, and look down at it with a right-drag."),
+            new("うっすら見えるラケットはマウスで動くよ。ボールが来るところに構え続けよう。十五回で花があらわれるので、クリックしよう。", "The faint paddle follows the mouse: keep holding it where the ball comes. At fifteen returns the flower appears on the scoreboard: click it."),
         ],
     };
 
