@@ -105,7 +105,37 @@ public sealed class AppCommandLineTests
         Assert.Equal(AppCommandLine.UsageExitCode, exitCode);
         Assert.Empty(output);
         Assert.Contains(message, error);
+        // One line, for every mistake together, that says where to look next.
+        Assert.Single(error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.EndsWith("Run 'velmora --help' to see the options." + Environment.NewLine, error);
+    }
+
+    public static TheoryData<string[], string> ValuesShownShort => new()
+    {
+        // the arguments, and what the line shows of the value
+        // A wrong choice of 100,000 characters.
+        { ["--lang", new string('z', 100_000)], "not \"" + new string('z', 60) + "… (100000 characters)\"" },
+        // An argument that is no option, echoed by the parser itself.
+        { ["--headless", "--frames", "5", new string('q', 100_000)], new string('q', 60) + "… (100000 characters)" },
+        // A line break in a value would split the message.
+        { ["--ads", "fill\nnofill"], "not \"fill?nofill\"" },
+        // So would one in a path that cannot be a PNG.
+        { ["--screenshot", "shot\r\n.jpg"], "\"shot??.jpg\" must end in .png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesShownShort))]
+    public void A_long_or_unprintable_value_is_shown_short_in_a_one_line_message(string[] args, string shown)
+    {
+        var error = new StringWriter();
+
+        var (options, exitCode) = AppCommandLine.Parse(args, TextWriter.Null, error);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(shown, line);
+        Assert.True(line.Length < 300, $"{line.Length} characters");
     }
 
     [Theory]
