@@ -378,15 +378,15 @@ public static class AppCommandLine
         if (x > 0 &&
             int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
             int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
-            width is >= WindowSize.MinWidth and <= WindowSize.MaxSide &&
-            height is >= WindowSize.MinHeight and <= WindowSize.MaxSide)
+            width is >= WindowSize.MinWidth and <= WindowSize.MaxWidth &&
+            height is >= WindowSize.MinHeight and <= WindowSize.MaxHeight)
         {
             return new WindowSize(width, height);
         }
 
         result.AddError(
             $"--size takes WIDTHxHEIGHT in pixels, from {WindowSize.MinWidth}x{WindowSize.MinHeight} to " +
-            $"{WindowSize.MaxSide}x{WindowSize.MaxSide} (e.g. 1280x720), not \"{text}\".");
+            $"{WindowSize.MaxWidth}x{WindowSize.MaxHeight} (e.g. 1280x720), not \"{text}\".");
         return null;
     }
 }

@@ -10,6 +10,8 @@ public sealed class AppCommandLineTests
         { "--lang en --seed -7", new AppOptions { Language = "en", Seed = -7 } },
         { "--size 800x600 --fullscreen --fps", new AppOptions { Size = new WindowSize(800, 600), Fullscreen = true, ShowFps = true } },
         { "--size 1920X1080 --scene render-test", new AppOptions { Size = new WindowSize(1920, 1080), Scene = AppScene.RenderTest } },
+        // The largest window drawn: 8K.
+        { "--size 7680x4320", new AppOptions { Size = new WindowSize(7680, 4320) } },
         { "--scene game --frames 1", new AppOptions { Frames = 1 } },
         { "--ads nofill", new AppOptions { Ads = Velmora.Engine.Platform.Ads.AdFill.NoFill } },
         { "--headless --fuzz 30 --seed 3", new AppOptions { Headless = true, FuzzSeconds = 30, Seed = 3 } },
@@ -50,6 +52,10 @@ public sealed class AppCommandLineTests
     [InlineData("--size 800x600x2", "--size takes WIDTHxHEIGHT")]
     [InlineData("--size -800x600", "--size takes WIDTHxHEIGHT")]
     [InlineData("--size 100000x600", "--size takes WIDTHxHEIGHT")]
+    // Past 8K a window's buffers take gigabytes.
+    [InlineData("--size 16384x16384", "--size takes WIDTHxHEIGHT in pixels, from 320x180 to 7680x4320")]
+    [InlineData("--size 7681x720", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size 1280x4321", "--size takes WIDTHxHEIGHT")]
     [InlineData("--scene nope", "--scene takes game or render-test")]
     [InlineData("--ads sometimes", "--ads takes fill or nofill or fail")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
