@@ -54,7 +54,7 @@ public static class AppCommandLine
         var debugLog = new Option<bool>("--debug-log") { Description = "Write the game's debug log lines." };
         var size = new Option<WindowSize?>("--size")
         {
-            Description = "Window size in pixels (default 1280x720).",
+            Description = "Window size in pixels (default 1280x720, at most 7680x4320).",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };

@@ -15,7 +15,8 @@ public static class AppMain
 {
     /// <summary>
     /// Runs the app: 0 when it ran; 2 when the command line or the machine cannot run it, or another game holds the
-    /// data directory; 1 when the asked-for screenshot failed or a run that plays itself did not succeed.
+    /// data directory, or a place it would write cannot take the file; 1 when the asked-for screenshot failed, a run
+    /// that plays itself did not succeed, or a write the run made on its way or at its end failed.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
     {
@@ -46,7 +47,7 @@ public static class AppMain
             }
             catch (SessionFileException ex)
             {
-                error.WriteLine($"{AppCommandLine.ProgramName}: {replayFile} cannot be replayed: {ex.Message}.");
+                error.WriteLine($"{AppCommandLine.ProgramName}: {AppCommandLine.Shown(replayFile)} cannot be replayed: {ex.Message}.");
                 return AppCommandLine.UsageExitCode;
             }
         }
