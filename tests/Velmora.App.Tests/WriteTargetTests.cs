@@ -49,45 +49,46 @@ public sealed class WriteTargetTests : IDisposable
         FailsLate,
     }
 
-    public static TheoryData<Target, Place, Outcome> Places => new()
+    public static TheoryData<Target, Place, Outcome, string?> Places => new()
     {
+        // what is written, where, what the player gets, and what the one line says
         // A file of the player's is replaced whole.
-        { Target.Stats, Place.RegularFile, Outcome.Written },
-        { Target.Record, Place.RegularFile, Outcome.Written },
+        { Target.Stats, Place.RegularFile, Outcome.Written, null },
+        { Target.Record, Place.RegularFile, Outcome.Written, null },
         // A file cannot be a data directory.
-        { Target.DataDirectory, Place.RegularFile, Outcome.Refused },
+        { Target.DataDirectory, Place.RegularFile, Outcome.Refused, "that is a file, not a directory" },
         // A directory is not a file to write; it is a data directory.
-        { Target.Stats, Place.ExistingDirectory, Outcome.Refused },
-        { Target.Record, Place.ExistingDirectory, Outcome.Refused },
-        { Target.DataDirectory, Place.ExistingDirectory, Outcome.Written },
+        { Target.Stats, Place.ExistingDirectory, Outcome.Refused, "that is a directory" },
+        { Target.Record, Place.ExistingDirectory, Outcome.Refused, "that is a directory" },
+        { Target.DataDirectory, Place.ExistingDirectory, Outcome.Written, null },
         // A file is never written into a directory that is not there (nor is that directory made); a data directory is made.
-        { Target.Stats, Place.MissingDirectory, Outcome.Refused },
-        { Target.Record, Place.MissingDirectory, Outcome.Refused },
-        { Target.DataDirectory, Place.MissingDirectory, Outcome.Written },
+        { Target.Stats, Place.MissingDirectory, Outcome.Refused, "there is no directory" },
+        { Target.Record, Place.MissingDirectory, Outcome.Refused, "there is no directory" },
+        { Target.DataDirectory, Place.MissingDirectory, Outcome.Written, null },
         // The system's own directories take no files, even from root.
-        { Target.Stats, Place.ProcPath, Outcome.Refused },
-        { Target.Record, Place.ProcPath, Outcome.Refused },
-        { Target.DataDirectory, Place.ProcPath, Outcome.Refused },
+        { Target.Stats, Place.ProcPath, Outcome.Refused, "it does not take new files" },
+        { Target.Record, Place.ProcPath, Outcome.Refused, "it does not take new files" },
+        { Target.DataDirectory, Place.ProcPath, Outcome.Refused, "it does not take new files" },
         // A device (the full one) is no file to replace, nor a directory.
-        { Target.Stats, Place.Device, Outcome.Refused },
-        { Target.Record, Place.Device, Outcome.Refused },
-        { Target.DataDirectory, Place.Device, Outcome.Refused },
+        { Target.Stats, Place.Device, Outcome.Refused, "that is not a regular file" },
+        { Target.Record, Place.Device, Outcome.Refused, "that is not a regular file" },
+        { Target.DataDirectory, Place.Device, Outcome.Refused, "that is a file, not a directory" },
         // A disk that fills up is only found out when the write comes.
-        { Target.Stats, Place.FullDisk, Outcome.FailsLate },
-        { Target.Record, Place.FullDisk, Outcome.FailsLate },
-        { Target.DataDirectory, Place.FullDisk, Outcome.FailsLate },
+        { Target.Stats, Place.FullDisk, Outcome.FailsLate, "No space left on device" },
+        { Target.Record, Place.FullDisk, Outcome.FailsLate, "No space left on device" },
+        { Target.DataDirectory, Place.FullDisk, Outcome.FailsLate, "failed during the run" },
         // A name of 300 bytes, past what a file system takes.
-        { Target.Stats, Place.OverLongName, Outcome.Refused },
-        { Target.Record, Place.OverLongName, Outcome.Refused },
-        { Target.DataDirectory, Place.OverLongName, Outcome.Refused },
+        { Target.Stats, Place.OverLongName, Outcome.Refused, "longer than 255 bytes" },
+        { Target.Record, Place.OverLongName, Outcome.Refused, "longer than 255 bytes" },
+        { Target.DataDirectory, Place.OverLongName, Outcome.Refused, "longer than 255 bytes" },
         // A link is not written through: the file it points to is someone else's.
-        { Target.Stats, Place.LinkToSystemFile, Outcome.Refused },
-        { Target.Record, Place.LinkToSystemFile, Outcome.Refused },
-        { Target.DataDirectory, Place.LinkToSystemFile, Outcome.Refused },
+        { Target.Stats, Place.LinkToSystemFile, Outcome.Refused, "that is a link to" },
+        { Target.Record, Place.LinkToSystemFile, Outcome.Refused, "that is a link to" },
+        { Target.DataDirectory, Place.LinkToSystemFile, Outcome.Refused, "that is a link to" },
         // Nor does a link to nothing make a file where it points.
-        { Target.Stats, Place.DanglingLink, Outcome.Refused },
-        { Target.Record, Place.DanglingLink, Outcome.Refused },
-        { Target.DataDirectory, Place.DanglingLink, Outcome.Refused },
+        { Target.Stats, Place.DanglingLink, Outcome.Refused, "that is a link to" },
+        { Target.Record, Place.DanglingLink, Outcome.Refused, "that is a link to" },
+        { Target.DataDirectory, Place.DanglingLink, Outcome.Refused, "that is a link to" },
     };
 
     public void Dispose()
@@ -103,7 +104,7 @@ public sealed class WriteTargetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void A_place_to_write_is_written_or_refused_in_one_line_or_fails_late_in_one_line_and_nothing_else_changes(Target target, Place place, Outcome outcome)
+    public void A_place_to_write_is_written_or_refused_in_one_line_or_fails_late_in_one_line_and_nothing_else_changes(Target target, Place place, Outcome outcome, string? says)
     {
         // A full disk is a small file system of its own, and a device a node of its own: only root can make them.
         if (place is Place.FullDisk or Place.Device && !IsRoot)
@@ -134,6 +135,7 @@ public sealed class WriteTargetTests : IDisposable
         {
             var line = Assert.Single(lines);
             Assert.StartsWith("velmora: ", line);
+            Assert.Contains(says!, line);
             Assert.True(line.Length < 400, line);
         }
 
@@ -162,8 +164,9 @@ public sealed class WriteTargetTests : IDisposable
                 Assert.True(File.Exists(Path.Combine(path, Velmora.Engine.Platform.FilePreferenceStore.FileName)), "no progress was saved");
                 break;
             case (Outcome.FailsLate, not Target.DataDirectory):
-                // No half-written file is left where the write failed.
-                Assert.False(File.Exists(path));
+                // The write that failed left the player's file as it was, not half-written.
+                Assert.Equal(OldContent, File.ReadAllText(path));
+                Assert.Empty(changed);
                 break;
         }
     }
@@ -191,7 +194,8 @@ public sealed class WriteTargetTests : IDisposable
                 Run("mknod", "-m", "666", device, "c", "1", "7");
                 return device;
             case Place.FullDisk:
-                var full = MountFullDisk();
+                // The player's file is there from before the disk filled up.
+                var full = MountFullDisk(isFile ? name : null);
                 return isFile ? Path.Combine(full, name) : full;
             case Place.OverLongName:
                 return Path.Combine(sandbox, new string('n', 300), name);
@@ -206,12 +210,17 @@ public sealed class WriteTargetTests : IDisposable
 
     private static bool IsRoot => string.Equals(Environment.UserName, "root", StringComparison.Ordinal);
 
-    /// <summary>A 64 KB file system in the sandbox with all of its space taken.</summary>
-    private string MountFullDisk()
+    /// <summary>A 64 KB file system in the sandbox with all of its space taken, after a file of the player's if named.</summary>
+    private string MountFullDisk(string? playerFile)
     {
         var full = Directory.CreateDirectory(Path.Combine(sandbox, "full")).FullName;
         Run("mount", "-t", "tmpfs", "-o", "size=64k", "none", full);
         mounted = full;
+        if (playerFile is not null)
+        {
+            File.WriteAllText(Path.Combine(full, playerFile), OldContent);
+        }
+
         try
         {
             using var filler = File.Create(Path.Combine(full, "filler"));
