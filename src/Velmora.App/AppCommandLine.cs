@@ -15,6 +15,13 @@ public static class AppCommandLine
     /// <summary>The exit code for a command line that cannot run.</summary>
     public const int UsageExitCode = 2;
 
+    // A value longer than this is shown by its first characters and its length.
+    private const int MaxShownLength = 120;
+    private const int ShownStartLength = 60;
+
+    // A message of many mistakes stops here rather than fill the screen.
+    private const int MaxLineLength = 2000;
+
     private static readonly string[] SceneNames = ["game", "render-test"];
 
     /// <summary>
@@ -47,7 +54,7 @@ public static class AppCommandLine
         var debugLog = new Option<bool>("--debug-log") { Description = "Write the game's debug log lines." };
         var size = new Option<WindowSize?>("--size")
         {
-            Description = "Window size in pixels (default 1280x720).",
+            Description = "Window size in pixels (default 1280x720, at most 7680x4320).",
             HelpName = "WxH",
             CustomParser = ParseSize,
         };
@@ -201,12 +208,15 @@ public static class AppCommandLine
 
         if (parsed.Errors.Count > 0)
         {
+            // One line, however many mistakes and however long the values: a script's log keeps it whole.
+            var line = new System.Text.StringBuilder(ProgramName).Append(':');
             foreach (var problem in parsed.Errors)
             {
-                error.WriteLine($"{ProgramName}: {problem.Message}");
+                line.Append(' ').Append(problem.Message);
             }
 
-            error.WriteLine($"Run '{ProgramName} --help' to see the options.");
+            line.Append($" Run '{ProgramName} --help' to see the options.");
+            error.WriteLine(Shorten(line.ToString(), args));
             return (null, UsageExitCode);
         }
 
@@ -239,6 +249,40 @@ public static class AppCommandLine
             },
         }, 0);
     }
+
+    /// <summary>
+    /// A value as a one-line message shows it: control characters as '?', and a long one cut to its start and its
+    /// length, so a mistaken 100,000-character value does not flood the terminal.
+    /// </summary>
+    public static string Shown(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return Printable(value.Length <= MaxShownLength ? value : value[..CutStart(value)] + $"… ({value.Length} characters)");
+    }
+
+    /// <summary>A message with every long or unprintable argument in it shown shortened.</summary>
+    private static string Shorten(string message, IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg.Length > 0 && Shown(arg) is var shown && shown != arg)
+            {
+                message = message.Replace(arg, shown, StringComparison.Ordinal);
+            }
+        }
+
+        return Printable(message.Length <= MaxLineLength ? message : message[..MaxLineLength]);
+    }
+
+    private static string Printable(string text) => string.Create(text.Length, text, static (span, source) =>
+    {
+        for (var i = 0; i < source.Length; i++)
+        {
+            span[i] = char.IsControl(source[i]) ? '?' : source[i];
+        }
+    });
+
+    private static int CutStart(string value) => char.IsHighSurrogate(value[ShownStartLength - 1]) ? ShownStartLength - 1 : ShownStartLength;
 
     /// <summary>
     /// --record and --replay: the game scene only; a replay takes its seed, language and ads from the recording
@@ -334,15 +378,15 @@ public static class AppCommandLine
         if (x > 0 &&
             int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
             int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
-            width is >= WindowSize.MinWidth and <= WindowSize.MaxSide &&
-            height is >= WindowSize.MinHeight and <= WindowSize.MaxSide)
+            width is >= WindowSize.MinWidth and <= WindowSize.MaxWidth &&
+            height is >= WindowSize.MinHeight and <= WindowSize.MaxHeight)
         {
             return new WindowSize(width, height);
         }
 
         result.AddError(
             $"--size takes WIDTHxHEIGHT in pixels, from {WindowSize.MinWidth}x{WindowSize.MinHeight} to " +
-            $"{WindowSize.MaxSide}x{WindowSize.MaxSide} (e.g. 1280x720), not \"{text}\".");
+            $"{WindowSize.MaxWidth}x{WindowSize.MaxHeight} (e.g. 1280x720), not \"{text}\".");
         return null;
     }
 }

@@ -15,7 +15,8 @@ public static class AppMain
 {
     /// <summary>
     /// Runs the app: 0 when it ran; 2 when the command line or the machine cannot run it, or another game holds the
-    /// data directory; 1 when the asked-for screenshot failed or a run that plays itself did not succeed.
+    /// data directory, or a place it would write cannot take the file; 1 when the asked-for screenshot failed, a run
+    /// that plays itself did not succeed, or a write the run made on its way or at its end failed.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
     {
@@ -30,7 +31,7 @@ public static class AppMain
 
         if (options.IconFile is { } iconFile)
         {
-            return WriteIcon(iconFile, error);
+            return Refused("--write-icon", iconFile, error) ? AppCommandLine.UsageExitCode : WriteIcon(iconFile, error);
         }
 
         // A recording is outside input: checked whole before anything starts, and refused in one line.
@@ -46,15 +47,9 @@ public static class AppMain
             }
             catch (SessionFileException ex)
             {
-                error.WriteLine($"{AppCommandLine.ProgramName}: {replayFile} cannot be replayed: {ex.Message}.");
+                error.WriteLine($"{AppCommandLine.ProgramName}: {AppCommandLine.Shown(replayFile)} cannot be replayed: {ex.Message}.");
                 return AppCommandLine.UsageExitCode;
             }
-        }
-
-        if (options.RecordFile is { } recordFile && CannotWrite(recordFile) is { } reason)
-        {
-            error.WriteLine($"{AppCommandLine.ProgramName}: cannot record into {recordFile}: {reason}.");
-            return AppCommandLine.UsageExitCode;
         }
 
         // A game that plays itself keeps the player's own progress out of it, unless told where to play.
@@ -71,9 +66,32 @@ public static class AppMain
             error.WriteLine($"{AppCommandLine.ProgramName}: {ex.Message}");
             return AppCommandLine.UsageExitCode;
         }
+        catch (Exception ex) when (temporary && ex is IOException or UnauthorizedAccessException)
+        {
+            var tempPath = Path.TrimEndingDirectorySeparator(Path.GetTempPath());
+            error.WriteLine(
+                $"{AppCommandLine.ProgramName}: no temporary data directory can be made in {AppCommandLine.Shown(tempPath)}: " +
+                $"{TemporaryProblem(tempPath, ex)}; point TMPDIR at a writable directory, or pass --data-dir DIR.");
+            return AppCommandLine.UsageExitCode;
+        }
 
         try
         {
+            // Every place the run writes is checked before it starts: a run of minutes must not end in a failed write.
+            if (!temporary && WriteTargets.DirectoryProblem(dataDirectory) is { } unusable)
+            {
+                error.WriteLine(
+                    $"{AppCommandLine.ProgramName}: the game's data cannot be kept in {AppCommandLine.Shown(dataDirectory)}: {unusable}" +
+                    (options.DataDirectory is null ? "; pass --data-dir DIR to keep it elsewhere." : "."));
+                return AppCommandLine.UsageExitCode;
+            }
+
+            if (Refused("--record", options.RecordFile, error) || Refused("--stats", options.StatsPath, error) ||
+                Refused("--screenshot", options.ScreenshotPath, error))
+            {
+                return AppCommandLine.UsageExitCode;
+            }
+
             // One game at a time on a data directory: a second one would save its own progress over the first's.
             using var held = DataDirectoryLock.TryAcquire(dataDirectory);
             if (held is null)
@@ -94,8 +112,7 @@ public static class AppMain
             var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay };
             var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;
             var exit = options.Headless ? RunHeadless(context, launcher, stats) : RunWindow(context, launcher, stats, getEnvironmentVariable, error);
-            stats?.Write();
-            return exit;
+            return stats is null ? exit : WriteStats(stats, options.StatsPath!, exit, error);
         }
         finally
         {
@@ -115,36 +132,43 @@ public static class AppMain
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"{AppCommandLine.ProgramName}: the icon could not be written to {file} ({ex.Message}).");
+            error.WriteLine($"{AppCommandLine.ProgramName}: the icon could not be written to {AppCommandLine.Shown(file)}: {WriteTargets.Reason(ex)}.");
             return 1;
         }
     }
 
-    /// <summary>Why a recording could not be written at the end of the run, found before it starts; null when it can.</summary>
-    private static string? CannotWrite(string file)
+    /// <summary>The figures, written as the run ends; a write that fails then (a full disk) fails the run in one line.</summary>
+    private static int WriteStats(RunStats stats, string file, int exit, TextWriter error)
     {
-        if (Directory.Exists(file))
-        {
-            return "that is a directory";
-        }
-
-        var directory = Path.GetDirectoryName(file) ?? "/";
-        if (!Directory.Exists(directory))
-        {
-            return $"there is no directory {directory}";
-        }
-
-        // The recording is written beside its place and renamed over it, so the directory must take new files.
         try
         {
-            using var probe = new FileStream(Path.Combine(directory, $".velmora-record-{Environment.ProcessId}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-            return null;
+            stats.Write();
+            return exit;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return ex.Message;
+            error.WriteLine($"{AppCommandLine.ProgramName}: the stats could not be written to {AppCommandLine.Shown(file)}: {WriteTargets.Reason(ex)}.");
+            return exit == 0 ? 1 : exit;
         }
     }
+
+    /// <summary>Whether the file an option names cannot be written, said in one line; false for an option not given.</summary>
+    private static bool Refused(string option, string? file, TextWriter error)
+    {
+        if (file is null || WriteTargets.FileProblem(file) is not { } reason)
+        {
+            return false;
+        }
+
+        error.WriteLine($"{AppCommandLine.ProgramName}: {option} cannot write {AppCommandLine.Shown(file)}: {reason}.");
+        return true;
+    }
+
+    /// <summary>Why the temporary folder holds no directory of ours, in the words the other refusals use.</summary>
+    private static string TemporaryProblem(string tempPath, Exception ex) =>
+        File.Exists(tempPath) ? "that is not a directory"
+        : !Directory.Exists(tempPath) ? "there is no such directory"
+        : WriteTargets.Reason(ex);
 
     private static void RemoveTemporary(string directory)
     {

@@ -1,4 +1,5 @@
 using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.App;
 
@@ -17,7 +18,8 @@ public readonly record struct WindowSize(int Width, int Height)
 {
     public const int MinWidth = 320;
     public const int MinHeight = 180;
-    public const int MaxSide = 16384;
+    public const int MaxWidth = Screen.MaxWidth;
+    public const int MaxHeight = Screen.MaxHeight;
 
     public static WindowSize Default => new(1280, 720);
 

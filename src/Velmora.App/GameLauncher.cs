@@ -47,6 +47,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     private UiFont.Pending? font;
     private int frames;
     private RunSections? sections;
+    private string? unsavedIn;
 
     /// <summary>The player's settings of this run, read from the data directory.</summary>
     public PlayerSettings Settings => settings ?? throw new InvalidOperationException("The game is not built yet.");
@@ -79,6 +80,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         var settingsProblems = new List<UiText>();
         void TellSettings(StoreProblem problem)
         {
+            NoteUnsaved(problem, context.DataDirectory);
             if (settings is null)
             {
                 settingsProblems.Add(SettingsText(problem));
@@ -102,7 +104,11 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
         IPreferenceStore store = start is not null
             ? start.ProgressStore()
-            : new FilePreferenceStore(context.DataDirectory, problem => Tell(ProgressText(problem)));
+            : new FilePreferenceStore(context.DataDirectory, problem =>
+            {
+                NoteUnsaved(problem, context.DataDirectory);
+                Tell(ProgressText(problem));
+            });
         var look = start is null ? settings.LookSensitivity : start.LookPercent / 100f;
         session = replay is not null ? GameSession.Replay(host, replay, ApplyNote)
             : options.RecordFile is { } file ? GameSession.Record(host, file, SessionStart.Of(context.Seed, language, options.Ads, SessionStart.Percent(look), store))
@@ -223,7 +229,20 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         return true;
     }
 
+    /// <summary>The run's exit code; a save that failed on the way (a full disk) fails a run that went well, in one line.</summary>
     public int End()
+    {
+        var exit = Outcome();
+        if (unsavedIn is null || exit != 0)
+        {
+            return exit;
+        }
+
+        error.WriteLine($"{AppCommandLine.ProgramName}: a save into {AppCommandLine.Shown(unsavedIn)} failed during the run; what it held was kept in memory only.");
+        return 1;
+    }
+
+    private int Outcome()
     {
         fuzzWatch?.Dispose();
         var sessionExit = session?.End(output, error) ?? 0;
@@ -322,6 +341,14 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
             var capture = new BlankScreenCapture();
             host.Scene.SetService<IScreenCapture>(capture);
             host.AddEndOfFrameHook(capture);
+        }
+    }
+
+    private void NoteUnsaved(StoreProblem problem, string dataDirectory)
+    {
+        if (problem == StoreProblem.CannotSave)
+        {
+            unsavedIn = dataDirectory;
         }
     }
 

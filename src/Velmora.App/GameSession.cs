@@ -1,5 +1,6 @@
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Hosting.Sessions;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Settings;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
@@ -68,7 +69,7 @@ internal sealed class GameSession
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"{AppCommandLine.ProgramName}: the recording could not be written to {recordFile} ({ex.Message}).");
+                error.WriteLine($"{AppCommandLine.ProgramName}: the recording could not be written to {AppCommandLine.Shown(recordFile!)}: {WriteTargets.Reason(ex)}.");
                 return 1;
             }
 

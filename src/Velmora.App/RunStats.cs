@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Text.Json;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Platform;
 using Velmora.Game.Content;
 
 namespace Velmora.App;
@@ -12,7 +14,6 @@ namespace Velmora.App;
 /// </summary>
 internal sealed class RunStats
 {
-
     private readonly FrameStats frames = new();
     private readonly string path;
     private readonly Func<string?> section;
@@ -42,16 +43,25 @@ internal sealed class RunStats
         frames.Record(section(), sample);
     }
 
+    /// <summary>
+    /// Writes the figures beside the file and renames them over it, so a write that fails (a full disk) leaves
+    /// the file as it was.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file could not be written.</exception>
     public void Write()
     {
-        var directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
+        var bytes = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))
         {
-            Directory.CreateDirectory(directory);
+            WriteJson(json);
         }
 
-        using var stream = File.Create(path);
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        AtomicFile.WriteAllBytes(path, bytes.WrittenSpan.ToArray());
+    }
+
+    private void WriteJson(Utf8JsonWriter json)
+    {
         json.WriteStartObject();
         json.WriteStartObject("startup");
         json.WriteNumber("process_to_main_ms", Round(processToMain));

@@ -10,6 +10,8 @@ public sealed class AppCommandLineTests
         { "--lang en --seed -7", new AppOptions { Language = "en", Seed = -7 } },
         { "--size 800x600 --fullscreen --fps", new AppOptions { Size = new WindowSize(800, 600), Fullscreen = true, ShowFps = true } },
         { "--size 1920X1080 --scene render-test", new AppOptions { Size = new WindowSize(1920, 1080), Scene = AppScene.RenderTest } },
+        // The largest window drawn: 8K.
+        { "--size 7680x4320", new AppOptions { Size = new WindowSize(7680, 4320) } },
         { "--scene game --frames 1", new AppOptions { Frames = 1 } },
         { "--ads nofill", new AppOptions { Ads = Velmora.Engine.Platform.Ads.AdFill.NoFill } },
         { "--headless --fuzz 30 --seed 3", new AppOptions { Headless = true, FuzzSeconds = 30, Seed = 3 } },
@@ -50,6 +52,10 @@ public sealed class AppCommandLineTests
     [InlineData("--size 800x600x2", "--size takes WIDTHxHEIGHT")]
     [InlineData("--size -800x600", "--size takes WIDTHxHEIGHT")]
     [InlineData("--size 100000x600", "--size takes WIDTHxHEIGHT")]
+    // Past 8K a window's buffers take gigabytes.
+    [InlineData("--size 16384x16384", "--size takes WIDTHxHEIGHT in pixels, from 320x180 to 7680x4320")]
+    [InlineData("--size 7681x720", "--size takes WIDTHxHEIGHT")]
+    [InlineData("--size 1280x4321", "--size takes WIDTHxHEIGHT")]
     [InlineData("--scene nope", "--scene takes game or render-test")]
     [InlineData("--ads sometimes", "--ads takes fill or nofill or fail")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
@@ -105,7 +111,37 @@ public sealed class AppCommandLineTests
         Assert.Equal(AppCommandLine.UsageExitCode, exitCode);
         Assert.Empty(output);
         Assert.Contains(message, error);
+        // One line, for every mistake together, that says where to look next.
+        Assert.Single(error.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.EndsWith("Run 'velmora --help' to see the options." + Environment.NewLine, error);
+    }
+
+    public static TheoryData<string[], string> ValuesShownShort => new()
+    {
+        // the arguments, and what the line shows of the value
+        // A wrong choice of 100,000 characters.
+        { ["--lang", new string('z', 100_000)], "not \"" + new string('z', 60) + "… (100000 characters)\"" },
+        // An argument that is no option, echoed by the parser itself.
+        { ["--headless", "--frames", "5", new string('q', 100_000)], new string('q', 60) + "… (100000 characters)" },
+        // A line break in a value would split the message.
+        { ["--ads", "fill\nnofill"], "not \"fill?nofill\"" },
+        // So would one in a path that cannot be a PNG.
+        { ["--screenshot", "shot\r\n.jpg"], "\"shot??.jpg\" must end in .png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesShownShort))]
+    public void A_long_or_unprintable_value_is_shown_short_in_a_one_line_message(string[] args, string shown)
+    {
+        var error = new StringWriter();
+
+        var (options, exitCode) = AppCommandLine.Parse(args, TextWriter.Null, error);
+
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        var line = Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(shown, line);
+        Assert.True(line.Length < 300, $"{line.Length} characters");
     }
 
     [Theory]

@@ -100,31 +100,85 @@ public sealed class AppMainTests : IDisposable
     {
         // The app runs as its own process, so the temp directory it picks is this test's alone.
         Directory.CreateDirectory(dataDirectory);
-        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["TMPDIR"] = dataDirectory;
-        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "velmora.dll"), "--headless", "--autoplay", "0330"])
-        {
-            start.ArgumentList.Add(argument);
-        }
 
-        using var app = Process.Start(start)!;
-        var errorText = app.StandardError.ReadToEndAsync();
-        var outputText = await app.StandardOutput.ReadToEndAsync();
-        // A hung run would otherwise hang the whole test run; this bounds it, it does not time it.
-        if (!app.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            app.Kill(entireProcessTree: true);
-            Assert.Fail("The autoplay did not end.");
-        }
+        var (exitCode, outputText, errorText) = await RunProcess(dataDirectory, "--headless", "--autoplay", "0330");
 
-        Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {await errorText}");
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {errorText}");
         Assert.Contains("0330 cleared", outputText);
         Assert.Empty(Directory.GetFileSystemEntries(dataDirectory));
+    }
+
+    [Theory]
+    // TMPDIR names a directory that is not there.
+    [InlineData("missing")]
+    // TMPDIR names a file.
+    [InlineData("file")]
+    // TMPDIR is a directory that takes no new files.
+    [InlineData("read-only")]
+    public async Task A_run_that_plays_itself_in_a_temporary_folder_it_cannot_make_says_so_in_one_line_and_exits_2(string kind)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var temp = Path.Combine(dataDirectory, kind);
+        if (kind == "file")
+        {
+            File.WriteAllText(temp, "not a folder");
+        }
+        else if (kind == "read-only")
+        {
+            Directory.CreateDirectory(temp);
+            // Root writes past file modes; a read-only file system stops it too.
+            if (System.Environment.UserName == "root")
+            {
+                Tool("mount", "-t", "tmpfs", "-o", "ro,size=64k", "none", temp);
+            }
+            else
+            {
+                Tool("chmod", "555", temp);
+            }
+        }
+
+        var recording = Path.Combine(dataDirectory, "nothing.vrec");
+        SessionRunTests.Recording([new("seed", "1"), new("language", "English"), new("ads", "fill"), new("look", "100")]).Write(recording);
+        try
+        {
+            foreach (var driver in (string[][])[["--autoplay", "0330"], ["--fuzz", "5"], ["--replay", recording]])
+            {
+                var (exitCode, outputText, errorText) = await RunProcess(temp, ["--headless", .. driver]);
+
+                var what = $"{string.Join(' ', driver)}: exit code {exitCode}: {errorText}";
+                Assert.True(exitCode == 2, what);
+                Assert.Empty(outputText);
+                Assert.Contains("TMPDIR", Assert.Single(errorText.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            }
+
+            // Nothing was made where TMPDIR pointed.
+            Assert.Equal(kind == "missing", !Path.Exists(temp));
+            Assert.True(kind != "read-only" || Directory.GetFileSystemEntries(temp).Length == 0);
+        }
+        finally
+        {
+            if (kind == "read-only" && System.Environment.UserName == "root")
+            {
+                Tool("umount", temp);
+            }
+            else if (kind == "read-only")
+            {
+                Tool("chmod", "755", temp);
+            }
+        }
+    }
+
+    [Fact]
+    public void An_icon_for_a_directory_that_is_not_there_is_refused_in_one_line_with_exit_2_and_makes_no_directory()
+    {
+        var error = new StringWriter();
+        var icon = Path.Combine(dataDirectory, "icons", "velmora.png");
+
+        var exitCode = AppMain.Run(["--write-icon", icon], Environment(null, null), TextWriter.Null, error);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("there is no directory", Assert.Single(error.ToString().Split(System.Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(Directory.Exists(dataDirectory));
     }
 
     [Fact]
@@ -147,6 +201,48 @@ public sealed class AppMainTests : IDisposable
         }
 
         Assert.Single(root.GetProperty("rooms").EnumerateObject());
+    }
+
+    /// <summary>Runs the app as its own process with <paramref name="temp"/> as its TMPDIR.</summary>
+    private static async Task<(int ExitCode, string Output, string Error)> RunProcess(string temp, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["TMPDIR"] = temp;
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var app = Process.Start(start)!;
+        var errorText = app.StandardError.ReadToEndAsync();
+        var outputText = await app.StandardOutput.ReadToEndAsync();
+        // A hung run would otherwise hang the whole test run; this bounds it, it does not time it.
+        if (!app.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            app.Kill(entireProcessTree: true);
+            Assert.Fail("The app did not end.");
+        }
+
+        return (app.ExitCode, outputText, await errorText);
+    }
+
+    private static void Tool(string name, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var tool = Process.Start(start)!;
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"{name}: {tool.StandardError.ReadToEnd()}");
     }
 
     private static Func<string, string?> Environment(string? display, string? waylandDisplay) => name => name switch

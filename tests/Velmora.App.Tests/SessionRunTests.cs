@@ -144,7 +144,7 @@ public sealed partial class SessionRunTests : IDisposable
     }
 
     /// <summary>A few frames of nothing, with the settings and notes asked for.</summary>
-    private static SessionRecording Recording(KeyValuePair<string, string>[] settings, params (string Name, int Value)[] notes)
+    internal static SessionRecording Recording(KeyValuePair<string, string>[] settings, params (string Name, int Value)[] notes)
     {
         var host = new HeadlessHost();
         var recorder = new SessionRecorder(host.Host, settings);

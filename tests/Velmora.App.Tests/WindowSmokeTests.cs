@@ -96,6 +96,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("replay matched the recording", replayed);
     }
 
+    [DisplayFact]
+    public void A_window_made_larger_than_8K_is_brought_back_to_8K()
+    {
+        using var app = StartApp(directory, "--scene", "render-test", "--frames", "300", "--data-dir", directory);
+        var window = XDoTool("search", "--sync", "--name", "^Velmora$").Split('\n')[0];
+
+        // As a window manager or a player dragging a corner would; without a manager nothing else holds it back.
+        XDoTool("windowsize", window, "16000", "16000");
+        Thread.Sleep(1000);
+        var geometry = XDoTool("getwindowgeometry", window);
+        // Back to a size that draws quickly, for the rest of the frames.
+        XDoTool("windowsize", window, "1280", "720");
+        AssertQuits(app, "after 300 frames");
+
+        Assert.Contains("Geometry: 7680x4320", geometry);
+    }
+
     private static string StateHashOf(string output) =>
         output.Split('\n').Single(line => line.StartsWith("state hash ", StringComparison.Ordinal)).Trim();
 

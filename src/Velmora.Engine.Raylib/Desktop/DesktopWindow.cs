@@ -62,6 +62,8 @@ public sealed class DesktopWindow : IDisposable
             throw new InvalidOperationException("The window could not be opened.");
         }
 
+        // A window manager keeps the window within what is drawn; without one, UpdateScreenSize holds it there.
+        SetWindowMaxSize(Screen.MaxWidth, Screen.MaxHeight);
         // Esc opens our pause menu instead of closing the window.
         SetExitKey(KeyboardKey.Null);
         // A faster monitor keeps its own rate under vsync; the cap only stops a loop that nothing holds back.
@@ -260,8 +262,14 @@ public sealed class DesktopWindow : IDisposable
             SetWindowSize(size.Width, size.Height);
         }
 
-        screen.Width = GetScreenWidth();
-        screen.Height = GetScreenHeight();
+        var (width, height) = Screen.Capped(GetScreenWidth(), GetScreenHeight());
+        if (width != GetScreenWidth() || height != GetScreenHeight())
+        {
+            SetWindowSize(width, height);
+        }
+
+        screen.Width = width;
+        screen.Height = height;
     }
 
     /// <summary>Minimised or unfocused counts as the app in the background: the game hears pause, and resume on return.</summary>
@@ -289,8 +297,9 @@ public sealed class DesktopWindow : IDisposable
 
     private void DrawFrame(bool takeScreenshot)
     {
-        var width = GetScreenWidth();
-        var height = GetScreenHeight();
+        // The screen's size, held within the largest drawn, even in a frame where the window is larger still.
+        var width = screen.Width;
+        var height = screen.Height;
         BeginDrawing();
         ClearBackground(Color.Black);
         for (var i = 0; i < layers.Count; i++)

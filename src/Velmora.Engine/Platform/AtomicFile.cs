@@ -4,7 +4,7 @@ namespace Velmora.Engine.Platform;
 public static class AtomicFile
 {
     /// <summary>The name a file is written under before it is renamed: hidden, beside it, one per process.</summary>
-    private static string TemporaryFor(string fullPath) =>
+    internal static string TemporaryFor(string fullPath) =>
         Path.Combine(Path.GetDirectoryName(fullPath) ?? "/", $".{Path.GetFileName(fullPath)}.{Environment.ProcessId}.tmp");
 
     public static void WriteAllBytes(string path, byte[] bytes)
