@@ -57,6 +57,9 @@ public sealed class BadFileTests : IClassFixture<BadFileTests.GoodFiles>, IDispo
 
         /// <summary>It refuses in one line and exits 2.</summary>
         Refuses,
+
+        /// <summary>It plays from the file, left as it was, cannot save on the way out, and says so in its last line with exit 1.</summary>
+        ReadsButCannotSave,
     }
 
     public static TheoryData<string, string, Outcome> Cases
@@ -99,7 +102,7 @@ public sealed class BadFileTests : IClassFixture<BadFileTests.GoodFiles>, IDispo
                 Add(file, "device file", Outcome.SetsAside);
                 Add(file, "unreadable", Outcome.LeavesAlone);
                 // Read, and every save fails with a note: the file keeps the progress it had.
-                Add(file, "on a full disk", Outcome.Reads);
+                Add(file, "on a full disk", Outcome.ReadsButCannotSave);
             }
 
             // The lock: its content does not matter; what is not a plain file is not locked, and the run plays.
@@ -113,7 +116,7 @@ public sealed class BadFileTests : IClassFixture<BadFileTests.GoodFiles>, IDispo
             Add(Lock, "dangling symlink", Outcome.LeavesAlone);
             Add(Lock, "device file", Outcome.LeavesAlone);
             Add(Lock, "unreadable", Outcome.LeavesAlone);
-            Add(Lock, "on a full disk", Outcome.Reads);
+            Add(Lock, "on a full disk", Outcome.ReadsButCannotSave);
 
             // The content cache: whatever is in the way is made afresh and a good file written over it.
             Add(Pictures, "regular", Outcome.Reads);
@@ -200,6 +203,14 @@ public sealed class BadFileTests : IClassFixture<BadFileTests.GoodFiles>, IDispo
             var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith($"velmora: {path} cannot be replayed: ", line);
             Assert.DoesNotContain(line, char.IsControl);
+            return;
+        }
+
+        if (outcome == Outcome.ReadsButCannotSave)
+        {
+            Assert.Equal(1, exitCode);
+            Assert.StartsWith($"velmora: a save into {Data} failed during the run", error.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+            Assert.Equal(before, Describe(path));
             return;
         }
 

@@ -35,6 +35,8 @@ internal static unsafe partial class LinuxFileCalls
     private const int GetFlags = 3;
     private const int SetFlags = 4;
     private const int EmptyPath = 0x1000;
+    private const int CurrentDirectory = -100;
+    private const int LinkItself = 0x100;
     private const uint WantType = 1;
     private const int SharedLock = 1;
     private const int ExclusiveLock = 2;
@@ -55,6 +57,13 @@ internal static unsafe partial class LinuxFileCalls
     {
         var buffer = stackalloc byte[StatxSize];
         return StatxCall(descriptor, "", EmptyPath, WantType, buffer) == 0 ? *(ushort*)(buffer + StatxModeOffset) & TypeMask : -1;
+    }
+
+    /// <summary>The type bits of what a path names, the link itself where it is one, or -1 (gone, unreadable).</summary>
+    public static int TypeOfPath(string path)
+    {
+        var buffer = stackalloc byte[StatxSize];
+        return StatxCall(CurrentDirectory, path, LinkItself, WantType, buffer) == 0 ? *(ushort*)(buffer + StatxModeOffset) & TypeMask : -1;
     }
 
     /// <summary>Makes reads wait for data again, once the open could not wait for a writer.</summary>

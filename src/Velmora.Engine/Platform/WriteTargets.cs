@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Velmora.Engine.Platform;
@@ -7,22 +6,13 @@ namespace Velmora.Engine.Platform;
 /// Whether a file or a directory the game is told to write can take it, found before anything is written: a bad
 /// place is refused at once in a short reason, instead of failing at the end of a run or writing somewhere else.
 /// </summary>
-public static partial class WriteTargets
+public static class WriteTargets
 {
     /// <summary>The longest name of one path component, in bytes (Linux's NAME_MAX).</summary>
     public const int MaxNameBytes = 255;
 
     /// <summary>The longest path the system takes, in bytes, without its terminating zero (Linux's PATH_MAX).</summary>
     public const int MaxPathBytes = 4095;
-
-    // statx(2): the current directory for relative paths, a link is looked at itself, and only the type is asked for.
-    private const int CurrentDirectory = -100;
-    private const int NoFollow = 0x100;
-    private const uint TypeField = 0x1;
-    private const int StatxBytes = 256;
-    private const int ModeOffset = 28;
-    private const int TypeMask = 0xF000;
-    private const int RegularType = 0x8000;
 
     /// <summary>
     /// Why a file cannot be written at <paramref name="path"/> by <see cref="AtomicFile"/>, or null when it can: the
@@ -172,30 +162,15 @@ public static partial class WriteTargets
     }
 
     /// <summary>Whether an existing entry is a regular file, not a device, a pipe or a socket; elsewhere than Linux, assumed.</summary>
-    private static unsafe bool IsRegularFile(string full)
+    private static bool IsRegularFile(string full)
     {
         if (!OperatingSystem.IsLinux())
         {
             return true;
         }
 
-        var status = stackalloc byte[StatxBytes];
-        try
-        {
-            if (Statx(CurrentDirectory, full, NoFollow, TypeField, status) != 0)
-            {
-                // Gone or unreadable since it was seen: the write itself will tell.
-                return true;
-            }
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
-
-        return (*(ushort*)(status + ModeOffset) & TypeMask) == RegularType;
+        var type = LinuxFileCalls.TypeOfPath(full);
+        // Gone or unreadable since it was seen: the write itself will tell.
+        return type < 0 || type == LinuxFileCalls.TypeRegular;
     }
-
-    [LibraryImport("libc.so.6", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int Statx(int directory, string path, int flags, uint mask, byte* status);
 }
