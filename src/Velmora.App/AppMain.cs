@@ -15,7 +15,8 @@ public static class AppMain
 {
     /// <summary>
     /// Runs the app: 0 when it ran; 2 when the command line or the machine cannot run it, or another game holds the
-    /// data directory; 1 when the asked-for screenshot failed or a run that plays itself did not succeed.
+    /// data directory; 1 when the asked-for screenshot failed or a run that plays itself did not succeed; 128 + the
+    /// signal's number when SIGTERM or SIGINT ended it.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
     {
@@ -57,6 +58,10 @@ public static class AppMain
             return AppCommandLine.UsageExitCode;
         }
 
+        // From here a signal ends the run as the menu's quit does: the progress is saved and the temporary folder removed.
+        var host = new GameHost();
+        using var signals = new QuitSignals(host);
+
         // A game that plays itself keeps the player's own progress out of it, unless told where to play.
         var temporary = options.PlaysItself && options.DataDirectory is null;
         string dataDirectory;
@@ -90,12 +95,11 @@ public static class AppMain
             var seed = start?.Seed ?? options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var launcher = SceneLaunchers.For(options, output, error);
             launcher.BeginLoading(options, ContentCache.Resolve(getEnvironmentVariable));
-            var host = new GameHost();
             var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay };
             var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;
             var exit = options.Headless ? RunHeadless(context, launcher, stats) : RunWindow(context, launcher, stats, getEnvironmentVariable, error);
             stats?.Write();
-            return exit;
+            return signals.ExitCode ?? exit;
         }
         finally
         {
@@ -169,7 +173,7 @@ public static class AppMain
         var frames = context.Options.Frames ?? int.MaxValue;
         var meter = default(FrameMeter);
         stats?.Ready();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !context.Host.QuitRequested; i++)
         {
             meter.BeginFrame();
             meter.BeginStep();
