@@ -63,6 +63,7 @@ public enum UiText
     ScreenshotSaved,
     ScreenshotNotSaved,
     NoSoundDevice,
+    NoJapaneseFont,
     ProgressUnreadable,
     ProgressSetAside,
     ProgressNotSaved,
