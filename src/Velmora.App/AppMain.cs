@@ -6,6 +6,7 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.Desktop;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Autoplay;
 using Velmora.Game.Content.Art;
 
 namespace Velmora.App;
@@ -77,6 +78,10 @@ public static class AppMain
             return AppCommandLine.UsageExitCode;
         }
 
+        // A fuzz in a folder of its own keeps its cache there too: it damages both, and must touch nothing of the player's.
+        var folder = dataDirectory;
+        var fuzzFiles = temporary && options.FuzzSeconds is not null ? new FuzzFiles(folder) : null;
+        dataDirectory = fuzzFiles?.DataDirectory ?? dataDirectory;
         try
         {
             // One game at a time on a data directory: a second one would save its own progress over the first's.
@@ -94,8 +99,8 @@ public static class AppMain
             // The app is the one place the clock may seed the game.
             var seed = start?.Seed ?? options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var launcher = SceneLaunchers.For(options, output, error);
-            launcher.BeginLoading(options, ContentCache.Resolve(getEnvironmentVariable));
-            var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay };
+            launcher.BeginLoading(options, fuzzFiles?.CacheDirectory ?? ContentCache.Resolve(getEnvironmentVariable));
+            var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay, FuzzFiles = fuzzFiles };
             var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;
             var exit = options.Headless ? RunHeadless(context, launcher, stats) : RunWindow(context, launcher, stats, getEnvironmentVariable, error);
             stats?.Write();
@@ -105,7 +110,7 @@ public static class AppMain
         {
             if (temporary)
             {
-                RemoveTemporary(dataDirectory);
+                RemoveTemporary(folder);
             }
         }
     }

@@ -161,7 +161,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
         if (options.FuzzSeconds is { } seconds)
         {
-            fuzz = new FuzzRun(host, parts, seconds, context.Seed);
+            fuzz = new FuzzRun(host, parts, seconds, context.Seed, context.FuzzFiles);
             fuzzWatch = Log.Watch(fuzz);
         }
     }

@@ -60,12 +60,14 @@ public sealed class FuzzRun : ILogSink
     private readonly List<string> faults = [];
     private readonly HashSet<string> brokenRules = new(StringComparer.Ordinal);
     private readonly List<Collider> colliders = [];
+    private readonly FuzzDamage? damage;
     private IEnumerator<string>? move;
     private string moveName = string.Empty;
     private bool started;
     private int lastStatus = -1;
 
-    public FuzzRun(GameHost host, MainScene.Parts parts, float seconds, int seed)
+    /// <param name="files">the folder of the run's own data directory and cache, which the fuzz damages too; null to leave files alone</param>
+    public FuzzRun(GameHost host, MainScene.Parts parts, float seconds, int seed, FuzzFiles? files = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
@@ -81,6 +83,7 @@ public sealed class FuzzRun : ILogSink
         }
 
         screen = shown;
+        damage = files is null ? null : new FuzzDamage(files, play, Pick, Break);
         moves =
         [
             ("tap", 20, Tap),
@@ -103,6 +106,10 @@ public sealed class FuzzRun : ILogSink
             ("enter a day", 4, EnterDay),
             ("solve the day", 4, SolveDay),
             ("wait", 3, Wait),
+            ("damage the progress", 1, () => Damaging(d => d.Progress())),
+            ("damage the settings", 1, () => Damaging(d => d.Settings())),
+            ("damage the cache", 1, () => Damaging(d => d.Cache())),
+            ("fill the disk", 1, () => Damaging(d => d.FillDisk())),
         ];
         foreach (var m in moves)
         {
@@ -139,6 +146,10 @@ public sealed class FuzzRun : ILogSink
             Exceptions++;
             Keep(message);
         }
+        else if (level == LogLevel.Warning)
+        {
+            damage?.Warned(message);
+        }
     }
 
     public void Tick()
@@ -151,6 +162,8 @@ public sealed class FuzzRun : ILogSink
         CheckState();
         if (play.Now >= seconds)
         {
+            // The run ends with room on the disk, so its last save lands.
+            damage?.Repair();
             Next.ReleaseAll();
             play.Host.SetPaused(false);
             Finished = true;
@@ -220,8 +233,10 @@ public sealed class FuzzRun : ILogSink
 
     private void StartMove()
     {
-        // Nothing held over from the last move, so one move's keys cannot leak into the next.
+        // Nothing held over from the last move, so one move's keys cannot leak into the next, nor a full disk
+        // from a move that could not go on.
         Next.ReleaseAll();
+        damage?.Repair();
         var pick = Pick(totalWeight);
         foreach (var m in moves)
         {
@@ -468,6 +483,9 @@ public sealed class FuzzRun : ILogSink
 
         return Steps.Chain(DayRegistry.Days[AppDefine.nowCharas].Solve(play), TitleAutoplay.AwaitClear(play));
     }
+
+    /// <summary>A move on the run's own files, or a tap when it has none to damage.</summary>
+    private IEnumerable<string> Damaging(Func<FuzzDamage, IEnumerable<string>> make) => damage is null ? Tap() : make(damage);
 
     private IEnumerable<string> Wait()
     {
