@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velmora.Engine.Platform;
 
 namespace Velmora.App.Tests;
@@ -100,19 +99,7 @@ public sealed class AppMainTests : IDisposable
     {
         // The app runs as its own process, so the temp directory it picks is this test's alone.
         Directory.CreateDirectory(dataDirectory);
-        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["TMPDIR"] = dataDirectory;
-        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "velmora.dll"), "--headless", "--autoplay", "0330"])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var app = Process.Start(start)!;
+        using var app = AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = dataDirectory }, null, "--headless", "--autoplay", "0330");
         var errorText = app.StandardError.ReadToEndAsync();
         var outputText = await app.StandardOutput.ReadToEndAsync();
         // A hung run would otherwise hang the whole test run; this bounds it, it does not time it.
@@ -125,6 +112,38 @@ public sealed class AppMainTests : IDisposable
         Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {await errorText}");
         Assert.Contains("0330 cleared", outputText);
         Assert.Empty(Directory.GetFileSystemEntries(dataDirectory));
+    }
+
+    [Fact]
+    public async Task A_fuzz_damages_only_its_own_temporary_folder_and_removes_it_at_exit()
+    {
+        // The player's cache: the fuzz keeps its own, so this one stays as it is.
+        var temporary = Path.Combine(dataDirectory, "tmp");
+        var cache = Path.Combine(dataDirectory, "cache");
+        Directory.CreateDirectory(temporary);
+        Directory.CreateDirectory(cache);
+        File.WriteAllText(Path.Combine(cache, "kept"), "the player's");
+
+        // Seed 3 damages the progress, the settings and the cache, and fills the disk, within 60 s.
+        using var app = AppProcess.Start(
+            new Dictionary<string, string> { ["TMPDIR"] = temporary, ["XDG_CACHE_HOME"] = cache }, null, "--headless", "--fuzz", "60", "--seed", "3");
+        var errorText = app.StandardError.ReadToEndAsync();
+        var outputText = await app.StandardOutput.ReadToEndAsync();
+        // A hung run would otherwise hang the whole test run; this bounds it, it does not time it.
+        if (!app.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            app.Kill(entireProcessTree: true);
+            Assert.Fail("The fuzz did not end.");
+        }
+
+        Assert.True(app.ExitCode == 0, $"exit code {app.ExitCode}: {outputText} {await errorText}");
+        Assert.Contains("fill the disk", outputText);
+        Assert.Contains("damage the cache", outputText);
+        Assert.Contains("damage the progress", outputText);
+        Assert.Contains("damage the settings", outputText);
+        Assert.Contains("0 exceptions caught, 0 broken rules", outputText);
+        Assert.Empty(Directory.GetFileSystemEntries(temporary));
+        Assert.Equal(["kept"], Directory.GetFileSystemEntries(cache).Select(Path.GetFileName));
     }
 
     [Fact]

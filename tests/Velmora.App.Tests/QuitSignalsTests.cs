@@ -49,24 +49,9 @@ public sealed class QuitSignalsTests : IDisposable
         Assert.Contains("NOWCHARAS=0", File.ReadAllText(Path.Combine(data, "prefs.txt")));
     }
 
-    private static Process StartApp(string temporary, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        // The app's temporary folder is made here, so this test alone sees it.
-        start.Environment["TMPDIR"] = temporary;
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        return Process.Start(start)!;
-    }
+    // The app's temporary folder is made here, so this test alone sees it.
+    private static Process StartApp(string temporary, params string[] arguments) =>
+        AppProcess.Start(new Dictionary<string, string> { ["TMPDIR"] = temporary }, null, arguments);
 
     private static void Signal(Process app, string signal)
     {
