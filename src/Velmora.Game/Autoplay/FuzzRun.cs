@@ -20,8 +20,9 @@ namespace Velmora.Game.Autoplay;
 /// Plays the game at random for a span of game time, through the real input path: taps anywhere and on the
 /// room's objects, drags, walks, crouches, looks, the game pad, the app going to the background and back, the back, share,
 /// gift and more buttons, the carousel, closing ads and the share panel, resizes, and whole days entered and
-/// solved. Tick it once after every frame; it writes the input for the next one. It counts the faults the
-/// engine catches (logged as errors; watch the log with it) and broken rules of the progress and the status.
+/// solved; given a folder of its own, it damages its files and fills its disk too (see <see cref="FuzzDamage"/>).
+/// Tick it once after every frame; it writes the input for the next one. It counts the faults the engine catches
+/// (logged as errors; watch the log with it) and broken rules of the progress, the status and the files.
 /// With a fixed frame time (headless) the same seed plays the same run.
 /// </summary>
 public sealed class FuzzRun : ILogSink
