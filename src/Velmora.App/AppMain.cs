@@ -6,6 +6,7 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.Desktop;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Autoplay;
 using Velmora.Game.Content.Art;
 
 namespace Velmora.App;
@@ -16,7 +17,8 @@ public static class AppMain
     /// <summary>
     /// Runs the app: 0 when it ran; 2 when the command line or the machine cannot run it, or another game holds the
     /// data directory, or a place it would write cannot take the file; 1 when the asked-for screenshot failed, a run
-    /// that plays itself did not succeed, or a write the run made on its way or at its end failed.
+    /// that plays itself did not succeed, or a write the run made on its way or at its end failed; 128 + the
+    /// signal's number when SIGTERM or SIGINT ended it.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, TextWriter output, TextWriter error)
     {
@@ -52,6 +54,10 @@ public static class AppMain
             }
         }
 
+        // From here a signal ends the run as the menu's quit does: the progress is saved and the temporary folder removed.
+        var host = new GameHost();
+        using var signals = new QuitSignals(host);
+
         // A game that plays itself keeps the player's own progress out of it, unless told where to play.
         var temporary = options.PlaysItself && options.DataDirectory is null;
         string dataDirectory;
@@ -75,6 +81,10 @@ public static class AppMain
             return AppCommandLine.UsageExitCode;
         }
 
+        // A fuzz in a folder of its own keeps its cache there too: it damages both, and must touch nothing of the player's.
+        var folder = dataDirectory;
+        var fuzzFiles = temporary && options.FuzzSeconds is not null ? new FuzzFiles(folder) : null;
+        dataDirectory = fuzzFiles?.DataDirectory ?? dataDirectory;
         try
         {
             // Every place the run writes is checked before it starts: a run of minutes must not end in a failed write.
@@ -107,18 +117,18 @@ public static class AppMain
             // The app is the one place the clock may seed the game.
             var seed = start?.Seed ?? options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var launcher = SceneLaunchers.For(options, output, error);
-            launcher.BeginLoading(options, ContentCache.Resolve(getEnvironmentVariable));
-            var host = new GameHost();
-            var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay };
+            launcher.BeginLoading(options, fuzzFiles?.CacheDirectory ?? ContentCache.Resolve(getEnvironmentVariable));
+            var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay, FuzzFiles = fuzzFiles };
             var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;
             var exit = options.Headless ? RunHeadless(context, launcher, stats) : RunWindow(context, launcher, stats, getEnvironmentVariable, error);
-            return stats is null ? exit : WriteStats(stats, options.StatsPath!, exit, error);
+            var finished = stats is null ? exit : WriteStats(stats, options.StatsPath!, exit, error);
+            return signals.ExitCode ?? finished;
         }
         finally
         {
             if (temporary)
             {
-                RemoveTemporary(dataDirectory);
+                RemoveTemporary(folder);
             }
         }
     }
@@ -193,7 +203,7 @@ public static class AppMain
         var frames = context.Options.Frames ?? int.MaxValue;
         var meter = default(FrameMeter);
         stats?.Ready();
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !context.Host.QuitRequested; i++)
         {
             meter.BeginFrame();
             meter.BeginStep();

@@ -48,6 +48,8 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     private int frames;
     private RunSections? sections;
     private string? unsavedIn;
+    // Whether the window's font shows Japanese; headless runs draw no text, so there any language shows.
+    private bool showsJapanese;
 
     /// <summary>The player's settings of this run, read from the data directory.</summary>
     public PlayerSettings Settings => settings ?? throw new InvalidOperationException("The game is not built yet.");
@@ -99,7 +101,21 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
             : new MemoryPreferenceStore());
         // --lang speaks for this run; otherwise the language chosen in the menu, else the system's.
         var language = replay is null && options.Language is null && settings.Language is { } chosen ? chosen : context.Language;
+        showsJapanese = font is not { FindsJapanese: false };
+        // Without a font for it Japanese would show as "????": the run plays in English and says why. A replay
+        // plays in the language it was recorded in, or it would not end in the same state.
+        var noJapaneseFont = replay is null && !showsJapanese && language == SystemLanguage.Japanese;
+        if (noJapaneseFont)
+        {
+            language = SystemLanguage.English;
+        }
+
         scene.SetService(UiTexts.Engine(language));
+        if (noJapaneseFont)
+        {
+            TellNoJapaneseFont(scene);
+        }
+
         settingsProblems.ForEach(Tell);
 
         IPreferenceStore store = start is not null
@@ -151,7 +167,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
         if (options.FuzzSeconds is { } seconds)
         {
-            fuzz = new FuzzRun(host, parts, seconds, context.Seed);
+            fuzz = new FuzzRun(host, parts, seconds, context.Seed, context.FuzzFiles);
             fuzzWatch = Log.Watch(fuzz);
         }
     }
@@ -165,6 +181,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         }
 
         context.Host.Scene.SetService<ITextMeasurer>(uiFont);
+        UseFont(uiFont.IsCjk);
         var renderer = new SceneRenderer { Background = background };
         renderer.SetFont(uiFont.Font);
         window.AddLayer(renderer);
@@ -181,6 +198,24 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         var menu = StartMenu(context);
         window.AttachMenu(menu, new PauseMenuOverlay(menu, uiFont));
     }
+
+    /// <summary>
+    /// Whether the window's font has the Japanese characters, once it is loaded: one found may still fail to load.
+    /// Without them the game plays in English, as when none was found.
+    /// </summary>
+    internal void UseFont(bool hasJapanese)
+    {
+        showsJapanese = hasJapanese;
+        var scene = parts!.Manager.Scene;
+        if (!hasJapanese && session is not { IsReplay: true } && UiStrings.Of(scene).Language == SystemLanguage.Japanese)
+        {
+            UiTexts.Use(scene, SystemLanguage.English);
+            session?.NoteLanguage(SystemLanguage.English);
+            TellNoJapaneseFont(scene);
+        }
+    }
+
+    private static void TellNoJapaneseFont(Scene scene) => Notices.Of(scene).Show(UiStrings.Of(scene)[UiText.NoJapaneseFont]);
 
     /// <summary>
     /// The pause menu of the window, opened on the controls at the first start. It comes after the ad and the share
@@ -301,8 +336,16 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         // A language chosen in the menu applies from its change on.
         if (current.Language is { } language && language != UiStrings.Of(scene).Language)
         {
-            UiTexts.Use(scene, language);
-            session?.NoteLanguage(language);
+            // Without the font the game stays in English, which it plays in already.
+            if (language == SystemLanguage.Japanese && !showsJapanese)
+            {
+                TellNoJapaneseFont(scene);
+            }
+            else
+            {
+                UiTexts.Use(scene, language);
+                session?.NoteLanguage(language);
+            }
         }
 
         if (current.LookSensitivity != parts!.Rig.LookSensitivity)

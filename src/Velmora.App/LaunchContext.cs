@@ -1,5 +1,6 @@
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Hosting.Sessions;
+using Velmora.Game.Autoplay;
 
 namespace Velmora.App;
 
@@ -14,4 +15,7 @@ public sealed record LaunchContext(AppOptions Options, GameHost Host, string Dat
 {
     /// <summary>The recording that --replay plays, checked whole before the run, or null.</summary>
     public SessionRecording? Replay { get; init; }
+
+    /// <summary>The temporary folder a fuzz run owns, with its data directory and cache, which it damages too; or null.</summary>
+    public FuzzFiles? FuzzFiles { get; init; }
 }

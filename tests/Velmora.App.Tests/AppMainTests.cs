@@ -182,6 +182,30 @@ public sealed class AppMainTests : IDisposable
     }
 
     [Fact]
+    public async Task A_fuzz_damages_only_its_own_temporary_folder_and_removes_it_at_exit()
+    {
+        // The player's cache: the fuzz keeps its own, so this one stays as it is.
+        var temporary = Path.Combine(dataDirectory, "tmp");
+        var cache = Path.Combine(dataDirectory, "cache");
+        Directory.CreateDirectory(temporary);
+        Directory.CreateDirectory(cache);
+        File.WriteAllText(Path.Combine(cache, "kept"), "the player's");
+
+        // Seed 3 damages the progress, the settings and the cache, and fills the disk, within 60 s.
+        var (exitCode, outputText, errorText) = await AppProcess.Run(
+            new Dictionary<string, string> { ["TMPDIR"] = temporary, ["XDG_CACHE_HOME"] = cache }, "--headless", "--fuzz", "60", "--seed", "3");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {outputText} {errorText}");
+        Assert.Contains("fill the disk", outputText);
+        Assert.Contains("damage the cache", outputText);
+        Assert.Contains("damage the progress", outputText);
+        Assert.Contains("damage the settings", outputText);
+        Assert.Contains("0 exceptions caught, 0 broken rules", outputText);
+        Assert.Empty(Directory.GetFileSystemEntries(temporary));
+        Assert.Equal(["kept"], Directory.GetFileSystemEntries(cache).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Stats_give_the_start_up_and_the_title_and_each_room_played_by_its_day_code()
     {
         var file = Path.Combine(dataDirectory, "stats.json");
@@ -204,33 +228,8 @@ public sealed class AppMainTests : IDisposable
     }
 
     /// <summary>Runs the app as its own process with <paramref name="temp"/> as its TMPDIR.</summary>
-    private static async Task<(int ExitCode, string Output, string Error)> RunProcess(string temp, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["TMPDIR"] = temp;
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var app = Process.Start(start)!;
-        var errorText = app.StandardError.ReadToEndAsync();
-        var outputText = await app.StandardOutput.ReadToEndAsync();
-        // A hung run would otherwise hang the whole test run; this bounds it, it does not time it.
-        if (!app.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            app.Kill(entireProcessTree: true);
-            Assert.Fail("The app did not end.");
-        }
-
-        return (app.ExitCode, outputText, await errorText);
-    }
+    private static Task<(int ExitCode, string Output, string Error)> RunProcess(string temp, params string[] arguments) =>
+        AppProcess.Run(new Dictionary<string, string> { ["TMPDIR"] = temp }, arguments);
 
     private static void Tool(string name, params string[] arguments)
     {

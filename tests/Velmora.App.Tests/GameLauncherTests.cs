@@ -93,6 +93,46 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_font_for_Japanese_the_game_plays_in_English_and_says_why_also_when_the_menu_chooses_Japanese()
+    {
+        var host = new GameHost();
+        var launcher = new GameLauncher(TextWriter.Null, TextWriter.Null);
+        var context = new LaunchContext(new AppOptions { Headless = true, Language = "ja" }, host, dataDirectory, SystemLanguage.Japanese, 1);
+        launcher.Build(context);
+        var menu = launcher.StartMenu(context);
+        var headless = new HeadlessHost(host);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                headless.RunFrames(1);
+                launcher.AfterFrame();
+            }
+        }
+
+        launcher.UseFont(hasJapanese: false);
+        Frames(2);
+
+        var note = UiTexts.Engine(SystemLanguage.English)[UiText.NoJapaneseFont];
+        Assert.Equal(SystemLanguage.English, UiStrings.Of(host.Scene).Language);
+        Assert.Equal(SystemLanguage.English, AppDefine.getDeviceLanguage());
+        Assert.Equal(note, Notices.Of(host.Scene).Current);
+
+        // Once the note has gone (7 s), the menu's language row turns to Japanese: the game stays in English and says so again.
+        menu.Back();
+        Frames(7 * 60);
+        Assert.Null(Notices.Of(host.Scene).Current);
+        menu.Open();
+        menu.Press(MenuRow.Language, 1);
+        menu.Press(MenuRow.Resume);
+        Frames(2);
+
+        Assert.Equal(SystemLanguage.Japanese, menu.Settings.Language);
+        Assert.Equal(SystemLanguage.English, AppDefine.getDeviceLanguage());
+        Assert.Equal(note, Notices.Of(host.Scene).Current);
+    }
+
+    [Fact]
     public void Language_and_look_speed_changed_in_the_menu_during_a_recording_replay_to_the_same_state()
     {
         var file = Path.Combine(dataDirectory, "menu.vrec");

@@ -116,23 +116,7 @@ public sealed class WindowSmokeTests : IDisposable
     private static string StateHashOf(string output) =>
         output.Split('\n').Single(line => line.StartsWith("state hash ", StringComparison.Ordinal)).Trim();
 
-    private static Process StartApp(string workingDirectory, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workingDirectory,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "velmora.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        return Process.Start(start)!;
-    }
+    private static Process StartApp(string workingDirectory, params string[] arguments) => AppProcess.Start(null, workingDirectory, arguments);
 
     /// <summary>Waits for the app to quit with exit code 0 and returns what it printed.</summary>
     private static string AssertQuits(Process app, string when)

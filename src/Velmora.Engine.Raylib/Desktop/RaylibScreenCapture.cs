@@ -59,41 +59,44 @@ public sealed class RaylibScreenCapture : IScreenCapture
         }
     }
 
-    internal static bool Write(Image image, string path)
+    /// <summary>Writes the image as a PNG file in place of <paramref name="path"/>; false, with the old file kept, when it cannot.</summary>
+    internal static unsafe bool Write(Image image, string path)
     {
-        // Written beside the target and renamed, so a reader waiting for the file never sees half of it.
-        var directory = Path.GetDirectoryName(path) ?? "/";
-        var temporary = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}.png");
+        // raylib's own file export reports success when a full disk took none of the bytes: encode in memory and
+        // write the file ourselves, whole or not at all.
+        var size = 0;
+        byte* encoded;
+        fixed (byte* type = ".png\0"u8)
+        {
+            encoded = ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (encoded is null || size <= 0)
+        {
+            Log.Warning($"Could not save a screenshot to {path}: the image could not be encoded.");
+            return false;
+        }
+
+        byte[] bytes;
         try
         {
-            Directory.CreateDirectory(directory);
-            if (!ExportImage(image, temporary))
-            {
-                Log.Warning($"Could not save a screenshot to {path}.");
-                File.Delete(temporary);
-                return false;
-            }
+            bytes = new ReadOnlySpan<byte>(encoded, size).ToArray();
+        }
+        finally
+        {
+            MemFree(encoded);
+        }
 
-            File.Move(temporary, path, overwrite: true);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path) ?? "/");
+            AtomicFile.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not save a screenshot to {path} ({ex.Message}).");
-            RemoveTemporary(temporary);
             return false;
-        }
-    }
-
-    private static void RemoveTemporary(string temporary)
-    {
-        try
-        {
-            File.Delete(temporary);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not remove {temporary} ({ex.Message}).");
         }
     }
 }

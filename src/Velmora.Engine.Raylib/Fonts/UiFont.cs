@@ -70,8 +70,9 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
     public static Pending BeginLoad(IEnumerable<string> texts, int baseSize = DefaultBaseSize)
     {
         var codepoints = CollectCodepoints(texts);
-        // A thread of its own: the pool may be busy with other start-up work that it need not wait behind.
-        return new Pending(Task.Factory.StartNew(() => Rasterize(codepoints, baseSize), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        // Threads of their own: the pool may be busy with other start-up work that they need not wait behind.
+        var located = Task.Factory.StartNew(Locate, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return new Pending(located, Task.Factory.StartNew(() => Rasterize(located.Result, codepoints, baseSize), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
     /// <summary>The gap after each character at a size: the default font needs one, the CJK font not.</summary>
     private float Spacing(float fontSize) => IsCjk ? 0f : fontSize / 10f;
@@ -125,13 +126,14 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         return [.. set];
     }
 
+    private static Located Locate() => new(FontLocator.FindCjk(out var problem), problem);
+
     /// <summary>The font file's glyphs drawn into an atlas image, or why there are none.</summary>
-    private static Glyphs Rasterize(int[] codepoints, int baseSize)
+    private static Glyphs Rasterize(Located located, int[] codepoints, int baseSize)
     {
-        var file = FontLocator.FindCjk(out var problem);
-        if (file is not { } found)
+        if (located.File is not { } found)
         {
-            return new Glyphs(null, problem);
+            return new Glyphs(null, located.Problem);
         }
 
         byte[]? data;
@@ -183,12 +185,25 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     internal readonly record struct Glyphs(Atlas? Atlas, string? Problem);
 
+    internal readonly record struct Located(FontFile? File, string? Problem);
+
     /// <summary>A font being loaded on a worker thread; finish it on the window's thread.</summary>
     public sealed class Pending
     {
+        private readonly Task<Located> located;
         private readonly Task<Glyphs> glyphs;
 
-        internal Pending(Task<Glyphs> glyphs) => this.glyphs = glyphs;
+        internal Pending(Task<Located> located, Task<Glyphs> glyphs)
+        {
+            this.located = located;
+            this.glyphs = glyphs;
+        }
+
+        /// <summary>
+        /// Whether a font with the Japanese characters was found; known long before the glyphs are drawn (it waits
+        /// only for fontconfig's answer), so the language can be chosen before the first words are shown.
+        /// </summary>
+        public bool FindsJapanese => located.GetAwaiter().GetResult().File is not null;
 
         /// <summary>Waits for the glyphs and uploads their atlas; the default font stands in (with one warning) when there are none.</summary>
         public UiFont Finish()

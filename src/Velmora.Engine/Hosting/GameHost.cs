@@ -40,6 +40,8 @@ public sealed class GameHost
     private double fixedAccumulator;
     private bool paused;
     private bool ended;
+    // A quit may be asked from outside the frame loop's thread (a signal to the process).
+    private volatile bool quitRequested;
 
     public GameHost()
     {
@@ -60,7 +62,7 @@ public sealed class GameHost
     /// <summary>Most physics steps in one frame, so a slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
 
     public bool IsPaused => paused;
 
@@ -71,7 +73,8 @@ public sealed class GameHost
 
     public void AddEndOfFrameHook(IEndOfFrameHook hook) => endOfFrameHooks.Add(hook);
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the frame loop to end the run after this frame, as the menu's quit does; safe from any thread.</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Runs one frame of the given duration.</summary>
     public void Step(float deltaTime)

@@ -7,13 +7,28 @@ public static class AtomicFile
     internal static string TemporaryFor(string fullPath) =>
         Path.Combine(Path.GetDirectoryName(fullPath) ?? "/", $".{Path.GetFileName(fullPath)}.{Environment.ProcessId}.tmp");
 
+    /// <summary>Writes the whole file or, failing, leaves the old one as it was.</summary>
+    /// <exception cref="IOException">The file could not be written whole (a full disk, a directory in its place).</exception>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         var full = Path.GetFullPath(path);
         var temporary = TemporaryFor(full);
         try
         {
-            File.WriteAllBytes(temporary, bytes);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // A full disk may take the write and refuse only when the data has to reach it.
+                stream.Flush(flushToDisk: true);
+            }
+
+            // Only a whole file replaces the old one.
+            var written = new FileInfo(temporary).Length;
+            if (written != bytes.Length)
+            {
+                throw new IOException($"only {written} of {bytes.Length} bytes reached {temporary}");
+            }
+
             File.Move(temporary, full, overwrite: true);
         }
         catch

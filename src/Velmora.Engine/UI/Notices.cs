@@ -67,11 +67,18 @@ public sealed class Notices
         }
     }
 
+    /// <summary>Whether the note is on screen now or waits its turn.</summary>
+    public bool Holds(string text) => (text == current && !CurrentIsOver) || waiting.Any(w => w.Text == text);
+
+    // Looked at without moving on, so asking does not start the next note's time before it is drawn.
+    private bool CurrentIsOver => current is not null && clock.TimeSinceStart - shownAt >= currentSeconds;
+
     public void Show(string text, float seconds = DefaultSeconds)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(text);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
-        if (text == current || waiting.Any(w => w.Text == text))
+        // The same note once is enough; one whose time is over (though nothing may have looked since) is shown again.
+        if (Holds(text))
         {
             return;
         }
@@ -81,12 +88,12 @@ public sealed class Notices
 
     private void Advance()
     {
-        var now = clock.TimeSinceStart;
-        if (current is not null && now - shownAt < currentSeconds)
+        if (current is not null && !CurrentIsOver)
         {
             return;
         }
 
+        var now = clock.TimeSinceStart;
         current = null;
         if (waiting.TryDequeue(out var next))
         {

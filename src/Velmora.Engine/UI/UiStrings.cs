@@ -66,6 +66,7 @@ public enum UiText
     ScreenshotSaved,
     ScreenshotNotSaved,
     NoSoundDevice,
+    NoJapaneseFont,
     ProgressUnreadable,
     ProgressSetAside,
     ProgressNotSaved,

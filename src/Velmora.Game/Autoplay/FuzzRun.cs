@@ -20,8 +20,9 @@ namespace Velmora.Game.Autoplay;
 /// Plays the game at random for a span of game time, through the real input path: taps anywhere and on the
 /// room's objects, drags, walks, crouches, looks, the game pad, the app going to the background and back, the back, share,
 /// gift and more buttons, the carousel, closing ads and the share panel, resizes, and whole days entered and
-/// solved. Tick it once after every frame; it writes the input for the next one. It counts the faults the
-/// engine catches (logged as errors; watch the log with it) and broken rules of the progress and the status.
+/// solved; given a folder of its own, it damages its files and fills its disk too (see <see cref="FuzzDamage"/>).
+/// Tick it once after every frame; it writes the input for the next one. It counts the faults the engine catches
+/// (logged as errors; watch the log with it) and broken rules of the progress, the status and the files.
 /// With a fixed frame time (headless) the same seed plays the same run.
 /// </summary>
 public sealed class FuzzRun : ILogSink
@@ -60,12 +61,14 @@ public sealed class FuzzRun : ILogSink
     private readonly List<string> faults = [];
     private readonly HashSet<string> brokenRules = new(StringComparer.Ordinal);
     private readonly List<Collider> colliders = [];
+    private readonly FuzzDamage? damage;
     private IEnumerator<string>? move;
     private string moveName = string.Empty;
     private bool started;
     private int lastStatus = -1;
 
-    public FuzzRun(GameHost host, MainScene.Parts parts, float seconds, int seed)
+    /// <param name="files">the folder of the run's own data directory and cache, which the fuzz damages too; null to leave files alone</param>
+    public FuzzRun(GameHost host, MainScene.Parts parts, float seconds, int seed, FuzzFiles? files = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
@@ -81,6 +84,7 @@ public sealed class FuzzRun : ILogSink
         }
 
         screen = shown;
+        damage = files is null ? null : new FuzzDamage(files, play, Pick, Break);
         moves =
         [
             ("tap", 20, Tap),
@@ -105,6 +109,10 @@ public sealed class FuzzRun : ILogSink
             ("enter a day", 4, EnterDay),
             ("solve the day", 4, SolveDay),
             ("wait", 3, Wait),
+            ("damage the progress", 1, () => Damaging(d => d.Progress())),
+            ("damage the settings", 1, () => Damaging(d => d.Settings())),
+            ("damage the cache", 1, () => Damaging(d => d.Cache())),
+            ("fill the disk", 1, () => Damaging(d => d.FillDisk())),
         ];
         foreach (var m in moves)
         {
@@ -141,6 +149,10 @@ public sealed class FuzzRun : ILogSink
             Exceptions++;
             Keep(message);
         }
+        else if (level == LogLevel.Warning)
+        {
+            damage?.Warned(message);
+        }
     }
 
     public void Tick()
@@ -153,6 +165,8 @@ public sealed class FuzzRun : ILogSink
         CheckState();
         if (play.Now >= seconds)
         {
+            // The run ends with room on the disk, so its last save lands.
+            damage?.Repair();
             Next.ReleaseAll();
             play.Host.SetPaused(false);
             Finished = true;
@@ -222,8 +236,10 @@ public sealed class FuzzRun : ILogSink
 
     private void StartMove()
     {
-        // Nothing held over from the last move, so one move's keys cannot leak into the next.
+        // Nothing held over from the last move, so one move's keys cannot leak into the next, nor a full disk
+        // from a move that could not go on.
         Next.ReleaseAll();
+        damage?.Repair();
         var pick = Pick(totalWeight);
         foreach (var m in moves)
         {
@@ -470,6 +486,9 @@ public sealed class FuzzRun : ILogSink
 
         return Steps.Chain(DayRegistry.Days[AppDefine.nowCharas].Solve(play), TitleAutoplay.AwaitClear(play));
     }
+
+    /// <summary>A move on the run's own files, or a tap when it has none to damage.</summary>
+    private IEnumerable<string> Damaging(Func<FuzzDamage, IEnumerable<string>> make) => damage is null ? Tap() : make(damage);
 
     private IEnumerable<string> Wait()
     {

@@ -45,6 +45,22 @@ public sealed class NoticesTests
     }
 
     [Fact]
+    public void A_note_given_again_after_its_time_shows_again_though_nothing_looked_in_between()
+    {
+        var notices = Notices.Of(host.Scene);
+        notices.Show("cannot save", 1f);
+        Assert.Equal("cannot save", notices.Current);
+        // 2 s with nothing drawing the notes, as in a run without a window.
+        host.RunFrames(32);
+        Assert.False(notices.Holds("cannot save"));
+
+        notices.Show("cannot save", 1f);
+
+        Assert.True(notices.Holds("cannot save"));
+        Assert.Equal("cannot save", notices.Current);
+    }
+
+    [Fact]
     public void A_note_fades_in_and_out()
     {
         var tenths = new HeadlessHost(frameTime: 0.1f);

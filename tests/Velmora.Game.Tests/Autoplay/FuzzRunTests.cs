@@ -1,7 +1,10 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Autoplay;
@@ -39,6 +42,58 @@ public sealed class FuzzRunTests
         Assert.True(run.Failed);
         Assert.Equal(1, run.BrokenRules);
         Assert.Contains("the game status is 42, which is no status code", run.Report());
+    }
+
+    /// <summary>Whether the progress store tells the player of a failed save (as the app does), and whether the fuzz then fails.</summary>
+    public static TheoryData<bool, bool> Telling => new()
+    {
+        // The game as it is: each damage is set aside or made afresh and said, and the progress is back on the disk.
+        { true, false },
+        // A save onto the full disk that fails without a note to the player is a broken rule.
+        { false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Telling))]
+    public void The_fuzz_damages_its_own_files_and_checks_the_game_says_so_and_keeps_what_it_saved(bool tells, bool fails)
+    {
+        var folder = Directory.CreateTempSubdirectory("velmora-fuzz-files-").FullName;
+        try
+        {
+            var files = new FuzzFiles(folder);
+            var host = new HeadlessHost(frameTime: 1f / 60f);
+            host.Scene.SetService(UiTexts.Engine("English"));
+            var store = new FilePreferenceStore(files.DataDirectory, problem =>
+            {
+                if (tells)
+                {
+                    Notices.Of(host.Scene).Show(UiStrings.Of(host.Scene)[UiText.ProgressNotSaved]);
+                }
+            });
+            var parts = GameSetup.Start(host.Host, new GameSettings(files.DataDirectory, store, "English", 7, false));
+            // Seed 2 fills the disk within the first minute and damages the progress and the settings too.
+            var run = new FuzzRun(host.Host, parts, 60f, 2, files);
+            using (Log.Capture())
+            using (Log.Watch(run))
+            {
+                host.FrameEnded += run.Tick;
+                host.RunUntil(() => run.Finished, (60 * 60) + 10);
+                host.FrameEnded -= run.Tick;
+            }
+
+            Assert.True(run.Finished);
+            Assert.True(run.Moves.ContainsKey("fill the disk"), run.Report());
+            Assert.True(run.Moves.ContainsKey("damage the progress"), run.Report());
+            Assert.Equal(fails, run.Failed);
+            Assert.Equal(fails, run.Report().Contains("a save onto the full disk failed and the player was not told", StringComparison.Ordinal));
+            // The disk has its room back and the progress in memory is the progress on it.
+            Assert.True(Directory.Exists(files.DataDirectory));
+            Assert.Equal(AppDefine.getCharas, new FilePreferenceStore(files.DataDirectory).GetInt("GETCHARAS", -1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static (FuzzRun Run, string Hash) Fuzz(int seed, float seconds, Action<Scene>? addToScene = null)

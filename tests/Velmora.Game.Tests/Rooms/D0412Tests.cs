@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
+using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0412;
 
 namespace Velmora.Game.Tests.Rooms;
@@ -129,6 +131,28 @@ public sealed class D0412Tests
     {
         var (_, room) = Enter(language);
         Assert.Equal(language == "Japanese" ? D0412Room.JapaneseLabels : D0412Controller.EnglishLabels, room.txt.Select(label => label.Text));
+    }
+
+    [Fact]
+    public void The_solution_started_as_the_letter_closes_waits_for_the_room_and_clears_it()
+    {
+        var game = new GameFixture();
+        game.StartWithDays(Day + 1, Day);
+        // Into the room only until the letter is closed: the status is the room's, the room still hidden.
+        using (var entering = TitleAutoplay.EnterDay(game.Script, Day).GetEnumerator())
+        {
+            while (game.Status != AppDefine.GAME_STATUS_MAIN && entering.MoveNext())
+            {
+                game.Host.RunFrames(1);
+            }
+        }
+
+        Assert.False(game.Manager.Room!.ActiveInHierarchy);
+        var script = game.Script;
+        game.Play(Steps.Chain(DayRegistry.Days[Day].Solve(script), TitleAutoplay.AwaitClear(script)));
+
+        Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
+        Assert.Equal(15, AppDefine.getCharas);
     }
 
     [Fact]

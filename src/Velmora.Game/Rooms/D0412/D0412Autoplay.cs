@@ -9,6 +9,8 @@ internal static class D0412Autoplay
     {
         var controller = Steps.Controller<D0412Controller>(play);
         return Steps.Chain(
+            // The room shows half a second after the letter closes, and its doors have no state before it starts.
+            play.WaitUntil(() => controller.DoorStatus is not null, "the room to be set up", 5f),
             OpenDoor(play, controller, 0),
             OpenDoor(play, controller, 1),
             OpenDoor(play, controller, 2),
