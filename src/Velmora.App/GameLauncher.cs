@@ -268,7 +268,8 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     public int End()
     {
         var exit = Outcome();
-        if (unsavedIn is null || exit != 0)
+        // A fuzz fills the disk on purpose and checks the game copes; its report says whether it did.
+        if (unsavedIn is null || exit != 0 || fuzz is not null)
         {
             return exit;
         }
