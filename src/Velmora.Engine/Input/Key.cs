@@ -26,5 +26,6 @@ public enum Key
     F3,
     F4,
     F11,
+    V,
     Count,
 }
