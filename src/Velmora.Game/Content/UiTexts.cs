@@ -17,6 +17,10 @@ public enum GameText
     VideoNotShown,
     PageNotOpened,
     ShareFailed,
+    PlaceTooClose,
+    PlaceThroughWall,
+    PlaceCutsFurniture,
+    PlaceOffTheTable,
 }
 
 /// <summary>
@@ -39,6 +43,10 @@ public static class UiTexts
         [GameText.VideoNotShown] = "The video could not be shown.",
         [GameText.PageNotOpened] = "The page could not be opened: no web browser answered.",
         [GameText.ShareFailed] = "The screenshot could not be taken, so nothing was shared.",
+        [GameText.PlaceTooClose] = "You would stand inside the room here: step back or point further away.",
+        [GameText.PlaceThroughWall] = "The room would go through a wall here and part of it could not be reached: point further from the wall.",
+        [GameText.PlaceCutsFurniture] = "The room would stand half over furniture here: a clearer spot looks better.",
+        [GameText.PlaceOffTheTable] = "The room is too big for the table: click on the floor.",
     });
 
     private static readonly string[] Japanese = Table<GameText>(new()
@@ -52,6 +60,10 @@ public static class UiTexts
         [GameText.VideoNotShown] = "動画を再生できませんでした。",
         [GameText.PageNotOpened] = "ページを開けませんでした（ブラウザが応答しません）。",
         [GameText.ShareFailed] = "スクリーンショットを撮れなかったため、共有できませんでした。",
+        [GameText.PlaceTooClose] = "ここだと部屋の中に立つことになります。少し下がるか、もっと遠くを指してね。",
+        [GameText.PlaceThroughWall] = "ここだと部屋が壁にめりこみ、届かない所ができます。壁から離れた所を指してね。",
+        [GameText.PlaceCutsFurniture] = "ここだと部屋が家具に半分かかります。もっと空いた所がおすすめです。",
+        [GameText.PlaceOffTheTable] = "この部屋はテーブルには大きすぎます。床をクリックしてね。",
     });
 
     private static readonly string[] DayLabelsEnglish = DayLabels(day => $"DAY {day}");
