@@ -20,6 +20,9 @@ public sealed class PlacementMarker : Component
     /// <summary>How long the marker's note stays: long enough to read, short enough to follow the pointer.</summary>
     public const float NoteSeconds = 3f;
 
+    /// <summary>How long the pointer rests on an amber spot before its note comes: a sweep over the floor says nothing.</summary>
+    public const float NoteDelay = 0.4f;
+
     private const float Lift = 0.004f;
     private const float EdgeWidth = 0.03f;
     private const float BackEdgeWidth = 0.07f;
@@ -42,6 +45,8 @@ public sealed class PlacementMarker : Component
     private Material fillMaterial = null!;
     private Material edgeMaterial = null!;
     private Vector2 shownFootprint;
+    private float fitSeconds;
+    private PlacementFit noted;
 
     /// <summary>Whether the marker is on the floor now.</summary>
     public bool Showing => marker.ActiveSelf;
@@ -88,6 +93,7 @@ public sealed class PlacementMarker : Component
             }
 
             Fit = PlacementFit.Fits;
+            noted = PlacementFit.Fits;
             return;
         }
 
@@ -103,12 +109,18 @@ public sealed class PlacementMarker : Component
         marker.Transform.SetPositionAndRotation(point + new Vector3(0f, Lift, 0f), rotation);
 
         var fit = PlacementCheck.Judge(footprint, hits[0], eye, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>());
-        if (fit != Fit && ARManager.Note(fit) is { } note)
+        fitSeconds = fit == Fit ? fitSeconds + Time.DeltaTime : 0f;
+        Fit = fit;
+        if (fit == PlacementFit.Fits)
+        {
+            noted = fit;
+        }
+        else if (fit != noted && fitSeconds >= NoteDelay && ARManager.Note(fit) is { } note)
         {
             Notices.Of(Scene).Show(UiTexts.Get(note), NoteSeconds);
+            noted = fit;
         }
 
-        Fit = fit;
         var warn = fit != PlacementFit.Fits;
         fillMaterial.Color = warn ? WarnFill : Fill;
         edgeMaterial.Color = warn ? WarnEdge : Edge;

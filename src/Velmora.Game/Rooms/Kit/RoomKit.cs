@@ -86,6 +86,20 @@ public sealed class RoomKit(Scene scene, string dayCode)
         return box;
     }
 
+    /// <summary>
+    /// An unseen box that stops the walking player and what is thrown, for walls a room draws as one mesh of its
+    /// own; ray casts pass through it, so taps find what the mesh shows.
+    /// </summary>
+    public SceneObject Solid(string name, SceneObject parent, Vector3 position, Vector3 size)
+    {
+        var solid = Node(name, parent, position);
+        var collider = solid.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.IgnoresRays = true;
+        solid.AddComponent<WalkObstacle>();
+        return solid;
+    }
+
     /// <summary>An upright cylinder, with a collider that also stops the walking player as <see cref="Box"/> does.</summary>
     public SceneObject Cylinder(string name, SceneObject parent, Vector3 position, float radius, float height, Color color, bool collider = true)
     {
