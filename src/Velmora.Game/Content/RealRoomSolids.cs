@@ -16,6 +16,12 @@ public sealed class RealRoomSolids
     /// <summary>What reaches no higher than the eye can rise stands in the way; the ceiling does not.</summary>
     private const float HighestReach = CameraRig.MaxEyeHeight + WalkBlocker.HeadRoom;
 
+    /// <summary>
+    /// How far the colliders of the walls and the floor reach out beyond what is drawn: a wall 10 cm thick would let
+    /// a cushion tumbling at 10 m/s push through it within one step.
+    /// </summary>
+    private const float OuterDepth = 0.5f;
+
     private readonly RealRoom room;
     private readonly WalkBlocker blocker;
     private readonly List<Solid> solids = [];
@@ -46,9 +52,10 @@ public sealed class RealRoomSolids
                 continue;
             }
 
-            var obj = parent.CreateChild(box.Name, box.Center);
+            var (min, max) = box.Structure ? Outward(room, box) : (box.Min, box.Max);
+            var obj = parent.CreateChild(box.Name, (min + max) * 0.5f);
             var collider = obj.AddComponent<BoxCollider>();
-            collider.Size = box.Size;
+            collider.Size = max - min;
             collider.IgnoresRays = true;
             solids.solids.Add(new Solid(i, obj, blocks ? blocker.AddBox(box.Min, box.Max) : -1));
         }
@@ -137,6 +144,26 @@ public sealed class RealRoomSolids
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);
+
+    /// <summary>A box of the room's shell grown across its thinnest side, away from the room's middle.</summary>
+    private static (Vector3 Min, Vector3 Max) Outward(RealRoom room, in RoomBox box)
+    {
+        var floor = room.Floor;
+        var middle = new Vector3((floor.Min.X + floor.Max.X) * 0.5f, RealRoom.CeilingHeight * 0.5f, (floor.Min.Y + floor.Max.Y) * 0.5f);
+        var size = box.Size;
+        var axis = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        var (min, max) = (box.Min, box.Max);
+        if (box.Center[axis] > middle[axis])
+        {
+            max[axis] += OuterDepth;
+        }
+        else
+        {
+            min[axis] -= OuterDepth;
+        }
+
+        return (min, max);
+    }
 
     /// <summary>A box of the room, its collider's object and its index in the walk blocker (-1 for none).</summary>
     private readonly record struct Solid(int Box, SceneObject Object, int Walk);
