@@ -10,9 +10,9 @@ namespace Velmora.Engine.Input;
 /// input snapshot, so headless runs and tests move the camera exactly as the window does.
 /// </summary>
 /// <remarks>
-/// Keys: W/A/S/D or arrows walk along the heading, Q/E turn, C (held) crouches, R/F (held) raise or lower the
-/// phone, Space stands up straight at standing height, V goes back to the view where the day began. Mouse: drag with the secondary button to look around;
-/// the wheel turns. Game pad: the left stick walks (slower when leant less), the right stick looks around,
+/// Keys: W/A/S/D or arrows walk along the heading (stopped by the scene's <see cref="WalkBlocker"/>, if any), Q/E
+/// turn, C (held) crouches, R/F (held) raise or lower the phone, Space stands up straight at standing height, V goes
+/// back to the view where the day began. Mouse: drag with the secondary button to look around; the wheel turns. Game pad: the left stick walks (slower when leant less), the right stick looks around,
 /// East (B) crouches while held, North (Y) stands up straight, the d-pad's up and down raise and lower the phone.
 /// </remarks>
 public sealed class CameraRig : Component

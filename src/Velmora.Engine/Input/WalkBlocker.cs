@@ -23,12 +23,6 @@ public sealed class WalkBlocker
     private readonly List<FixedBox> boxes = [];
     private readonly List<WalkObstacle> obstacles = [];
 
-    /// <summary>The fixed boxes added so far.</summary>
-    public int BoxCount => boxes.Count;
-
-    /// <summary>The obstacles that are active now.</summary>
-    public int ObstacleCount => obstacles.Count;
-
     /// <summary>Adds an axis-aligned box that blocks until switched off; returns its index.</summary>
     public int AddBox(Vector3 min, Vector3 max)
     {
@@ -38,8 +32,6 @@ public sealed class WalkBlocker
 
     /// <summary>Switches a fixed box on or off (a real table that a placed room covers).</summary>
     public void SetBoxEnabled(int index, bool enabled) => boxes[index].Enabled = enabled;
-
-    public bool IsBoxEnabled(int index) => boxes[index].Enabled;
 
     /// <summary>
     /// Where an eye ends up that walks by a horizontal motion: pushed out of whatever its body would overlap, so it

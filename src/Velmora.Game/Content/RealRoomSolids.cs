@@ -32,8 +32,6 @@ public sealed class RealRoomSolids
         this.blocker = blocker;
     }
 
-    public RealRoom Room => room;
-
     /// <summary>
     /// Builds the room's colliders under one object and hands its blocking boxes to the walk blocker; registers
     /// itself as a scene service.
@@ -120,20 +118,6 @@ public sealed class RealRoomSolids
         }
     }
 
-    /// <summary>Whether a box of the room (by its index in <see cref="RealRoom.Boxes"/>) blocks and collides now.</summary>
-    public bool IsSolid(int box)
-    {
-        foreach (var solid in solids)
-        {
-            if (solid.Box == box)
-            {
-                return solid.Object.ActiveSelf;
-            }
-        }
-
-        return false;
-    }
-
     private void Enable(Solid solid, bool on)
     {
         solid.Object.SetActive(on);
@@ -145,15 +129,31 @@ public sealed class RealRoomSolids
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);
 
-    /// <summary>A box of the room's shell grown across its thinnest side, away from the room's middle.</summary>
+    /// <summary>
+    /// A box of the room's shell grown outwards across its thinnest side that reaches the outside (beyond the floor's
+    /// edge, or under it); a box that reaches nowhere outside keeps its size.
+    /// </summary>
     private static (Vector3 Min, Vector3 Max) Outward(RealRoom room, in RoomBox box)
     {
         var floor = room.Floor;
-        var middle = new Vector3((floor.Min.X + floor.Max.X) * 0.5f, RealRoom.CeilingHeight * 0.5f, (floor.Min.Y + floor.Max.Y) * 0.5f);
-        var size = box.Size;
-        var axis = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        var inner = (Min: new Vector3(floor.Min.X, floor.Height, floor.Min.Y), Max: new Vector3(floor.Max.X, float.PositiveInfinity, floor.Max.Y));
         var (min, max) = (box.Min, box.Max);
-        if (box.Center[axis] > middle[axis])
+        var axis = -1;
+        for (var i = 0; i < 3; i++)
+        {
+            var outside = min[i] <= inner.Min[i] || max[i] >= inner.Max[i];
+            if (outside && (axis < 0 || box.Size[i] < box.Size[axis]))
+            {
+                axis = i;
+            }
+        }
+
+        if (axis < 0)
+        {
+            return (min, max);
+        }
+
+        if (max[axis] >= inner.Max[axis])
         {
             max[axis] += OuterDepth;
         }
