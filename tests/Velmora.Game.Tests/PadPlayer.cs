@@ -7,9 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
-using Velmora.Game.Content;
 using Velmora.Game.Rooms;
-using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Tests;
 
@@ -80,10 +78,8 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
         Rect? adClose = null;
         return Steps.Chain(
             WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE, "the title", 30f),
-            Steps.Later(() => script.FindFloorPoint(2.8f) is null
-                ? RigMoves.FaceTheFloor(this, () => script.FindFloorPoint(2.8f) is not null, MainScene.TitlePitch)
-                : []),
-            WaitUntil(() => (floor = script.FindFloorPoint(2.8f)) is not null, "a detected floor"),
+            TitleAutoplay.FaceAPlace(this, script),
+            WaitUntil(() => (floor = TitleAutoplay.PlacePoint(script)) is not null, "a detected floor"),
             Steps.Later(() => Tap(floor!.Value, "the placement")),
             WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_WARPIN, "the letter", 5f),
             WaitSeconds(1.5f, "the letter to be read"),

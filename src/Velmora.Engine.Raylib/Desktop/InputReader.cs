@@ -35,6 +35,7 @@ internal static class InputReader
         (Key.C, KeyboardKey.C),
         (Key.R, KeyboardKey.R),
         (Key.F, KeyboardKey.F),
+        (Key.V, KeyboardKey.V),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
         (Key.Left, KeyboardKey.Left),

@@ -71,7 +71,7 @@ public sealed class PauseMenuOverlay : IDrawLayer
             var row = PauseMenu.Rows[i];
             var area = layout.Rows[i];
             var selected = row == menu.Selected;
-            if (row is MenuRow.Resume or MenuRow.Controls or MenuRow.Quit)
+            if (row is MenuRow.Resume or MenuRow.ResetView or MenuRow.Controls or MenuRow.Quit)
             {
                 var fill = row == MenuRow.Resume ? (selected ? AccentHover : Accent) : (selected ? ControlHover : Control);
                 DrawRectangleRounded(ToRectangle(area), 0.35f, 8, fill);

@@ -6,7 +6,8 @@ namespace Velmora.Engine.AR;
 /// <summary>One axis-aligned box of the simulated real room.</summary>
 /// <param name="Surface">Index of the <see cref="RoomSurface"/> that the box's top face belongs to, or -1.</param>
 /// <param name="Glows">Drawn in its own colour without lighting (the daylight outside the window).</param>
-public readonly record struct RoomBox(string Name, Vector3 Min, Vector3 Max, Color Color, int Surface = -1, bool Glows = false)
+/// <param name="Structure">Part of the room itself (floor, walls, window, door) rather than furniture standing in it.</param>
+public readonly record struct RoomBox(string Name, Vector3 Min, Vector3 Max, Color Color, int Surface = -1, bool Glows = false, bool Structure = false)
 {
     public Vector3 Center => (Min + Max) * 0.5f;
 
@@ -86,21 +87,21 @@ public sealed class RealRoom
 
         var boxes = new List<RoomBox>
         {
-            new("Floor", new(-h - 0.1f, -0.1f, -h - 0.1f), new(h + 0.1f, 0f, h + 0.1f), new Color(0.62f, 0.47f, 0.32f), floor),
-            new("Ceiling", new(-h - 0.1f, top, -h - 0.1f), new(h + 0.1f, top + 0.1f, h + 0.1f), white),
-            new("Wall south", new(-h - 0.1f, 0f, -h - 0.1f), new(h + 0.1f, top, -h), wall),
-            new("Wall east", new(h, 0f, -h), new(h + 0.1f, top, h), accentWall),
-            new("Wall west", new(-h - 0.1f, 0f, -h), new(-h, top, h), wall),
+            new("Floor", new(-h - 0.1f, -0.1f, -h - 0.1f), new(h + 0.1f, 0f, h + 0.1f), new Color(0.62f, 0.47f, 0.32f), floor, Structure: true),
+            new("Ceiling", new(-h - 0.1f, top, -h - 0.1f), new(h + 0.1f, top + 0.1f, h + 0.1f), white, Structure: true),
+            new("Wall south", new(-h - 0.1f, 0f, -h - 0.1f), new(h + 0.1f, top, -h), wall, Structure: true),
+            new("Wall east", new(h, 0f, -h), new(h + 0.1f, top, h), accentWall, Structure: true),
+            new("Wall west", new(-h - 0.1f, 0f, -h), new(-h, top, h), wall, Structure: true),
 
             // The wall ahead, built around the window opening (x -2.0..-0.4, y 0.9..2.1).
-            new("Wall north left", new(-h - 0.1f, 0f, h), new(-2.0f, top, h + 0.1f), wall),
-            new("Wall north right", new(-0.4f, 0f, h), new(h + 0.1f, top, h + 0.1f), wall),
-            new("Wall north below window", new(-2.0f, 0f, h), new(-0.4f, 0.9f, h + 0.1f), wall),
-            new("Wall north above window", new(-2.0f, 2.1f, h), new(-0.4f, top, h + 0.1f), wall),
+            new("Wall north left", new(-h - 0.1f, 0f, h), new(-2.0f, top, h + 0.1f), wall, Structure: true),
+            new("Wall north right", new(-0.4f, 0f, h), new(h + 0.1f, top, h + 0.1f), wall, Structure: true),
+            new("Wall north below window", new(-2.0f, 0f, h), new(-0.4f, 0.9f, h + 0.1f), wall, Structure: true),
+            new("Wall north above window", new(-2.0f, 2.1f, h), new(-0.4f, top, h + 0.1f), wall, Structure: true),
             new("Daylight", new(-2.0f, 0.9f, h + 0.06f), new(-0.4f, 2.1f, h + 0.1f), sky, Glows: true),
-            new("Window sill", new(-2.08f, 0.86f, h - 0.1f), new(-0.32f, 0.9f, h + 0.02f), white),
-            new("Window bar", new(-1.22f, 0.9f, h + 0.02f), new(-1.18f, 2.1f, h + 0.05f), white),
-            new("Window transom", new(-2.0f, 1.48f, h + 0.02f), new(-0.4f, 1.52f, h + 0.05f), white),
+            new("Window sill", new(-2.08f, 0.86f, h - 0.1f), new(-0.32f, 0.9f, h + 0.02f), white, Structure: true),
+            new("Window bar", new(-1.22f, 0.9f, h + 0.02f), new(-1.18f, 2.1f, h + 0.05f), white, Structure: true),
+            new("Window transom", new(-2.0f, 1.48f, h + 0.02f), new(-0.4f, 1.52f, h + 0.05f), white, Structure: true),
 
             new("Rug", new(-1.4f, 0f, 0.2f), new(1.0f, 0.012f, 2.2f), new Color(0.62f, 0.22f, 0.20f), floor),
             new("Rug border", new(-1.3f, 0.012f, 0.3f), new(0.9f, 0.014f, 2.1f), new Color(0.78f, 0.60f, 0.36f), floor),
@@ -120,8 +121,8 @@ public sealed class RealRoom
             new("Sofa cushion 1", new(2.08f, 0.40f, -0.68f), new(2.70f, 0.50f, 0.09f), cushion),
             new("Sofa cushion 2", new(2.08f, 0.40f, 0.11f), new(2.70f, 0.50f, 0.88f), cushion),
             new("Sofa pillow", new(2.55f, 0.50f, 0.3f), new(2.70f, 0.85f, 0.75f), new Color(0.93f, 0.76f, 0.36f)),
-            new("Picture", new(h - 0.03f, 1.3f, -0.3f), new(h, 1.8f, 0.5f), new Color(0.30f, 0.45f, 0.62f)),
-            new("Picture mat", new(h - 0.035f, 1.38f, -0.2f), new(h - 0.03f, 1.72f, 0.4f), new Color(0.95f, 0.85f, 0.62f)),
+            new("Picture", new(h - 0.03f, 1.3f, -0.3f), new(h, 1.8f, 0.5f), new Color(0.30f, 0.45f, 0.62f), Structure: true),
+            new("Picture mat", new(h - 0.035f, 1.38f, -0.2f), new(h - 0.03f, 1.72f, 0.4f), new Color(0.95f, 0.85f, 0.62f), Structure: true),
 
             new("Sideboard", new(0.6f, 0f, 2.55f), new(2.2f, 0.8f, h), new Color(0.84f, 0.80f, 0.72f)),
             new("Plant pot", new(1.8f, 0.8f, 2.7f), new(2.0f, 0.98f, 2.9f), new Color(0.72f, 0.38f, 0.24f)),
@@ -133,7 +134,7 @@ public sealed class RealRoom
             new("Books middle", new(-2.67f, 0.7f, 0.3f), new(-2.63f, 1.05f, 1.3f), new Color(0.24f, 0.36f, 0.55f)),
             new("Books high", new(-2.67f, 1.3f, 0.5f), new(-2.63f, 1.62f, 1.5f), new Color(0.85f, 0.72f, 0.40f)),
 
-            new("Door", new(0.8f, 0f, -h), new(1.7f, 2.05f, -h + 0.03f), new Color(0.66f, 0.50f, 0.34f)),
+            new("Door", new(0.8f, 0f, -h), new(1.7f, 2.05f, -h + 0.03f), new Color(0.66f, 0.50f, 0.34f), Structure: true),
         };
 
         var surfaces = new[]
@@ -143,6 +144,31 @@ public sealed class RealRoom
         };
 
         return new RealRoom(boxes, surfaces, new Vector3(0f, 1.45f, -1f), new Vector3(0.3f, -0.55f, -1f));
+    }
+
+    /// <summary>The lowest surface: the floor that the walls stand on.</summary>
+    public RoomSurface Floor
+    {
+        get
+        {
+            var floor = surfaces[0];
+            for (var i = 1; i < surfaces.Length; i++)
+            {
+                if (surfaces[i].Height < floor.Height)
+                {
+                    floor = surfaces[i];
+                }
+            }
+
+            return floor;
+        }
+    }
+
+    /// <summary>Whether a point stands over the room's floor, at any height: inside its walls.</summary>
+    public bool Holds(Vector3 point)
+    {
+        var floor = Floor;
+        return point.X > floor.Min.X && point.X < floor.Max.X && point.Z > floor.Min.Y && point.Z < floor.Max.Y;
     }
 
     /// <summary>The nearest box face that a ray meets within a distance; boxes the origin is inside are passed through.</summary>

@@ -10,9 +10,9 @@ namespace Velmora.Engine.Input;
 /// input snapshot, so headless runs and tests move the camera exactly as the window does.
 /// </summary>
 /// <remarks>
-/// Keys: W/A/S/D or arrows walk along the heading, Q/E turn, C (held) crouches, R/F (held) raise or lower the
-/// phone, Space stands up straight at standing height. Mouse: drag with the secondary button to look around;
-/// the wheel turns. Game pad: the left stick walks (slower when leant less), the right stick looks around,
+/// Keys: W/A/S/D or arrows walk along the heading (stopped by the scene's <see cref="WalkBlocker"/>, if any), Q/E
+/// turn, C (held) crouches, R/F (held) raise or lower the phone, Space stands up straight at standing height, V goes
+/// back to the view where the day began. Mouse: drag with the secondary button to look around; the wheel turns. Game pad: the left stick walks (slower when leant less), the right stick looks around,
 /// East (B) crouches while held, North (Y) stands up straight, the d-pad's up and down raise and lower the phone.
 /// </remarks>
 public sealed class CameraRig : Component
@@ -60,11 +60,22 @@ public sealed class CameraRig : Component
     /// <summary>Largest look up or down, in degrees; beyond it the view would flip over.</summary>
     public const float PitchLimit = 80f;
 
+    /// <summary>The key that puts the view back where the day began, as <see cref="ResetView"/> does.</summary>
+    public const Key ResetViewKey = Key.V;
+
+    /// <summary>
+    /// Half the width of the body that the scene's <see cref="WalkBlocker"/> stops at walls, in metres: a little more
+    /// than a room's own person-sized body, so a player stopped by a wall never touches it.
+    /// </summary>
+    public const float BodyRadius = 0.25f;
+
     private Vector3 position;
     private float yaw;
     private float pitch;
     private float heldHeight = StandingEyeHeight;
     private bool crouching;
+    private Vector3 homePosition;
+    private float homeYaw;
 
     /// <summary>How far a look drag turns, as a multiple of <see cref="LookDegreesPerPixel"/>: the player's mouse sensitivity.</summary>
     public float LookSensitivity { get; set; } = 1f;
@@ -90,6 +101,29 @@ public sealed class CameraRig : Component
     /// </summary>
     public float HeldHeight => heldHeight;
 
+    /// <summary>Where <see cref="ResetView"/> returns to: the eye position of the last <see cref="MarkHome"/>.</summary>
+    public Vector3 HomePosition => homePosition;
+
+    /// <summary>The heading <see cref="ResetView"/> returns to.</summary>
+    public float HomeYaw => homeYaw;
+
+    /// <summary>Remembers the pose now as the one to go back to: the scene's start, then where each day began.</summary>
+    public void MarkHome()
+    {
+        homePosition = position;
+        homeYaw = yaw;
+    }
+
+    /// <summary>Back to the remembered position and heading, looking level: the way out for a player who is lost.</summary>
+    public void ResetView() => SetPose(homePosition, homeYaw, 0f);
+
+    /// <summary>Looks straight ahead, keeping position and heading.</summary>
+    public void LevelView()
+    {
+        pitch = 0f;
+        WritePose();
+    }
+
     /// <summary>
     /// Puts the eye at a pose (a scripted pose for tests and scene set-up). Its height, exact even beyond the
     /// lifting limits, becomes the held height.
@@ -110,10 +144,17 @@ public sealed class CameraRig : Component
         var placed = Transform.Position;
         var angles = Transform.EulerAngles;
         SetPose(new Vector3(placed.X, StandingEyeHeight, placed.Z), angles.Y, Mathf.DeltaAngle(0f, angles.X));
+        MarkHome();
     }
 
     protected override void Update()
     {
+        if (Input.IsKeyPressed(ResetViewKey))
+        {
+            ResetView();
+            return;
+        }
+
         var dt = Time.DeltaTime;
         Turn(dt);
         Walk(dt);
@@ -175,7 +216,9 @@ public sealed class CameraRig : Component
         var radians = yaw * Mathf.Deg2Rad;
         var (sin, cos) = MathF.SinCos(radians);
         var direction = (new Vector3(sin, 0f, cos) * walk.Y) + (new Vector3(cos, 0f, -sin) * walk.X);
-        position += direction * (WalkSpeed * dt);
+        var motion = direction * (WalkSpeed * dt);
+        var blocker = Scene.GetService<WalkBlocker>();
+        position = blocker is null ? position + motion : blocker.Move(position, motion, BodyRadius);
     }
 
     private void MoveHeight(float dt)

@@ -27,5 +27,6 @@ public enum Key
     F4,
     F11,
     H,
+    V,
     Count,
 }

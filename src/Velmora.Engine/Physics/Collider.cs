@@ -42,6 +42,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Ray casts pass through it: a shape that only keeps bodies in (the walls of the room around the game), behind
+    /// which a tap still finds what is drawn over it.
+    /// </summary>
+    public bool IgnoresRays { get; set; }
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

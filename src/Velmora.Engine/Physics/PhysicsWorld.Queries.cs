@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Collider: var c } && (rayHitsTriggers || !c.IsTrigger);
+        proxy is IColliderShape { Collider: var c } && !c.IgnoresRays && (rayHitsTriggers || !c.IsTrigger);
 
     private static bool AcceptNearestHit(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 

@@ -9,6 +9,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Flow;
 using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
@@ -170,10 +171,46 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A screen point over the detected floor about a given distance ahead, away from the UI, or none yet.</summary>
-    public Vector2? FindFloorPoint(float distance)
+    /// <summary>
+    /// How much of the selected day's room a click at a screen point would place beyond the real room's walls,
+    /// from 0 to 1; 1 where the click finds no surface.
+    /// </summary>
+    public float ShareBeyondWalls(Vector2 point)
+    {
+        const int samples = 6;
+        var session = Scene.GetService<ARSession>();
+        if (session is null || !Parts.Manager.SceneObject.RequireComponent<ARRaycastManager>().Raycast(point, arHits))
+        {
+            return 1f;
+        }
+
+        var at = arHits[0].Pose.Position;
+        var rect = ARManager.Footprint(at, ARManager.FacingCamera(at, Camera.Transform.Position), ARManager.FootprintOf(AppDefine.nowCharas));
+        var beyond = 0;
+        for (var i = 0; i < samples; i++)
+        {
+            for (var j = 0; j < samples; j++)
+            {
+                var u = (((i + 0.5f) / samples) - 0.5f) * rect.Size.X;
+                var v = (((j + 0.5f) / samples) - 0.5f) * rect.Size.Y;
+                var flat = rect.Centre + (rect.Right * u) + (rect.Forward * v);
+                beyond += session.Room.Holds(new Vector3(flat.X, 0f, flat.Y)) ? 0 : 1;
+            }
+        }
+
+        return beyond / (float)(samples * samples);
+    }
+
+    /// <summary>
+    /// A screen point over the detected floor about a given distance ahead, away from the UI, or none yet. With
+    /// <paramref name="fitting"/> only where the selected day's room fits (the marker does not turn amber).
+    /// </summary>
+    public Vector2? FindFloorPoint(float distance, bool fitting = false)
     {
         var screen = Canvas.ScreenOf(Scene);
+        var footprint = ARManager.FootprintOf(AppDefine.nowCharas);
+        var session = Scene.GetService<ARSession>();
+        var solids = Scene.GetService<RealRoomSolids>();
         Vector2? best = null;
         var bestError = float.MaxValue;
         for (var y = 0.35f; y <= 0.8f; y += 0.05f)
@@ -188,7 +225,8 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
                 }
 
                 var hit = arHits[0];
-                if (hit.Pose.Position.Y > 0.05f)
+                var fit = PlacementCheck.Judge(footprint, hit, Camera.Transform.Position, session, solids);
+                if (hit.Pose.Position.Y > 0.05f || (fitting ? fit != PlacementFit.Fits : fit == PlacementFit.OffTheSurface))
                 {
                     continue;
                 }

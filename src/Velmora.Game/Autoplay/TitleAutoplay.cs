@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Input;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
@@ -10,7 +11,14 @@ namespace Velmora.Game.Autoplay;
 /// <summary>The part every day shares: choose the day on the carousel, place the room on the floor, close the letter.</summary>
 internal static class TitleAutoplay
 {
+    /// <summary>How far ahead the room is placed, in metres along the pointer's ray.</summary>
+    private const float PlacingDistance = 2.8f;
 
+    /// <summary>The most of the room a player lets stand beyond the walls (the far end of a long room) without looking round.</summary>
+    private const float AcceptableBeyond = 0.25f;
+
+    /// <summary>A whole turn with E.</summary>
+    private const float WholeTurnSeconds = 360f / CameraRig.TurnSpeed;
 
     public static IEnumerable<string> EnterDay(AutoplayScript play, int day)
     {
@@ -19,10 +27,8 @@ internal static class TitleAutoplay
             play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title", 30f),
             Steps.Repeat(() => AppDefine.nowCharas == day, AppDefine.GETCHARASMAX, $"the carousel to reach day {day}", () =>
                 play.TapUi(CarouselPictureTowards(play, day).SceneObject, $"the carousel to reach day {day}")),
-            // A day played by walking or looking around may have left the view off the floor: stand and look
-            // down at it as a player would.
-            Steps.Later(() => play.FindFloorPoint(2.8f) is null ? RigMoves.FaceTheFloor(play, () => play.FindFloorPoint(2.8f) is not null, MainScene.TitlePitch) : []),
-            play.WaitUntil(() => (floor = play.FindFloorPoint(2.8f)) is not null, "a detected floor", 20f),
+            FaceAPlace(play, play),
+            play.WaitUntil(() => (floor = PlacePoint(play)) is not null, "a detected floor", 20f),
             Steps.Later(() => play.Tap(floor!.Value, "the placement tap")),
             play.WaitForStatus(AppDefine.GAME_STATUS_WARPIN, "the letter to open", 5f),
             // Give the letter a moment on screen, as a reader would.
@@ -32,6 +38,54 @@ internal static class TitleAutoplay
             // The room starts in the frame after it is shown.
             Steps.NextFrame("the room to start"));
     }
+
+    /// <summary>
+    /// What a player does on the title before placing, with whatever moves the view (keys, or a pad): finds the
+    /// floor again, and where the marker turns amber with much of the room beyond the walls, looks round for a
+    /// spot where the room fits.
+    /// </summary>
+    /// <param name="script">the view of the game the floor is looked for in</param>
+    public static IEnumerable<string> FaceAPlace(IRoomPlayer play, AutoplayScript script) => Steps.Chain(
+        // A day played by walking or looking around may have left the view off the floor: stand and look down.
+        Steps.Later(() => script.FindFloorPoint(PlacingDistance) is null
+            ? RigMoves.FaceTheFloor(play, () => script.FindFloorPoint(PlacingDistance) is not null, MainScene.TitlePitch)
+            : []),
+        Steps.Later(() => script.FindFloorPoint(PlacingDistance, fitting: true) is null && !(script.FindFloorPoint(PlacingDistance) is { } ahead && script.ShareBeyondWalls(ahead) <= AcceptableBeyond)
+            ? LookForAFit(play, script)
+            : []));
+
+    /// <summary>Where to click to place the room now: a spot where it fits, else the floor ahead.</summary>
+    public static Vector2? PlacePoint(AutoplayScript script) =>
+        script.FindFloorPoint(PlacingDistance, fitting: true) ?? script.FindFloorPoint(PlacingDistance);
+
+    /// <summary>
+    /// Turns once round looking for a spot where the room fits; finding none, turns back to the heading where the
+    /// least of the room would stand beyond the walls, and settles for amber there.
+    /// </summary>
+    private static IEnumerable<string> LookForAFit(IRoomPlayer play, AutoplayScript script) => Steps.Later(() =>
+    {
+        var until = play.Now + WholeTurnSeconds;
+        var best = (Heading: play.Rig.Yaw, Beyond: float.MaxValue);
+        const string what = "looking for a spot where the room fits";
+        bool FoundOrTurned()
+        {
+            if (script.FindFloorPoint(PlacingDistance, fitting: true) is not null)
+            {
+                return true;
+            }
+
+            if (script.FindFloorPoint(PlacingDistance) is { } point && script.ShareBeyondWalls(point) is var beyond && beyond < best.Beyond)
+            {
+                best = (play.Rig.Yaw, beyond);
+            }
+
+            return play.Now >= until;
+        }
+
+        return Steps.Chain(
+            play.HoldKeys(FoundOrTurned, what, WholeTurnSeconds + 1f, Key.E),
+            Steps.Later(() => script.FindFloorPoint(PlacingDistance, fitting: true) is null ? RigMoves.Turn(play, () => best.Heading, what) : []));
+    });
 
     public static IEnumerable<string> AwaitClear(AutoplayScript play)
     {

@@ -34,6 +34,10 @@ public static class MainScene
             // Buttons are handled before the game's own steps, so the event system comes first.
             EventSystem.Create(scene);
             var session = scene.CreateObject("AR Session").AddComponent<ARSession>();
+            // The walk blocker comes before anything that walks or blocks registers with it.
+            var blocker = new WalkBlocker();
+            scene.SetService(blocker);
+            RealRoomSolids.Build(scene, session.Room, blocker);
             var camera = CreateCamera(scene, session.Room.PlayerStart);
             var audio = scene.CreateObject("AudioManager").AddComponent<AudioManager>();
             audio.SEList.AddRange(sounds);

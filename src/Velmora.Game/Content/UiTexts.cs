@@ -20,6 +20,10 @@ public enum GameText
     HintHeading,
     HintNotYet,
     HintClose,
+    PlaceTooClose,
+    PlaceThroughWall,
+    PlaceCutsFurniture,
+    PlaceOffTheTable,
 }
 
 /// <summary>
@@ -45,6 +49,10 @@ public static class UiTexts
         [GameText.HintHeading] = "Hint {0} of {1}",
         [GameText.HintNotYet] = "No hint yet: give the room a little longer. The first hint comes in {0} s.",
         [GameText.HintClose] = "Close",
+        [GameText.PlaceTooClose] = "You would stand inside the room here: step back or point further away.",
+        [GameText.PlaceThroughWall] = "The room would go through a wall here and part of it could not be reached: point further from the wall.",
+        [GameText.PlaceCutsFurniture] = "The room would stand half over furniture here: a clearer spot looks better.",
+        [GameText.PlaceOffTheTable] = "The room is too big for the table: click on the floor.",
     });
 
     private static readonly string[] Japanese = Table<GameText>(new()
@@ -61,6 +69,10 @@ public static class UiTexts
         [GameText.HintHeading] = "ヒント {0} / {1}",
         [GameText.HintNotYet] = "ヒントはまだです。もう少し部屋を調べてみてね。最初のヒントまであと {0} 秒。",
         [GameText.HintClose] = "閉じる",
+        [GameText.PlaceTooClose] = "ここだと部屋の中に立つことになります。少し下がるか、もっと遠くを指してね。",
+        [GameText.PlaceThroughWall] = "ここだと部屋が壁にめりこみ、届かない所ができます。壁から離れた所を指してね。",
+        [GameText.PlaceCutsFurniture] = "ここだと部屋が家具に半分かかります。もっと空いた所がおすすめです。",
+        [GameText.PlaceOffTheTable] = "この部屋はテーブルには大きすぎます。床をクリックしてね。",
     });
 
     private static readonly string[] DayLabelsEnglish = DayLabels(day => $"DAY {day}");
@@ -76,6 +88,7 @@ public static class UiTexts
         [UiText.MenuSound] = "Sound",
         [UiText.MenuFullscreen] = "Full screen",
         [UiText.MenuMouseSensitivity] = "Mouse sensitivity",
+        [UiText.MenuResetView] = "Back to where the day began",
         [UiText.MenuControls] = "Controls",
         [UiText.MenuQuit] = "Quit",
         [UiText.LanguageJapanese] = "日本語",
@@ -96,6 +109,8 @@ public static class UiTexts
         [UiText.HelpLift] = "raise / lower the phone",
         [UiText.HelpStandKeys] = "Space",
         [UiText.HelpStand] = "stand up straight",
+        [UiText.HelpResetKeys] = "V",
+        [UiText.HelpReset] = "back to where the day began",
         [UiText.HelpTapKeys] = "left click",
         [UiText.HelpTap] = "tap: choose a day, place the room, touch things",
         [UiText.HelpHintKeys] = "H",
@@ -148,6 +163,7 @@ public static class UiTexts
         [UiText.MenuSound] = "サウンド",
         [UiText.MenuFullscreen] = "全画面",
         [UiText.MenuMouseSensitivity] = "マウス感度",
+        [UiText.MenuResetView] = "始めた場所にもどる",
         [UiText.MenuControls] = "操作方法",
         [UiText.MenuQuit] = "ゲームを終了",
         [UiText.LanguageJapanese] = "日本語",
@@ -168,6 +184,8 @@ public static class UiTexts
         [UiText.HelpLift] = "スマホを上げる・下げる",
         [UiText.HelpStandKeys] = "スペース",
         [UiText.HelpStand] = "まっすぐ立つ",
+        [UiText.HelpResetKeys] = "V",
+        [UiText.HelpReset] = "その日を始めた場所にもどる",
         [UiText.HelpTapKeys] = "左クリック",
         [UiText.HelpTap] = "タップ：日を選ぶ・部屋を置く・物にさわる",
         [UiText.HelpHintKeys] = "H",

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Sequences;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Flow;
 
@@ -28,12 +31,27 @@ public sealed partial class ARManager
         characterObj = room;
 
         room.Transform.Rotation = FacingCamera(room.Transform.Position, MainCamera.Transform.Position);
+        // The room's floor hides the real furniture under it, which then stops neither the player nor a ball.
+        Scene.GetService<RealRoomSolids>()?.Cover(Footprint(room.Transform.Position, room.Transform.Rotation, FootprintOf(AppDefine.nowCharas)));
+        // Where the day began is where the view goes back to when the player asks.
+        Rig?.MarkHome();
 
         var d = MainCamera.Transform.Position - room.Transform.Position;
         var yaw = Rotation.ToEuler(Rotation.LookRotation(d, Vector3.UnitY)).Y;
         directionalLight.Transform.Rotation = Rotation.Euler(60f, yaw, 0f);
         room.SetActive(false);
         Sound.PlaySE("select");
+    }
+
+    /// <summary>The floor the selected day's room takes (the standard one for a day no room declares).</summary>
+    internal static Vector2 FootprintOf(int day) =>
+        day >= 0 && day < DayRegistry.Days.Count ? DayRegistry.Days[day].Footprint : DayRoom.StandardFootprint;
+
+    /// <summary>A footprint placed at a point with a room's turn, as a rectangle on the floor.</summary>
+    internal static FloorRect Footprint(Vector3 point, Quaternion rotation, Vector2 size)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        return new FloorRect(new Vector2(point.X, point.Z), Vector2.Normalize(new Vector2(right.X, right.Z)), size);
     }
 
     /// <summary>

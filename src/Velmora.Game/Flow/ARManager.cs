@@ -1,5 +1,6 @@
 using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Rendering;
@@ -76,6 +77,9 @@ public sealed partial class ARManager : Component
     private AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
     private Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
+
+    /// <summary>The desktop's stand-in for moving the phone, where the camera has one.</summary>
+    private CameraRig? Rig => MainCamera.GetComponent<CameraRig>();
 
     /// <summary>The room instance while one exists; for tests and the autoplay.</summary>
     public SceneObject? Room => characterObj is { IsDestroyed: false } ? characterObj : null;
@@ -174,6 +178,8 @@ public sealed partial class ARManager : Component
         {
             Scene.Destroy(characterObj);
             characterObj = null;
+            Scene.GetService<RealRoomSolids>()?.Uncover();
+            ComeBackToTheRoom();
             var loaded = interstitial?.IsLoaded() ?? false;
             if (AppDefine.DEBUG_LOG)
             {
@@ -200,6 +206,28 @@ public sealed partial class ARManager : Component
         AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_WAIT;
     }
 
+    /// <summary>
+    /// The title looks level at the room; a player who got outside its walls is taken back to where the day began,
+    /// since from out there no floor can be found.
+    /// </summary>
+    private void ComeBackToTheRoom()
+    {
+        if (Rig is not { } rig)
+        {
+            return;
+        }
+
+        var session = Scene.GetService<ARSession>();
+        if (session is not null && !session.Room.Holds(rig.Position))
+        {
+            rig.ResetView();
+        }
+        else
+        {
+            rig.LevelView();
+        }
+    }
+
     private void TitleInput()
     {
         if (flagCharsDrag)
@@ -221,18 +249,36 @@ public sealed partial class ARManager : Component
 
     private void PlacementRaycast()
     {
-        if (raycastManager.Raycast(Input.PointerPosition, raycastHitList, TrackableType.All))
-        {
-            ShowPointClouds(false);
-            var p = raycastHitList[0].Pose.Position;
-            gameStart(p.X, p.Y, p.Z);
-        }
-        else
+        if (!raycastManager.Raycast(Input.PointerPosition, raycastHitList, TrackableType.All))
         {
             Sound.PlaySE("exit");
             Tell(GameText.NoFloorThere);
+            return;
         }
+
+        // Hanging off the table into the air the room would float: the player is sent to the floor instead.
+        var hit = raycastHitList[0];
+        if (PlacementCheck.Judge(FootprintOf(AppDefine.nowCharas), hit, MainCamera.Transform.Position, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>()) == PlacementFit.OffTheSurface)
+        {
+            Sound.PlaySE("exit");
+            Tell(GameText.PlaceOffTheTable);
+            return;
+        }
+
+        ShowPointClouds(false);
+        var p = hit.Pose.Position;
+        gameStart(p.X, p.Y, p.Z);
     }
+
+    /// <summary>The note that says why a placement would not sit well; none when it fits.</summary>
+    internal static GameText? Note(PlacementFit fit) => fit switch
+    {
+        PlacementFit.OffTheSurface => GameText.PlaceOffTheTable,
+        PlacementFit.TooClose => GameText.PlaceTooClose,
+        PlacementFit.ThroughWall => GameText.PlaceThroughWall,
+        PlacementFit.CutsFurniture => GameText.PlaceCutsFurniture,
+        _ => null,
+    };
 
     private void ShowPointClouds(bool show)
     {

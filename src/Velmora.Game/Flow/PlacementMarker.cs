@@ -2,21 +2,26 @@ using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Flow;
 
 /// <summary>
 /// On the title, the floor the selected day's room would take if the player clicked now: its footprint on the
 /// detected surface under the pointer, turned to face the camera as the room will be, the back edge (where its
-/// walls stand) marked. It turns amber when the camera stands within the footprint, where the room would put a
-/// wall in the player's face. It only shows: the click and its ray are the manager's, unchanged.
+/// walls stand) marked. It turns amber, with a note that says why, when the room would not sit well there: the
+/// camera within the footprint, a real wall through it, furniture half under it, or a surface too small to hold
+/// it (which the click then refuses). It only shows: the click and its ray are the manager's.
 /// </summary>
 public sealed class PlacementMarker : Component
 {
-    /// <summary>How near the footprint's edge the camera may stand before the marker warns, in metres.</summary>
-    public const float CloseMargin = 0.25f;
+    /// <summary>How long the marker's note stays: long enough to read, short enough to follow the pointer.</summary>
+    public const float NoteSeconds = 3f;
+
+    /// <summary>How long the pointer rests on an amber spot before its note comes: a sweep over the floor says nothing.</summary>
+    public const float NoteDelay = 0.4f;
 
     private const float Lift = 0.004f;
     private const float EdgeWidth = 0.03f;
@@ -40,6 +45,8 @@ public sealed class PlacementMarker : Component
     private Material fillMaterial = null!;
     private Material edgeMaterial = null!;
     private Vector2 shownFootprint;
+    private float fitSeconds;
+    private PlacementFit noted;
 
     /// <summary>Whether the marker is on the floor now.</summary>
     public bool Showing => marker.ActiveSelf;
@@ -49,8 +56,11 @@ public sealed class PlacementMarker : Component
 
     public Quaternion Rotation => marker.Transform.Rotation;
 
+    /// <summary>How the room would sit where the marker is; <see cref="PlacementFit.Fits"/> while it does not show.</summary>
+    public PlacementFit Fit { get; private set; }
+
     /// <summary>The camera stands within the footprint (or at its edge): placing here would put a wall in the player's face.</summary>
-    public bool TooClose { get; private set; }
+    public bool TooClose => Fit == PlacementFit.TooClose;
 
     protected override void Awake()
     {
@@ -82,12 +92,12 @@ public sealed class PlacementMarker : Component
                 marker.SetActive(false);
             }
 
-            TooClose = false;
+            Fit = PlacementFit.Fits;
+            noted = PlacementFit.Fits;
             return;
         }
 
-        var day = AppDefine.nowCharas;
-        var footprint = day >= 0 && day < DayRegistry.Days.Count ? DayRegistry.Days[day].Footprint : DayRoom.StandardFootprint;
+        var footprint = ARManager.FootprintOf(AppDefine.nowCharas);
         if (footprint != shownFootprint)
         {
             Shape(footprint);
@@ -98,11 +108,22 @@ public sealed class PlacementMarker : Component
         var rotation = ARManager.FacingCamera(point, eye);
         marker.Transform.SetPositionAndRotation(point + new Vector3(0f, Lift, 0f), rotation);
 
-        // The camera in the room's own frame: +z points at the player, the footprint is centred on the point.
-        var local = Vector3.Transform(eye - point, Quaternion.Inverse(rotation));
-        TooClose = MathF.Abs(local.X) <= (footprint.X * 0.5f) + CloseMargin && local.Z <= (footprint.Y * 0.5f) + CloseMargin;
-        fillMaterial.Color = TooClose ? WarnFill : Fill;
-        edgeMaterial.Color = TooClose ? WarnEdge : Edge;
+        var fit = PlacementCheck.Judge(footprint, hits[0], eye, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>());
+        fitSeconds = fit == Fit ? fitSeconds + Time.DeltaTime : 0f;
+        Fit = fit;
+        if (fit == PlacementFit.Fits)
+        {
+            noted = fit;
+        }
+        else if (fit != noted && fitSeconds >= NoteDelay && ARManager.Note(fit) is { } note)
+        {
+            Notices.Of(Scene).Show(UiTexts.Get(note), NoteSeconds);
+            noted = fit;
+        }
+
+        var warn = fit != PlacementFit.Fits;
+        fillMaterial.Color = warn ? WarnFill : Fill;
+        edgeMaterial.Color = warn ? WarnEdge : Edge;
         if (!marker.ActiveSelf)
         {
             marker.SetActive(true);

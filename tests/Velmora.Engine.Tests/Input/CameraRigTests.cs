@@ -293,6 +293,36 @@ public sealed class CameraRigTests
         Assert.Equal(CameraRig.StandingEyeHeight, rig.HeldHeight);
     }
 
+    [Fact]
+    public void V_goes_back_to_the_pose_marked_as_home_looking_level_and_levelling_keeps_the_place()
+    {
+        var (host, rig) = CreateRig(30f, 20f);
+        rig.MarkHome();
+        host.SetKey(Key.W, true);
+        host.SetKey(Key.E, true);
+        host.SetKey(Key.R, true);
+        host.RunSeconds(1f);
+        host.SetKey(Key.W, false);
+        host.SetKey(Key.E, false);
+        host.SetKey(Key.R, false);
+        rig.LevelView();
+        Assert.Equal(0f, rig.Pitch);
+        Assert.Equal(120f, rig.Yaw, Tolerance);
+        Assert.True(new Vector2(rig.Position.X, rig.Position.Z).Length() > 1f);
+
+        host.SetKey(CameraRig.ResetViewKey, true);
+        host.RunFrames(1);
+
+        Assert.Equal(new Vector3(0f, CameraRig.StandingEyeHeight, 0f), rig.Position);
+        Assert.Equal(30f, rig.Yaw, Tolerance);
+        Assert.Equal(0f, rig.Pitch);
+        Assert.Equal(rig.Position, rig.Transform.Position);
+        // Held down, V does not hold the view there: the next frames walk and turn again.
+        host.SetKey(Key.W, true);
+        host.RunFrames(10);
+        Assert.NotEqual(0f, rig.Position.Z);
+    }
+
     private static (HeadlessHost Host, CameraRig Rig) CreateRig(float yaw = 0f, float pitch = 0f)
     {
         var host = new HeadlessHost();

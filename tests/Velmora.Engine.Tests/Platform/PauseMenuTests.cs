@@ -5,6 +5,7 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Menu;
 using Velmora.Engine.Platform.Settings;
 using Velmora.Engine.Platform.Share;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
@@ -141,6 +142,26 @@ public sealed class PauseMenuTests
 
         Assert.True(host.Host.QuitRequested);
         Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_reset_view_row_closes_the_menu_and_puts_the_main_camera_back_where_the_day_began()
+    {
+        var camera = host.Scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        var rig = camera.AddComponent<CameraRig>();
+        rig.SetPose(new Vector3(1f, 1.45f, -1f), 40f, 0f);
+        rig.MarkHome();
+        rig.SetPose(new Vector3(2.5f, 0.9f, 2f), 200f, 35f);
+        menu.Open();
+
+        host.Tap(menu.Layout.Rows[IndexOf(MenuRow.ResetView)].Center);
+
+        Assert.False(menu.IsOpen);
+        Assert.Equal(new Vector3(1f, 1.45f, -1f), rig.Position);
+        Assert.Equal(40f, rig.Yaw, 1e-4f);
+        Assert.Equal(0f, rig.Pitch);
     }
 
     [Fact]

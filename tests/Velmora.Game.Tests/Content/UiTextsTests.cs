@@ -10,7 +10,7 @@ namespace Velmora.Game.Tests.Content;
 public sealed class UiTextsTests
 {
     /// <summary>The only texts written the same in both languages: the languages' own names and key names.</summary>
-    private static readonly string[] SameInBoth = ["日本語", "English", "Esc", "F11 / F12", "H"];
+    private static readonly string[] SameInBoth = ["日本語", "English", "Esc", "F11 / F12", "H", "V"];
 
     // What the UI font loads: ASCII and every character of the game's texts.
     private static readonly HashSet<int> FontCharacters = [.. Enumerable.Range(0x20, 0x5F), .. GameTexts.All.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value)];

@@ -275,6 +275,10 @@ public sealed class RoomFlowTests
         game.Host.RunSeconds(0.03f);
         game.TapUi(game.Manager.titleBack.SceneObject);
         game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        // The title looks level; look down at the floor again.
+        var rig = game.Parts.Rig;
+        rig.SetPose(rig.Position, rig.Yaw, Velmora.Game.Content.MainScene.TitlePitch);
+        game.Host.RunFrames(1);
         var floor = game.Script.FindFloorPoint(2.8f);
         Assert.NotNull(floor);
         game.Tap(floor.Value);

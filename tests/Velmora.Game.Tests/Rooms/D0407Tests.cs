@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Velmora.Engine.AR;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
@@ -131,26 +129,16 @@ public sealed class D0407Tests
         Assert.DoesNotContain(game.Sounds.Played, name => name is "dahai3" or "change");
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_rig_s_keys_reach_both_heights_and_clear_the_room_on_the_floor_and_on_the_table(bool onTable)
+    [Fact]
+    public void The_rig_s_keys_reach_both_heights_and_clear_the_room_on_the_floor()
     {
         var game = new GameFixture();
         game.StartWithDays(Day + 1, Day);
-        if (onTable)
-        {
-            EnterOnTable(game);
-        }
-        else
-        {
-            game.EnterDay(Day);
-        }
+        game.EnterDay(Day);
 
         var room = game.Manager.Room!.RequireComponent<D0407Controller>();
-        Assert.Equal(onTable ? RealRoom.TableHeight : 0f, room.Transform.Position.Y, 1e-4f);
-        // On the table a player standing straight is too low over the room to count as standing.
-        Assert.Equal(onTable ? 0 : 1, room.SquatUpDown);
+        Assert.Equal(0f, room.Transform.Position.Y, 1e-4f);
+        Assert.Equal(1, room.SquatUpDown);
 
         var lowest = float.MaxValue;
         var highest = float.MinValue;
@@ -186,39 +174,6 @@ public sealed class D0407Tests
         Assert.False(shown.Showing);
     }
 
-    public static TheoryData<string, bool, string> PlacedHints => new()
-    {
-        // The language, whether the room stands on the table top, and the hint it shows.
-        { "English", false, D0407Room.HintEnglish },
-        { "Japanese", false, D0407Room.HintJapanese },
-        // On the table (0.74 m up) standing straight is 0.71 m over the room's floor: the phone goes up first.
-        { "English", true, D0407Room.TableHintEnglish },
-        { "Japanese", true, D0407Room.TableHintJapanese },
-    };
-
-    [Theory]
-    [MemberData(nameof(PlacedHints))]
-    public void On_a_table_the_first_visit_hint_says_to_raise_the_phone_first(string language, bool onTable, string hint)
-    {
-        var game = new GameFixture(language);
-        game.StartWithDays(Day + 1, Day);
-        if (onTable)
-        {
-            EnterOnTable(game);
-        }
-        else
-        {
-            game.EnterDay(Day);
-        }
-
-        var room = game.Manager.Room!.RequireComponent<D0407Controller>();
-        var shown = room.SceneObject.GetComponentInChildren<RoomHint>()!;
-        Assert.True(shown.Showing);
-        Assert.Equal(hint, shown.Value);
-        Assert.Contains("R", hint);
-        Assert.Contains(hint, DayRegistry.Days[Day].Texts);
-    }
-
     [Fact]
     public void April_7_plays_from_the_title_to_its_clear()
     {
@@ -227,43 +182,5 @@ public sealed class D0407Tests
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         Assert.Equal("dahai3 " + Repeat("achive dahai3", 9) + " change get gameclear select", string.Join(' ', game.RoomSounds()));
-    }
-
-    /// <summary>From the title into the day with the room placed on the table top: the placement tap, the letter.</summary>
-    private static void EnterOnTable(GameFixture game)
-    {
-        var play = game.Script;
-        Vector2? table = null;
-        game.Play(Steps.Chain(
-            play.WaitUntil(() => (table = TablePoint(game)) is not null, "a detected table top"),
-            Steps.Later(() => play.Tap(table!.Value, "the placement tap on the table")),
-            play.WaitForStatus(AppDefine.GAME_STATUS_WARPIN, "the letter to open", 5f),
-            play.WaitSeconds(1f, "the letter to be read"),
-            Steps.Later(() => play.Tap(play.ScreenCenter, "closing the letter")),
-            play.WaitUntil(() => play.Room?.ActiveInHierarchy == true, "the room to appear", 5f),
-            Steps.NextFrame("the room to start")));
-    }
-
-    // A screen point clear of the UI whose AR hit lies on the table top.
-    private static Vector2? TablePoint(GameFixture game)
-    {
-        var ar = game.Manager.SceneObject.RequireComponent<ARRaycastManager>();
-        var hits = new List<ARRaycastHit>();
-        var ui = new List<UIElement>();
-        var screen = Canvas.ScreenOf(game.Host.Scene);
-        for (var y = 0.2f; y <= 0.6f; y += 0.02f)
-        {
-            for (var x = 0.35f; x <= 0.65f; x += 0.05f)
-            {
-                var point = new Vector2(x * screen.Width, y * screen.Height);
-                UIRaycaster.RaycastAll(game.Host.Scene, point, ui);
-                if (ui.Count == 0 && ar.Raycast(point, hits) && MathF.Abs(hits[0].Pose.Position.Y - RealRoom.TableHeight) < 0.01f)
-                {
-                    return point;
-                }
-            }
-        }
-
-        return null;
     }
 }

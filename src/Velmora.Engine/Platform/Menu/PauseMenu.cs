@@ -3,6 +3,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Platform.Overlays;
 using Velmora.Engine.Platform.Settings;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Platform.Menu;
@@ -16,6 +17,7 @@ public enum MenuRow
     Sound,
     Fullscreen,
     MouseSensitivity,
+    ResetView,
     Controls,
     Quit,
 }
@@ -30,7 +32,7 @@ public enum MenuPage
 
 /// <summary>
 /// The pause menu over the game: resume, the settings (language, volume, sound on or off, fullscreen, mouse
-/// sensitivity), the controls and quit. Every change applies and is saved at once. While it is open it takes all
+/// sensitivity), back to where the day began (the camera rig's <see cref="CameraRig.ResetView"/>), the controls and quit. Every change applies and is saved at once. While it is open it takes all
 /// input and the window holds the game still; it reads the raw pointer and keys at the end of each frame
 /// (Up/Down choose a row, Left/Right change it, Enter presses it), and the backend draws it.
 /// The first start shows its help page, the controls, on its own.
@@ -48,6 +50,7 @@ public sealed class PauseMenu : IEndOfFrameHook
         (UiText.HelpCrouchKeys, UiText.HelpCrouch),
         (UiText.HelpLiftKeys, UiText.HelpLift),
         (UiText.HelpStandKeys, UiText.HelpStand),
+        (UiText.HelpResetKeys, UiText.HelpReset),
         (UiText.HelpTapKeys, UiText.HelpTap),
         (UiText.HelpHintKeys, UiText.HelpHint),
         (UiText.HelpMenuKeys, UiText.HelpMenu),
@@ -185,6 +188,10 @@ public sealed class PauseMenu : IEndOfFrameHook
             case MenuRow.Resume:
                 Close();
                 return;
+            case MenuRow.ResetView:
+                Close();
+                Camera.Main(host.Scene)?.GetComponent<CameraRig>()?.ResetView();
+                return;
             case MenuRow.Controls:
                 ShowHelp(firstRun: false);
                 return;
@@ -227,6 +234,7 @@ public sealed class PauseMenu : IEndOfFrameHook
         MenuRow.Sound => UiText.MenuSound,
         MenuRow.Fullscreen => UiText.MenuFullscreen,
         MenuRow.MouseSensitivity => UiText.MenuMouseSensitivity,
+        MenuRow.ResetView => UiText.MenuResetView,
         MenuRow.Controls => UiText.MenuControls,
         _ => UiText.MenuQuit,
     }];

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0407;
 
@@ -34,9 +32,6 @@ public sealed class D0407Controller : DayController
     /// <summary>The counter's pictures for 0 to 10 squats.</summary>
     public Picture[] texCount = [];
 
-    /// <summary>The first-visit hint, which says to raise the phone first when the room stands on a table.</summary>
-    public RoomHint hint = null!;
-
     // 0 waits for the player to stand up, 1 for the squat.
     private int squatUpDown;
     private int squatCount;
@@ -44,12 +39,6 @@ public sealed class D0407Controller : DayController
     public int SquatUpDown => squatUpDown;
 
     public int SquatCount => squatCount;
-
-    /// <summary>
-    /// The room stands so high (on a table) that a player standing up straight is not above the standing height
-    /// over its floor: the phone must be raised before the first squat can count.
-    /// </summary>
-    public bool OnTable => CameraRig.StandingEyeHeight - Transform.Position.Y <= StandingHeight;
 
     protected override Vector3 FlowerTarget => new(0.5f, 0f, -0.2f);
 
@@ -60,10 +49,6 @@ public sealed class D0407Controller : DayController
         flower!.SetActive(false);
         Prompt(-0.5f, 0f);
         matCount.SetTexture(Material.MainTextureProperty, texCount[0]);
-        if (OnTable)
-        {
-            hint.Reword(D0407Room.TableHintJapanese, D0407Room.TableHintEnglish);
-        }
     }
 
     // Before the pick, as the day's frame step watches the height first; only while the room is played.

@@ -16,10 +16,6 @@ internal static class D0407Room
     public const string HintJapanese = "C を押している間しゃがみ、離すと立ちます。R / F でスマホを上げ下げ。";
     public const string HintEnglish = "Hold C to squat, let go to stand up. R / F raise or lower the phone.";
 
-    // On a table the room's floor is so high that standing straight does not count as standing.
-    public const string TableHintJapanese = "テーブルの上では、まず R でスマホを上げよう。C でしゃがみ、離すと立ちます。";
-    public const string TableHintEnglish = "On a table: raise the phone first (hold R). Then hold C to squat, let go to stand up.";
-
     /// <summary>Where the signs and the counter are centred above the floor: in view standing and squatting.</summary>
     private const float BoardHeight = 0.4f;
 
@@ -32,7 +28,7 @@ internal static class D0407Room
     private const float Depth = 1.6f;
 
     public static DayRoom Day { get; } = new("0407", Build, D0407Autoplay.Solve,
-        texts: [HintJapanese, HintEnglish, TableHintJapanese, TableHintEnglish],
+        texts: [HintJapanese, HintEnglish],
         sounds: ["dahai3", "achive", "change"])
     {
         Footprint = new(Width, Depth),
@@ -66,7 +62,7 @@ internal static class D0407Room
         WallDecor(kit, root);
         controller.flower = kit.Flower(root, new Vector3(0.05f, 0.012f, 0.22f), Color.FromHex(0x9AD1F5), hidden: true);
         // At the bottom: squatting, the boards are near the top of the view.
-        controller.hint = RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish, atBottom: true);
+        RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish, atBottom: true);
         return root;
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0408;
 
@@ -31,6 +33,8 @@ internal static class D0408Autoplay
             Dive(play, head),
             play.WaitUntil(() => !head.IsInWater, "the head out of the water", 3f),
             LookUp(play),
+            // Facing the middle of the row keeps every tap in view and clear of the buttons at the screen's edge.
+            RigMoves.TurnTo(play, room.TransformPoint(new Vector3(0f, 0f, -D0408Room.Depth / 2f)), "facing the row of taps"),
             Steps.Repeat(() => controller.HandlesCount == D0408Controller.HANDLE_COUNT, D0408Controller.HANDLE_COUNT, "the taps turned off in order", () => Steps.Later(() =>
             {
                 var before = controller.HandlesCount;

@@ -68,12 +68,29 @@ internal static class D0413Room
         var walls = new Material("Walls", Color.White) { EmissionColor = new Color(0.13f, 0.12f, 0.11f, 0f) };
         RoomKit.Show(kit.Node("Hallway", root, Vector3.Zero), Hallway(), walls);
         RoomKit.Show(kit.Node("HerRoom", root, Vector3.Zero), HerRoom(), walls);
+        WallSolids(kit, root);
         Window(root);
         controller.door = Door(root, walls);
         controller.ostrel = Figure(kit, root);
         // Hidden already in the template: the room is drawn once before its controller sets up.
         controller.ostrel.SetActive(false);
         return root;
+    }
+
+    /// <summary>The door wall either side of the doorway and her room's walls, which the meshes only draw, stop the player.</summary>
+    private static void WallSolids(RoomKit kit, SceneObject root)
+    {
+        const float side = (Width / 2f) - DoorwayHalfWidth;
+        var wallZ = WallFront - (WallThickness / 2f);
+        var middleZ = (WallFront - WallThickness + RoomBack) / 2f;
+        var depth = WallFront - WallThickness - RoomBack;
+        foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            kit.Solid("DoorWallSolid", root, new Vector3(sign * (DoorwayHalfWidth + (side / 2f)), WallHeight / 2f, wallZ), new Vector3(side, WallHeight, WallThickness));
+            kit.Solid("RoomWallSolid", root, new Vector3(sign * ((Width / 2f) + 0.03f), WallHeight / 2f, middleZ), new Vector3(0.06f, WallHeight, depth));
+        }
+
+        kit.Solid("RoomBackSolid", root, new Vector3(0f, WallHeight / 2f, RoomBack - 0.03f), new Vector3(Width, WallHeight, 0.06f));
     }
 
     /// <summary>The hallway floor with a runner, the door wall with its casing, and her slippers by the door.</summary>

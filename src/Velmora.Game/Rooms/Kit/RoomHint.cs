@@ -50,17 +50,6 @@ public sealed class RoomHint : Component
         return hint;
     }
 
-    /// <summary>
-    /// Says other words instead (both among the room's declared texts), for a room that learns only as it starts
-    /// what the player must do first; before or after the hint's own start.
-    /// </summary>
-    public void Reword(string japanese, string english)
-    {
-        this.japanese = japanese;
-        this.english = english;
-        Say();
-    }
-
     protected override void Start()
     {
         Say();

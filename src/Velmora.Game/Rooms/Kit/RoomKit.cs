@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
@@ -68,7 +69,10 @@ public sealed class RoomKit(Scene scene, string dayCode)
         return node;
     }
 
-    /// <summary>A box of a size with a box collider of the same size.</summary>
+    /// <summary>
+    /// A box of a size with a box collider of the same size, which also stops the walking player where it stands
+    /// taller than a step (walls, furniture); flat things on the floor are walked over.
+    /// </summary>
     public SceneObject Box(string name, SceneObject parent, Vector3 position, Vector3 size, Color color, bool collider = true, Vector3 euler = default)
     {
         var box = Node(name, parent, position, euler);
@@ -76,11 +80,27 @@ public sealed class RoomKit(Scene scene, string dayCode)
         if (collider)
         {
             box.AddComponent<BoxCollider>().Size = size;
+            box.AddComponent<WalkObstacle>();
         }
 
         return box;
     }
 
+    /// <summary>
+    /// An unseen box that stops the walking player and what is thrown, for walls a room draws as one mesh of its
+    /// own; ray casts pass through it, so taps find what the mesh shows.
+    /// </summary>
+    public SceneObject Solid(string name, SceneObject parent, Vector3 position, Vector3 size)
+    {
+        var solid = Node(name, parent, position);
+        var collider = solid.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.IgnoresRays = true;
+        solid.AddComponent<WalkObstacle>();
+        return solid;
+    }
+
+    /// <summary>An upright cylinder, with a collider that also stops the walking player as <see cref="Box"/> does.</summary>
     public SceneObject Cylinder(string name, SceneObject parent, Vector3 position, float radius, float height, Color color, bool collider = true)
     {
         var cylinder = Node(name, parent, position);
@@ -90,6 +110,7 @@ public sealed class RoomKit(Scene scene, string dayCode)
             var c = cylinder.AddComponent<CylinderCollider>();
             c.Radius = radius;
             c.Height = height;
+            cylinder.AddComponent<WalkObstacle>();
         }
 
         return cylinder;
