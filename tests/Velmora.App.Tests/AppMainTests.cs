@@ -191,9 +191,10 @@ public sealed class AppMainTests : IDisposable
         Directory.CreateDirectory(cache);
         File.WriteAllText(Path.Combine(cache, "kept"), "the player's");
 
-        // Seed 3 damages the progress, the settings and the cache, and fills the disk, within 60 s.
+        // Seed 5 does all four kinds of damage (progress, settings, cache, a full disk) in its first 60 s; 120 s leaves
+        // room for moves added to the fuzz later, which shift what a seed does when.
         var (exitCode, outputText, errorText) = await AppProcess.Run(
-            new Dictionary<string, string> { ["TMPDIR"] = temporary, ["XDG_CACHE_HOME"] = cache }, "--headless", "--fuzz", "60", "--seed", "3");
+            new Dictionary<string, string> { ["TMPDIR"] = temporary, ["XDG_CACHE_HOME"] = cache }, "--headless", "--fuzz", "120", "--seed", "5");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}: {outputText} {errorText}");
         Assert.Contains("fill the disk", outputText);
