@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -38,7 +37,7 @@ public sealed class RoomHint : Component
     public static RoomHint Create(SceneObject room, string dayCode, string japanese, string english, bool atBottom = false)
     {
         var (canvasObject, band, line) = Caption.Band(
-            room, "Hint", "HintText", new Vector2(0.5f, atBottom ? 1f : 0f), new Vector2(700f, 110f), new Vector2(0f, atBottom ? -150f : 150f), new Color(0.1f, 0.12f, 0.2f, 0.6f), 18f, 30f, new Color(1f, 1f, 0.96f));
+            room, "Hint", "HintText", atBottom ? 1f : 0f, 150f, atBottom ? -150f : 150f, Caption.BandColor, Caption.LineHeight, new Color(1f, 1f, 0.96f));
         var hint = canvasObject.AddComponent<RoomHint>();
         hint.dayCode = dayCode;
         hint.japanese = japanese;
