@@ -104,8 +104,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     internal void DrawPrepared(Camera camera, float aspect)
     {
         var transform = camera.Transform;
-        // raylib's own near and far planes, as its 3D mode would give the room.
-        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.FarDepthHalf(GlSpace.Projection(camera.FieldOfView, aspect, (float)Rlgl.GetCullDistanceNear(), (float)Rlgl.GetCullDistanceFar()))));
+        Rlgl.SetMatrixProjection(GlSpace.CameraImageProjection(camera.FieldOfView, aspect));
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
         Rlgl.SetCullFace(GlSpace.CullClockwise);
         roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;

@@ -58,6 +58,13 @@ internal static class GlSpace
     /// </summary>
     public static Matrix4x4 NearDepthHalf(Matrix4x4 projection) => projection * HalfDepth(-0.5f);
 
+    /// <summary>
+    /// The camera image's projection in raylib's layout: raylib's own near and far planes, as its 3D mode would
+    /// give the room, in the far half of the depth range.
+    /// </summary>
+    public static Matrix4x4 CameraImageProjection(float fieldOfView, float aspect) =>
+        ForRaylib(FarDepthHalf(Projection(fieldOfView, aspect, (float)Raylib_cs.Rlgl.GetCullDistanceNear(), (float)Raylib_cs.Rlgl.GetCullDistanceFar())));
+
     /// <summary>A projection whose depth fills only the far half of the depth range; see <see cref="NearDepthHalf"/>.</summary>
     public static Matrix4x4 FarDepthHalf(Matrix4x4 projection) => projection * HalfDepth(0.5f);
 

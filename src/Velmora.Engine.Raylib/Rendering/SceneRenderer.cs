@@ -25,6 +25,10 @@ public sealed class SceneRenderer : IDrawLayer
 
     private readonly List<OpaqueDraw> opaque = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
+    private readonly List<(MeshRenderer Renderer, float Distance)> inCameraImage = [];
+
+    // How much of its colour a mark on the camera image keeps where the real room hides it.
+    private const float HiddenShare = 0.3f;
     private readonly List<(WorldText Text, float Distance)> texts = [];
     private readonly List<ParticleSystem> particles = [];
     private readonly LitShader lit = new();
@@ -151,6 +155,7 @@ public sealed class SceneRenderer : IDrawLayer
     {
         opaque.Clear();
         transparent.Clear();
+        inCameraImage.Clear();
         texts.Clear();
         particles.Clear();
         var all = scene.AllComponents;
@@ -166,7 +171,11 @@ public sealed class SceneRenderer : IDrawLayer
                     }
 
                     var distance = Vector3.DistanceSquared(center, eye);
-                    if (Blends(material))
+                    if (r.InCameraImage)
+                    {
+                        inCameraImage.Add((r, distance));
+                    }
+                    else if (Blends(material))
                     {
                         transparent.Add((r, distance));
                     }
@@ -187,6 +196,7 @@ public sealed class SceneRenderer : IDrawLayer
 
         opaque.Sort(ByMaterial);
         transparent.Sort(FarthestFirst);
+        inCameraImage.Sort(FarthestFirst);
         texts.Sort(FarthestTextFirst);
     }
 
@@ -216,9 +226,14 @@ public sealed class SceneRenderer : IDrawLayer
         if (background is not null)
         {
             background.Draw(scene, camera, aspect);
-            Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
+            if (inCameraImage.Count > 0)
+            {
+                DrawInCameraImage(camera, aspect);
+            }
+
+            Rlgl.SetMatrixProjection(projection);
         }
 
         Rlgl.DisableDepthMask();
@@ -242,13 +257,39 @@ public sealed class SceneRenderer : IDrawLayer
         EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer r, AlphaMode mode)
+    /// <summary>
+    /// The marks laid on the camera image, in its depth: first faintly through everything, then at full strength
+    /// where the real room does not stand in front of them. Blended, and never written to depth.
+    /// </summary>
+    private void DrawInCameraImage(Camera camera, float aspect)
+    {
+        Rlgl.SetMatrixProjection(GlSpace.CameraImageProjection(camera.FieldOfView, aspect));
+        Rlgl.DisableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var (r, _) in inCameraImage)
+        {
+            DrawRenderer(r, AlphaMode.Blended, HiddenShare);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        foreach (var (r, _) in inCameraImage)
+        {
+            DrawRenderer(r, AlphaMode.Blended);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRenderer(MeshRenderer r, AlphaMode mode, float alphaShare = 1f)
     {
         var material = r.Material!;
         var picture = material.MainTexture;
         Texture2D? texture = picture is null ? null : Pictures.Get(picture);
         var offset = material.MainTextureOffset + new Vector2(0f, material.GetFloat(Velmora.Engine.Rendering.Material.YShiftProperty));
-        lit.SetDraw(material.Color, material.EmissionColor, material.Kind != MaterialKind.Unlit, mode, offset, texture);
+        var color = material.Color;
+        lit.SetDraw(color with { A = color.A * alphaShare }, material.EmissionColor, material.Kind != MaterialKind.Unlit, mode, offset, texture);
         DrawMesh(meshes.Get(r.Mesh!), lit.Material, GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
     }
 

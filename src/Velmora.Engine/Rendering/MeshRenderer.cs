@@ -10,6 +10,13 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// Drawn among the camera image's things rather than over them, so the real room's walls and furniture hide it
+    /// where they stand in front of it, and the hidden parts show faintly: for a mark laid on the detected world,
+    /// such as where a room would be placed. The game's own objects overlay the camera image, as they do on a phone.
+    /// </summary>
+    public bool InCameraImage { get; set; }
+
     /// <summary>The material as given; every renderer holding the same one shows its changes.</summary>
     public Material? Material
     {

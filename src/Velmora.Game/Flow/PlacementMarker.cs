@@ -13,7 +13,8 @@ namespace Velmora.Game.Flow;
 /// detected surface under the pointer, turned to face the camera as the room will be, the back edge (where its
 /// walls stand) marked. It turns amber, with a note that says why, when the room would not sit well there: the
 /// camera within the footprint, a real wall through it, furniture half under it, or a surface too small to hold
-/// it (which the click then refuses). It only shows: the click and its ray are the manager's.
+/// it (which the click then refuses). The real room hides it where its furniture stands in front, leaving a faint
+/// trace. It only shows: the click and its ray are the manager's.
 /// </summary>
 public sealed class PlacementMarker : Component
 {
@@ -23,7 +24,8 @@ public sealed class PlacementMarker : Component
     /// <summary>How long the pointer rests on an amber spot before its note comes: a sweep over the floor says nothing.</summary>
     public const float NoteDelay = 0.4f;
 
-    private const float Lift = 0.004f;
+    // Clear of the rug and a table top, which stand a little above the detected planes and would hide it.
+    private const float Lift = 0.02f;
     private const float EdgeWidth = 0.03f;
     private const float BackEdgeWidth = 0.07f;
 
@@ -136,6 +138,8 @@ public sealed class PlacementMarker : Component
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        // The real room's walls and furniture hide it as they would on the camera image.
+        renderer.InCameraImage = true;
         return part.Transform;
     }
 

@@ -26,8 +26,8 @@ public sealed class PlacementMarkerTests
         var room = game.Manager.Room!.Transform;
         Assert.Equal(position.X, room.Position.X, 4);
         Assert.Equal(position.Z, room.Position.Z, 4);
-        // Drawn a few millimetres over the surface, so it does not flicker into it.
-        Assert.InRange(position.Y - room.Position.Y, 0f, 0.01f);
+        // Drawn a little over the surface, clear of the rug on it, so the camera image does not hide it.
+        Assert.InRange(position.Y - room.Position.Y, 0.016f, 0.03f);
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, room.Rotation)) > 0.9999f);
     }
 
