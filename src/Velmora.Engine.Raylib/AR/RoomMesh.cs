@@ -202,7 +202,10 @@ internal static unsafe class RoomMesh
     /// <summary>Whether every sample of the face, probed just in front of it and just inside its edges, lies in another box.</summary>
     private static bool IsCovered(RealRoom room, int boxIndex, in Face face)
     {
-        var inset = new Vector2(Probe * face.UCount / MathF.Max(face.Box.Size[face.UAxis], Probe), Probe * face.VCount / MathF.Max(face.Box.Size[face.VAxis], Probe));
+        // A face thinner than two probes is probed along its middle.
+        var inset = Vector2.Min(
+            new Vector2(Probe * face.UCount / MathF.Max(face.Box.Size[face.UAxis], Probe), Probe * face.VCount / MathF.Max(face.Box.Size[face.VAxis], Probe)),
+            new Vector2(face.UCount, face.VCount) / 2f);
         for (var v = 0; v <= face.VCount * 2; v++)
         {
             for (var u = 0; u <= face.UCount * 2; u++)
