@@ -96,13 +96,26 @@ public sealed class RealRoomSolids
         return null;
     }
 
-    /// <summary>The furniture a placed room stands over no longer blocks or collides, until <see cref="Uncover"/>.</summary>
+    /// <summary>
+    /// The furniture a placed room stands over no longer blocks or collides, until <see cref="Uncover"/>. A wall
+    /// through it still stops the walk but no longer collides: the room's own things move where the room is (a robot
+    /// serving from beyond the wall would serve from inside its collider).
+    /// </summary>
     public void Cover(FloorRect footprint)
     {
         foreach (var solid in solids)
         {
             var box = room.Boxes[solid.Box];
-            if (!box.Structure && footprint.Overlaps(Flat(box.Min), Flat(box.Max)))
+            if (box.Name == "Floor" || !footprint.Overlaps(Flat(box.Min), Flat(box.Max)))
+            {
+                continue;
+            }
+
+            if (box.Structure)
+            {
+                solid.Object.SetActive(false);
+            }
+            else
             {
                 Enable(solid, false);
             }

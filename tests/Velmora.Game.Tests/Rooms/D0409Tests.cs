@@ -3,7 +3,10 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Flow;
+using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0409;
 using static Velmora.Game.Rooms.D0409.D0409Controller;
 
@@ -518,6 +521,32 @@ public sealed class D0409Tests
         var moved = racket.Position - rest;
         Assert.Equal(0.5f, Vector3.Dot(moved, c.Right), 1e-3);
         Assert.Equal(-0.35f, Vector3.Dot(moved, c.Up), 1e-3);
+    }
+
+    [Fact]
+    public void Placed_straight_ahead_through_the_real_rooms_far_wall_the_rally_still_reaches_fifteen()
+    {
+        var game = new GameFixture();
+        game.StartWithDays(Day + 1, Day);
+        var script = game.Script;
+        Vector2? floor = null;
+        game.Play(Steps.Chain(
+            script.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title", 30f),
+            // From where the player starts, a 4 m room 3 m ahead stands partly beyond the wall with the window: the
+            // robot serves from inside the wall's collider.
+            script.WaitUntil(() => (floor = script.FindFloorPoint(3.3f)) is not null, "a detected floor"),
+            Steps.Later(() => script.Tap(floor!.Value, "the placement tap")),
+            script.WaitForStatus(AppDefine.GAME_STATUS_WARPIN, "the letter", 5f),
+            script.WaitSeconds(1.5f, "the letter to be read"),
+            Steps.Later(() => script.Tap(script.ScreenCenter, "closing the letter")),
+            script.WaitUntil(() => script.Room?.ActiveInHierarchy == true, "the room", 5f),
+            Steps.NextFrame("the room to start")));
+        var room = game.Manager.Room!.Transform;
+        Assert.NotNull(game.Host.Scene.RequireService<RealRoomSolids>().WallThrough(ARManager.Footprint(room.Position, room.Rotation, ARManager.FootprintOf(Day))));
+
+        game.Play(DayRegistry.Days[Day].Solve(script));
+
+        Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
     }
 
     [Fact]

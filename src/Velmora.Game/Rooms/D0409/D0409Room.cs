@@ -94,7 +94,8 @@ internal static class D0409Room
         // The flower appears on top of the scoreboard, where the player looks as the count reaches fifteen.
         controller.flower = kit.Flower(board, new Vector3(0f, 1.14f, 0f), Color.FromHex(0xFFB347), hidden: true);
 
-        RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish);
+        // At the bottom: the robot stands at the top of the view as the player walks up to the table.
+        RoomHint.Create(root, kit.DayCode, HintJapanese, HintEnglish, atBottom: true);
         return root;
     }
 
