@@ -17,6 +17,9 @@ internal static class D0403Room
     public const string CaptionJapanese = "\n熱いお湯には気をつけてね。\n\nそれと、3分も待たなくていいからね！";
     public const string CaptionEnglish = "\nPlease be careful about boiling water.\n\nAnd you don't have to wait 3 minutes!";
 
+    /// <summary>The word printed on the cup; the day's card on the title shows the same cup, so it says the same.</summary>
+    public const string CupWord = "NOODLE";
+
     /// <summary>The counter's height to the top of its worktop, where the cup, the hob and the flower stand.</summary>
     private const float WorktopHeight = 0.86f;
 
@@ -389,9 +392,9 @@ internal static class D0403Room
         p.FillRectangle(0f, 34f, width, 56f, Red);
         p.FillRectangle(0f, 100f, width, 6f, Color.FromHex(0xE8B447));
         var style = new TextStyle(30f, 1.4f, TextAlign.Centre, 1.2f);
-        p.DrawText("NOODLE", width / 2f, 47f, style, Color.FromHex(0xFFF8EC));
-        p.DrawText("NOODLE", 0f, 47f, style, Color.FromHex(0xFFF8EC));
-        p.DrawText("NOODLE", width, 47f, style, Color.FromHex(0xFFF8EC));
+        p.DrawText(CupWord, width / 2f, 47f, style, Color.FromHex(0xFFF8EC));
+        p.DrawText(CupWord, 0f, 47f, style, Color.FromHex(0xFFF8EC));
+        p.DrawText(CupWord, width, 47f, style, Color.FromHex(0xFFF8EC));
         return p.ToPicture("CupLabel");
     }
 
