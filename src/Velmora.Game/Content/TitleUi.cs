@@ -17,6 +17,11 @@ internal static class TitleUi
 {
     /// <summary>The day label over each carousel card, in reference units: at 1280×720 even a side card's label has capitals 14 px tall.</summary>
     public const float DayLabelSize = 80f;
+    /// <summary>
+    /// How far below the top the clear picture's middle stands, in reference units: the collected flower ends its
+    /// flight about the screen's middle, and the picture keeps above it so both show.
+    /// </summary>
+    public const float ClearPictureY = 140f;
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -61,7 +66,7 @@ internal static class TitleUi
         manager.titleGift1 = IconButton(canvas, "titleGift1", TopRight, new Vector2(-24f, 154f), art.ButtonGift, manager.titleToWatchAd);
 
         manager.gameEndSprite = art.ClearPictures;
-        manager.gameEndImg = Picture(canvas, "gameEndImg", Middle, new Vector2(720f, 360f), Vector2.Zero, art.ClearPictures[0]);
+        manager.gameEndImg = Picture(canvas, "gameEndImg", Top, new Vector2(720f, 360f), new Vector2(0f, ClearPictureY), art.ClearPictures[0]);
         manager.gameEndImg.Enabled = false;
         var clear = Words(manager.gameEndImg.SceneObject, "ClearWords", 130f, Palette.Rose, Palette.DeepRose, 3f);
         clear.Layout.Stretch(0f, 90f, 0f, 90f);
