@@ -10,7 +10,7 @@ namespace Velmora.Game.Content;
 
 /// <summary>
 /// The screen UI over the camera image, laid out on the portrait reference canvas (y grows downward):
-/// title logo and prompt, carousel, the corner buttons, the clear picture and the letter. Words go over the
+/// title logo and prompt, carousel, the corner buttons, the clear picture, the ending and the letter. Words go over the
 /// pictures as text, so they follow the player's language.
 /// </summary>
 internal static class TitleUi
@@ -59,6 +59,9 @@ internal static class TitleUi
             label.Layout.Place(Top, new Vector2(300f, DayLabelSize * 1.2f), new Vector2(0f, -DayLabelSize * 0.5f));
             PictureWords.Add(image, label, card => DayLabelOf(manager, card));
         }
+
+        // Under the corner buttons, so the share button stays in sight over it.
+        EndingPanel.Build(canvas, manager, art);
 
         manager.titleMore = IconButton(canvas, "titleMore", TopRight, new Vector2(-24f, 24f), art.ButtonMore, manager.titleMoreButton);
         manager.titleBack = IconButton(canvas, "titleBack", TopLeft, new Vector2(24f, 24f), art.ButtonBack, manager.titleBackButton);

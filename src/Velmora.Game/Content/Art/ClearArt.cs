@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Defs;
 
 namespace Velmora.Game.Content.Art;
 
@@ -13,7 +15,17 @@ public static class ClearArt
     public const int Width = 800;
     public const int Height = 400;
 
+    public const int EndingHeight = 560;
+
     private static readonly Color[] Confetti = [Palette.Pink, Palette.Honey, Palette.SkyDeep, Palette.Leaf, Palette.Lilac, Palette.Coral];
+
+    // The bouquet's flowers, one for each day in day order.
+    private static readonly Color[] Petals =
+    [
+        Palette.Pink, Palette.Butter, Palette.Lavender, Palette.Coral, Palette.White,
+        Palette.Blush, Palette.Lilac, Palette.Honey, Palette.Sky, Palette.Rose,
+        Palette.Peach, Palette.Pink, Palette.Light(Palette.Lilac, 0.3f), Palette.Butter, Palette.White,
+    ];
 
     /// <summary>A cream plaque for "CLEAR!" in a soft glow, with a flower, sparkles and confetti about it.</summary>
     public static Picture CreateClear()
@@ -67,15 +79,41 @@ public static class ClearArt
         return p.ToPicture("Clear1");
     }
 
+    /// <summary>
+    /// The closing screen's picture: the bouquet over a garland of its fifteen flowers, one a day, each over its
+    /// date, as the player collected them.
+    /// </summary>
+    public static Picture CreateEnding()
+    {
+        var p = new PicturePainter(Width, EndingHeight);
+        p.Shadow(new Ellipse(new Vector2(Width * 0.5f, 190f), new Vector2(240f, 150f)), Vector2.Zero, 150f, Palette.Cream.WithAlpha(0.65f));
+        Bouquet(p, new Vector2(Width * 0.5f, 24f));
+        Motifs.Sparkle(p, new Vector2(210f, 90f), 18f, Palette.Honey);
+        Motifs.Sparkle(p, new Vector2(596f, 70f), 22f, Palette.Honey);
+        Motifs.Heart(p, new Vector2(620f, 200f), 20f, Palette.Rose);
+
+        const float spacing = 52f;
+        const float row = 440f;
+        var first = (Width - (spacing * (Petals.Length - 1))) * 0.5f;
+        p.DrawLine(new Vector2(first - 20f, row - 22f), new Vector2(Width - first + 20f, row - 22f), 3f, Palette.LeafDark);
+        for (var day = 0; day < Petals.Length; day++)
+        {
+            var at = new Vector2(first + (spacing * day), row);
+            Motifs.Leaf(p, at + new Vector2(0f, -6f), 26f, 12f, day % 2 == 0 ? -140f : -40f, Palette.Leaf);
+            p.Shadow(Ellipse.Circle(at, 17f), new Vector2(0f, 3f), 6f, Palette.Shade(0.25f));
+            Motifs.Flower(p, at, 19f, Petals[day], day % 4 == 2 ? Palette.Coral : Palette.Honey, 5, -90f + (day * 23f));
+            var code = DayLetters.DayCodes[day];
+            var date = $"{int.Parse(code[..2], CultureInfo.InvariantCulture)}/{int.Parse(code[2..], CultureInfo.InvariantCulture)}";
+            p.DrawText(date, at.X, row + 28f, new TextStyle(17f, 1.1f, TextAlign.Centre), Palette.CocoaSoft);
+        }
+
+        return p.ToPicture("Ending");
+    }
+
     // Fifteen flowers in three rows of a dome, stems gathered under a cone of paper; `top` is the dome's top middle.
     private static void Bouquet(PicturePainter p, Vector2 top)
     {
-        Color[] petals =
-        [
-            Palette.Pink, Palette.Butter, Palette.Lavender, Palette.Coral, Palette.White,
-            Palette.Blush, Palette.Lilac, Palette.Honey, Palette.Sky, Palette.Rose,
-            Palette.Peach, Palette.Pink, Palette.Light(Palette.Lilac, 0.3f), Palette.Butter, Palette.White,
-        ];
+        var petals = Petals;
         (int Count, float Y, float Spread, float Radius)[] rows = [(4, 34f, 186f, 33f), (6, 80f, 300f, 33f), (5, 128f, 236f, 34f)];
         var gather = top + new Vector2(0f, 220f);
 

@@ -26,6 +26,7 @@ public sealed class GameArt
         DayPictures = Take(DayArt.Days);
         LetterPhotos = Take(LetterPhotoArt.Count);
         ClearPictures = Take(2);
+        Ending = Take(1)[0];
         ButtonBack = Take(1)[0];
         ButtonShare = Take(1)[0];
         ButtonGift = Take(1)[0];
@@ -47,6 +48,9 @@ public sealed class GameArt
 
     /// <summary>"Clear0" for every day but the last, "Clear1" for the last, for <c>ARManager.gameEndSprite</c>.</summary>
     public Picture[] ClearPictures { get; }
+
+    /// <summary>"Ending": the bouquet and the fifteen days' flowers on the closing screen after the last day.</summary>
+    public Picture Ending { get; }
 
     public Picture ButtonBack { get; }
 
@@ -87,7 +91,7 @@ public sealed class GameArt
             recipes.Add(() => LetterPhotoArt.Create(photo));
         }
 
-        recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou]);
+        recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou, ClearArt.CreateEnding]);
         recipes.AddRange([ButtonArt.CreateBack, ButtonArt.CreateShare, ButtonArt.CreateGift, ButtonArt.CreateMore, ButtonArt.CreateLetterPaper]);
 
         var pictures = new Picture[recipes.Count];
