@@ -21,22 +21,24 @@ internal static class EndingPanel
         panel.AddComponent<UIRect>().Stretch();
         // The veil hides the room so the ending reads as a screen of its own; it leaves the share button usable.
         var veil = panel.AddComponent<Image>();
-        veil.Color = Palette.Cream.WithAlpha(0.94f);
+        veil.Color = Palette.Cream.WithAlpha(0.96f);
         veil.RaycastTarget = false;
 
-        TitleUi.Picture(panel, "EndingBouquet", Top, new Vector2(720f, 720f * ClearArt.EndingHeight / ClearArt.Width), new Vector2(0f, 290f), art.Ending);
+        const float pictureWidth = 740f;
+        const float pictureHeight = pictureWidth * ClearArt.EndingHeight / ClearArt.Width;
+        TitleUi.Picture(panel, "EndingBouquet", Top, new Vector2(pictureWidth, pictureHeight), new Vector2(0f, 40f + (pictureHeight / 2f)), art.Ending);
 
         var flowers = TitleUi.Words(panel, "EndingFlowers", 40f, Palette.DeepRose, Palette.Cream, 3f);
-        flowers.Layout.Place(Top, new Vector2(720f, 56f), new Vector2(0f, 580f));
+        flowers.Layout.Place(Top, new Vector2(720f, 56f), new Vector2(0f, 610f));
         PictureWords.Add(veil, flowers, static _ => UiTexts.Get(GameText.EndingFlowers));
 
         var line = TitleUi.Words(panel, "EndingLine", 46f, Palette.Cocoa, Palette.Cream, 2f);
         line.Wrap = true;
         line.LineSpacing = 1.3f;
-        line.Layout.Place(Top, new Vector2(720f, 260f), new Vector2(0f, 780f));
+        line.Layout.Place(Top, new Vector2(720f, 240f), new Vector2(0f, 790f));
         PictureWords.Add(veil, line, static _ => UiTexts.Get(GameText.EndingLine));
 
-        var hint = TitleUi.Words(panel, "EndingClose", 36f, Palette.Cream, Palette.DeepRose, 4f);
+        var hint = TitleUi.Words(panel, "EndingClose", 36f, Palette.DeepRose, Palette.Cream, 2f);
         hint.Layout.Place(Bottom, new Vector2(720f, 56f), new Vector2(0f, -80f));
         PictureWords.Add(veil, hint, static _ => UiTexts.Get(GameText.EndingClose));
 

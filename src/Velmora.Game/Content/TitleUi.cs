@@ -19,9 +19,9 @@ internal static class TitleUi
     public const float DayLabelSize = 80f;
     /// <summary>
     /// How far below the top the clear picture's middle stands, in reference units: the collected flower ends its
-    /// flight about the screen's middle, and the picture keeps above it so both show.
+    /// flight about the screen's middle, and the picture keeps above it, its top at the screen's top, so both show.
     /// </summary>
-    public const float ClearPictureY = 140f;
+    public const float ClearPictureY = 180f;
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);

@@ -117,10 +117,15 @@ public sealed class FlowerFlightTests
         game.Host.RunSeconds(2.1f);
         Assert.True(game.Manager.gameEndImg.IsActiveAndEnabled);
 
+        // The bloom itself stays in sight, and the banner covers at most a tenth of what the flower fills on screen
+        // (April 10's flower ends so close that it fills most of the view).
         var flower = ScreenBounds(game.Parts.Camera, controller.flower!);
+        var bloom = game.Parts.Camera.WorldToScreenPoint(controller.flower!.Transform.Position);
         var banner = game.Manager.gameEndImg.SceneObject.FindDescendant("ClearWords")!.RequireComponent<UIRect>().GetScreenRect();
-        var overlaps = flower.X < banner.Max.X && banner.X < flower.Max.X && flower.Y < banner.Max.Y && banner.Y < flower.Max.Y;
-        Assert.False(overlaps, $"the flower at {flower} is under the banner at {banner}");
+        Assert.False(banner.Contains(new Vector2(bloom.X, bloom.Y)), $"the bloom at {bloom} is under the banner at {banner}");
+        var covered = MathF.Max(0f, MathF.Min(flower.Max.X, banner.Max.X) - MathF.Max(flower.X, banner.X))
+            * MathF.Max(0f, MathF.Min(flower.Max.Y, banner.Max.Y) - MathF.Max(flower.Y, banner.Y));
+        Assert.True(covered <= flower.Width * flower.Height * 0.1f, $"the banner at {banner} covers {covered / (flower.Width * flower.Height):P0} of the flower at {flower}");
     }
 
     // The screen rectangle that holds the corners of an object's mesh bounds.

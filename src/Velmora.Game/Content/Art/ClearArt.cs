@@ -86,25 +86,31 @@ public static class ClearArt
     public static Picture CreateEnding()
     {
         var p = new PicturePainter(Width, EndingHeight);
-        p.Shadow(new Ellipse(new Vector2(Width * 0.5f, 190f), new Vector2(240f, 150f)), Vector2.Zero, 150f, Palette.Cream.WithAlpha(0.65f));
-        Bouquet(p, new Vector2(Width * 0.5f, 24f));
-        Motifs.Sparkle(p, new Vector2(210f, 90f), 18f, Palette.Honey);
-        Motifs.Sparkle(p, new Vector2(596f, 70f), 22f, Palette.Honey);
-        Motifs.Heart(p, new Vector2(620f, 200f), 20f, Palette.Rose);
+        p.Shadow(new Ellipse(new Vector2(Width * 0.5f, 150f), new Vector2(240f, 140f)), Vector2.Zero, 150f, Palette.Cream.WithAlpha(0.65f));
+        Bouquet(p, new Vector2(Width * 0.5f, 8f));
+        Motifs.Sparkle(p, new Vector2(200f, 70f), 18f, Palette.Honey);
+        Motifs.Sparkle(p, new Vector2(606f, 50f), 22f, Palette.Honey);
+        Motifs.Heart(p, new Vector2(626f, 180f), 20f, Palette.Rose);
 
-        const float spacing = 52f;
-        const float row = 440f;
-        var first = (Width - (spacing * (Petals.Length - 1))) * 0.5f;
-        p.DrawLine(new Vector2(first - 20f, row - 22f), new Vector2(Width - first + 20f, row - 22f), 3f, Palette.LeafDark);
+        // Two rows of the garland, eight days then seven, each flower over its date.
+        const float spacing = 96f;
         for (var day = 0; day < Petals.Length; day++)
         {
-            var at = new Vector2(first + (spacing * day), row);
-            Motifs.Leaf(p, at + new Vector2(0f, -6f), 26f, 12f, day % 2 == 0 ? -140f : -40f, Palette.Leaf);
-            p.Shadow(Ellipse.Circle(at, 17f), new Vector2(0f, 3f), 6f, Palette.Shade(0.25f));
-            Motifs.Flower(p, at, 19f, Petals[day], day % 4 == 2 ? Palette.Coral : Palette.Honey, 5, -90f + (day * 23f));
+            var inRow = day < 8 ? day : day - 8;
+            var count = day < 8 ? 8 : 7;
+            var row = day < 8 ? 345f : 455f;
+            var at = new Vector2((Width - (spacing * (count - 1))) * 0.5f + (spacing * inRow), row);
+            if (inRow == 0)
+            {
+                p.DrawLine(new Vector2(at.X - 40f, row - 34f), new Vector2(at.X + (spacing * (count - 1)) + 40f, row - 34f), 3f, Palette.LeafDark);
+            }
+
+            Motifs.Leaf(p, at + new Vector2(0f, -8f), 40f, 18f, day % 2 == 0 ? -140f : -40f, Palette.Leaf);
+            p.Shadow(Ellipse.Circle(at, 26f), new Vector2(0f, 3f), 8f, Palette.Shade(0.25f));
+            Motifs.Flower(p, at, 29f, Petals[day], day % 4 == 2 ? Palette.Coral : Palette.Honey, 5, -90f + (day * 23f));
             var code = DayLetters.DayCodes[day];
             var date = $"{int.Parse(code[..2], CultureInfo.InvariantCulture)}/{int.Parse(code[2..], CultureInfo.InvariantCulture)}";
-            p.DrawText(date, at.X, row + 28f, new TextStyle(17f, 1.1f, TextAlign.Centre), Palette.CocoaSoft);
+            p.DrawText(date, at.X, row + 36f, new TextStyle(26f, 1.1f, TextAlign.Centre), Palette.CocoaSoft);
         }
 
         return p.ToPicture("Ending");
