@@ -41,7 +41,11 @@ public class GameArtTests
                 sizes.Add(button, 128, 128);
             }
 
-            sizes.Add("LetterPaper", 700, 1000);
+            foreach (var height in (int[])[1000, 900, 800, 700, 600, 500, 400])
+            {
+                sizes.Add(height == 1000 ? "LetterPaper" : $"LetterPaper{height}", 700, height);
+            }
+
             return sizes;
         }
     }

@@ -31,7 +31,7 @@ public sealed class GameArt
         ButtonShare = Take(1)[0];
         ButtonGift = Take(1)[0];
         ButtonMore = Take(1)[0];
-        LetterPaper = Take(1)[0];
+        LetterPapers = Take(LetterPaperArt.Heights.Length);
     }
 
     /// <summary>"TitleLogo": the wordmark, transparent around it.</summary>
@@ -60,8 +60,11 @@ public sealed class GameArt
 
     public Picture ButtonMore { get; }
 
-    /// <summary>The letter panel's background.</summary>
-    public Picture LetterPaper { get; }
+    /// <summary>The letter panel's backgrounds, one for each of <see cref="LetterPaperArt.Heights"/>: the full sheet first.</summary>
+    public Picture[] LetterPapers { get; }
+
+    /// <summary>The full sheet, for a letter with a photo.</summary>
+    public Picture LetterPaper => LetterPapers[0];
 
     /// <summary>Every picture above, each once.</summary>
     public IReadOnlyList<Picture> All { get; }
@@ -92,7 +95,11 @@ public sealed class GameArt
         }
 
         recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou, ClearArt.CreateEnding]);
-        recipes.AddRange([ButtonArt.CreateBack, ButtonArt.CreateShare, ButtonArt.CreateGift, ButtonArt.CreateMore, ButtonArt.CreateLetterPaper]);
+        recipes.AddRange([ButtonArt.CreateBack, ButtonArt.CreateShare, ButtonArt.CreateGift, ButtonArt.CreateMore]);
+        foreach (var height in LetterPaperArt.Heights)
+        {
+            recipes.Add(() => LetterPaperArt.Create(height));
+        }
 
         var pictures = new Picture[recipes.Count];
         Parallel.For(0, recipes.Count, i => pictures[i] = recipes[i]());
