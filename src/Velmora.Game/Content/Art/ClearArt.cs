@@ -8,7 +8,8 @@ namespace Velmora.Game.Content.Art;
 /// <summary>
 /// The pictures shown when a day is cleared, on a transparent ground over the room: a plaque with a flower, sparkles
 /// and confetti about it, on which the title writes "CLEAR!", for every day but the last, and for the last a
-/// bouquet of the fifteen collected flowers under the room left for "THANK YOU" (the words are text in the player's language).
+/// bouquet of the fifteen collected flowers under the room left for "THANK YOU" (the words are text in the player's language);
+/// and the closing screen's bouquet over a garland of the fifteen days' flowers.
 /// </summary>
 public static class ClearArt
 {
