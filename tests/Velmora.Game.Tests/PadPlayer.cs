@@ -7,6 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
+using Velmora.Game.Flow;
 using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests;
@@ -68,6 +69,8 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
 
     private InputSnapshot NextInput => script.NextInput;
 
+    private SceneObject Ending => game.Manager.endingObj;
+
     /// <summary>Ads closed with the pad's back button on the way back to the title.</summary>
     public int AdsClosed { get; private set; }
 
@@ -88,6 +91,11 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
             Steps.NextFrame("the room to start"),
             Steps.Later(() => DayRegistry.Days[AppDefine.nowCharas].Solve(this)),
             WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f),
+            // The last day ends on its closing screen, which the pad's tap button closes too.
+            WaitUntil(() => Ending.ActiveSelf || AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || script.AdCloseButton is not null, "the clear to end"),
+            Steps.Later(() => Ending.ActiveSelf
+                ? Steps.Chain(WaitSeconds(ARManager.EndingLeastSeconds + 0.5f, "the ending to be read"), Press(InputState.PadTapButton, "closing the ending"))
+                : []),
             WaitUntil(
                 () => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (adClose = script.AdCloseButton) is not null,
                 "the title or an ad to close"),

@@ -3,6 +3,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Flow;
 using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.Kit;
 
@@ -91,12 +92,18 @@ internal static class TitleAutoplay
     {
         // Back on the title an interstitial ad may hold it; close the ad with its close button, as a player would.
         Rect? close = null;
+        var ending = play.Parts.Manager.endingObj;
+        bool TitleOrAd() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (close = play.AdCloseButton) is not null;
         return Steps.Chain(
             play.WaitForStatus(AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f),
-            play.WaitUntil(
-                () => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (close = play.AdCloseButton) is not null,
-                "the clear to end and the title to return",
-                20f),
+            play.WaitUntil(() => ending.ActiveSelf || TitleOrAd(), "the clear to end and the title to return", 20f),
+            // The last day ends on its closing screen: read it a moment, then click on.
+            Steps.Later(() => ending.ActiveSelf
+                ? Steps.Chain(
+                    play.WaitSeconds(ARManager.EndingLeastSeconds + 1f, "the ending to be read"),
+                    play.Tap(play.ScreenCenter, "closing the ending"),
+                    play.WaitUntil(TitleOrAd, "the title after the ending", 5f))
+                : []),
             Steps.Later(() => close is { } button
                 ? Steps.Chain(
                     play.Tap(button.Center, "closing the ad"),

@@ -8,20 +8,23 @@ using Velmora.Game.Flow;
 
 namespace Velmora.Game.Content;
 
-/// <summary>The sister's letter: paper, text and photo, popping open on "LetterOpen" and folding away on "LetterClose".</summary>
+/// <summary>
+/// The sister's letter: paper, text and photo, popping open on "LetterOpen" and folding away on "LetterClose";
+/// the sheet fits what the letter holds (<see cref="LetterFit"/>).
+/// </summary>
 internal static class LetterPanel
 {
     public static void Build(SceneObject canvas, ARManager manager, GameArt art)
     {
-        var panel = TitleUi.Node(canvas, "LetterObj", new Vector2(0.5f, 0.5f), new Vector2(690f, 1060f), Vector2.Zero);
+        var panel = TitleUi.Node(canvas, "LetterObj", new Vector2(0.5f, 0.5f), new Vector2(LetterFit.Width, LetterFit.PanelHeight(LetterPaperArt.Heights[0])), Vector2.Zero);
         var paper = panel.AddComponent<Image>();
         paper.Sprite = art.LetterPaper;
         paper.RaycastTarget = false;
 
         var textObject = panel.CreateChild("LetterText");
-        textObject.AddComponent<UIRect>().Stretch(70f, 96f, 64f, 400f);
+        textObject.AddComponent<UIRect>();
         var text = textObject.AddComponent<Text>();
-        text.FontSize = 38f;
+        text.FontSize = LetterFit.FontSize;
         text.LineSpacing = 1.25f;
         text.Color = new Color(0.27f, 0.2f, 0.22f);
         text.RaycastTarget = false;
@@ -33,6 +36,7 @@ internal static class LetterPanel
         hint.Layout.Place(new Vector2(0.5f, 1f), new Vector2(690f, 56f), new Vector2(0f, 44f));
         PictureWords.Add(paper, hint, static _ => AppDefine.gameStatus == AppDefine.GAME_STATUS_WARPIN ? UiTexts.Get(GameText.LetterClose) : null);
 
+        LetterFit.Add(panel, paper, art.LetterPapers, text, photo);
         var animator = panel.AddComponent<Animator>();
         animator.Controller = Controller();
         panel.SetActive(false);

@@ -10,13 +10,18 @@ namespace Velmora.Game.Content;
 
 /// <summary>
 /// The screen UI over the camera image, laid out on the portrait reference canvas (y grows downward):
-/// title logo and prompt, carousel, the corner buttons, the clear picture and the letter. Words go over the
+/// title logo and prompt, carousel, the corner buttons, the clear picture, the ending and the letter. Words go over the
 /// pictures as text, so they follow the player's language.
 /// </summary>
 internal static class TitleUi
 {
     /// <summary>The day label over each carousel card, in reference units: at 1280×720 even a side card's label has capitals 14 px tall.</summary>
     public const float DayLabelSize = 80f;
+    /// <summary>
+    /// How far below the top the clear picture's middle stands, in reference units: the collected flower ends its
+    /// flight about the screen's middle, and the picture keeps above it, its top at the screen's top, so both show.
+    /// </summary>
+    public const float ClearPictureY = 180f;
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -55,6 +60,9 @@ internal static class TitleUi
             PictureWords.Add(image, label, card => DayLabelOf(manager, card));
         }
 
+        // Under the corner buttons, so the share button stays in sight over it.
+        EndingPanel.Build(canvas, manager, art);
+
         manager.titleMore = IconButton(canvas, "titleMore", TopRight, new Vector2(-24f, 24f), art.ButtonMore, manager.titleMoreButton);
         manager.titleBack = IconButton(canvas, "titleBack", TopLeft, new Vector2(24f, 24f), art.ButtonBack, manager.titleBackButton);
         manager.titleShare = IconButton(canvas, "titleShare", TopRight, new Vector2(-24f, 24f), art.ButtonShare, manager.titleShareButton);
@@ -62,7 +70,7 @@ internal static class TitleUi
         HintButtonAndPanel(canvas, hints);
 
         manager.gameEndSprite = art.ClearPictures;
-        manager.gameEndImg = Picture(canvas, "gameEndImg", Middle, new Vector2(720f, 360f), Vector2.Zero, art.ClearPictures[0]);
+        manager.gameEndImg = Picture(canvas, "gameEndImg", Top, new Vector2(720f, 360f), new Vector2(0f, ClearPictureY), art.ClearPictures[0]);
         manager.gameEndImg.Enabled = false;
         var clear = Words(manager.gameEndImg.SceneObject, "ClearWords", 130f, Palette.Rose, Palette.DeepRose, 3f);
         clear.Layout.Stretch(0f, 90f, 0f, 90f);

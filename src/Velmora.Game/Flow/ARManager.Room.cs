@@ -13,6 +13,12 @@ namespace Velmora.Game.Flow;
 /// <summary>A day from placement to the return to the title: the letter, the room, the clear, the back button.</summary>
 public sealed partial class ARManager
 {
+    /// <summary>The last day's ending stays at least this long, as long as the pause every other clear has after its picture.</summary>
+    public const float EndingLeastSeconds = 2f;
+
+    /// <summary>Without a click the ending gives way to the title by itself after this long.</summary>
+    public const float EndingMostSeconds = 12f;
+
     private void gameStart(float x, float y, float z)
     {
         AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
@@ -116,6 +122,8 @@ public sealed partial class ARManager
 
     private IEnumerator<Wait> gameAgari()
     {
+        // Read before the unlock, which may select another day.
+        var lastDay = AppDefine.nowCharas == 14;
         titleBack.SceneObject.SetActive(false);
         titleGift1.SceneObject.SetActive(false);
         Scene.Instantiate(fxGameClearPrefab, Vector3.Zero, Quaternion.Identity);
@@ -128,7 +136,23 @@ public sealed partial class ARManager
         yield return Wait.ForSeconds(7f);
 
         gameEndImg.Enabled = false;
-        yield return Wait.ForSeconds(2f);
+        if (lastDay)
+        {
+            // The story ends here: the closing screen takes the place of the pause, until a click or its time is up.
+            endingObj.SetActive(true);
+            var shown = 0f;
+            while (shown < EndingMostSeconds && !(shown >= EndingLeastSeconds && Input.PointerReleased && !IsPointerOverUIObject()))
+            {
+                yield return Wait.NextFrame;
+                shown += Time.DeltaTime;
+            }
+
+            endingObj.SetActive(false);
+        }
+        else
+        {
+            yield return Wait.ForSeconds(2f);
+        }
 
         titleShare.SceneObject.SetActive(false);
         AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;

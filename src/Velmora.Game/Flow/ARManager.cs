@@ -39,6 +39,9 @@ public sealed partial class ARManager : Component
     public Image letterImage = null!;
     public Picture[] letterSprites = [];
 
+    /// <summary>The closing screen after the last day's clear.</summary>
+    public SceneObject endingObj = null!;
+
     private SceneObject? characterObj;
     private ARRaycastManager raycastManager = null!;
     private List<ARRaycastHit> raycastHitList = null!;

@@ -35,12 +35,17 @@ public class GameArtTests
 
             sizes.Add("Clear0", 800, 400);
             sizes.Add("Clear1", 800, 400);
+            sizes.Add("Ending", 800, 560);
             foreach (var button in (string[])["ButtonBack", "ButtonShare", "ButtonGift", "ButtonMore"])
             {
                 sizes.Add(button, 128, 128);
             }
 
-            sizes.Add("LetterPaper", 700, 1000);
+            foreach (var height in (int[])[1000, 900, 800, 700, 600, 500, 400])
+            {
+                sizes.Add(height == 1000 ? "LetterPaper" : $"LetterPaper{height}", 700, height);
+            }
+
             return sizes;
         }
     }
@@ -53,8 +58,8 @@ public class GameArtTests
         Assert.Equal(Enumerable.Range(0, 8).Select(i => $"LetterPhoto{i}"), Art.LetterPhotos.Select(p => p.Name));
         Assert.Equal(["Clear0", "Clear1"], Art.ClearPictures.Select(p => p.Name));
         Assert.Equal(
-            ["TitleLogo", "ButtonBack", "ButtonShare", "ButtonGift", "ButtonMore", "LetterPaper"],
-            new[] { Art.TitleLogo, Art.ButtonBack, Art.ButtonShare, Art.ButtonGift, Art.ButtonMore, Art.LetterPaper }.Select(p => p.Name));
+            ["TitleLogo", "Ending", "ButtonBack", "ButtonShare", "ButtonGift", "ButtonMore", "LetterPaper"],
+            new[] { Art.TitleLogo, Art.Ending, Art.ButtonBack, Art.ButtonShare, Art.ButtonGift, Art.ButtonMore, Art.LetterPaper }.Select(p => p.Name));
         Assert.Equal(Sizes.Count, Art.All.Count);
         Assert.Equal(Art.All.Count, Art.All.Select(p => p.Name).Distinct().Count());
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.Kit;
@@ -99,5 +100,50 @@ public sealed class FlowerFlightTests
         var onScreen = game.Parts.Camera.WorldToScreenPoint(bloom);
         Assert.InRange(MathF.Abs(onScreen.X - 640f) / 640f, 0f, reach);
         Assert.InRange(MathF.Abs(onScreen.Y - 360f) / 360f, 0f, reach);
+    }
+
+    /// <summary>Every day with a flower to collect: March 30 to April 12.</summary>
+    public static TheoryData<int> FlowerDays => [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13];
+
+    [Theory]
+    [MemberData(nameof(FlowerDays))]
+    public void The_flown_flower_stays_clear_of_the_clear_banner(int day)
+    {
+        var game = new GameFixture();
+        game.StartWithDays(day + 1, day);
+        game.EnterDay(day);
+        var controller = game.Manager.Room!.GetComponent<DayController>()!;
+        game.Play(Steps.Chain(DayRegistry.Days[day].Solve(game.Script)));
+        game.Host.RunSeconds(2.1f);
+        Assert.True(game.Manager.gameEndImg.IsActiveAndEnabled);
+
+        // The bloom itself stays in sight, and the banner covers at most a tenth of what the flower fills on screen
+        // (April 10's flower ends so close that it fills most of the view).
+        var flower = ScreenBounds(game.Parts.Camera, controller.flower!);
+        var bloom = game.Parts.Camera.WorldToScreenPoint(controller.flower!.Transform.Position);
+        var banner = game.Manager.gameEndImg.SceneObject.FindDescendant("ClearWords")!.RequireComponent<UIRect>().GetScreenRect();
+        Assert.False(banner.Contains(new Vector2(bloom.X, bloom.Y)), $"the bloom at {bloom} is under the banner at {banner}");
+        var covered = MathF.Max(0f, MathF.Min(flower.Max.X, banner.Max.X) - MathF.Max(flower.X, banner.X))
+            * MathF.Max(0f, MathF.Min(flower.Max.Y, banner.Max.Y) - MathF.Max(flower.Y, banner.Y));
+        Assert.True(covered <= flower.Width * flower.Height * 0.1f, $"the banner at {banner} covers {covered / (flower.Width * flower.Height):P0} of the flower at {flower}");
+    }
+
+    // The screen rectangle that holds the corners of an object's mesh bounds.
+    private static Rect ScreenBounds(Camera camera, SceneObject target)
+    {
+        var mesh = target.RequireComponent<MeshRenderer>().Mesh!;
+        var world = target.Transform.LocalToWorld;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var sign = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f);
+            var local = mesh.BoundsCenter + (mesh.BoundsSize * sign);
+            var onScreen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+            min = Vector2.Min(min, new Vector2(onScreen.X, onScreen.Y));
+            max = Vector2.Max(max, new Vector2(onScreen.X, onScreen.Y));
+        }
+
+        return Rect.FromMinMax(min, max);
     }
 }

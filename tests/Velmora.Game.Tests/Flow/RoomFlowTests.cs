@@ -211,7 +211,6 @@ public sealed class RoomFlowTests
         { 5, 0, 5, 1, 0 },
         // The last day that can still unlock one more.
         { 14, 13, 15, 14, 0 },
-        { 15, 14, 15, 14, 1 },
     };
 
     [Theory]
@@ -302,7 +301,8 @@ public sealed class RoomFlowTests
             game.EnterDay(AppDefine.nowCharas);
             game.Host.RunFrames(2);
             TapAt(game, "flower");
-            game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+            // The last day's ending may hold its clear for half a minute in all.
+            game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE, 60 * 30);
         }
 
         // Long enough for any effect to have played out.

@@ -222,4 +222,57 @@ public sealed class D0403Tests
         var played = game.Sounds.Played.ToList();
         Assert.Equal(["take", "mekuru", "pull", "dahai", "cushion", "dahai2", "change", "get", "gameclear", "select"], played.Skip(played.IndexOf("mekuru") + 1));
     }
+
+    [Fact]
+    public void While_the_kettle_pours_its_spout_passes_over_the_lifted_lid_never_into_it()
+    {
+        var (game, room) = Enter();
+        TapAndPlayOut(game, room, "sobabox");
+        TapAndPlayOut(game, room, "futa");
+        var spout = Part(room, "Spout");
+        var lid = Part(room, "futa");
+        Tap(game, "kettle");
+        var lowestAbove = float.MaxValue;
+        while (room.Director.IsPlaying)
+        {
+            game.Host.RunFrames(1);
+            if (Part(room, "PourStream").ActiveSelf)
+            {
+                // Over the cup the spout stays above every part of the lid, so from anywhere it is seen over it.
+                lowestAbove = MathF.Min(lowestAbove, SpoutPoints(spout).Min(p => p.Y) - LidRim(lid).Max(p => p.Y));
+            }
+        }
+
+        Assert.True(lowestAbove > 0f && lowestAbove < float.MaxValue, $"the spout dips {-lowestAbove:0.000} m below the lid's top");
+    }
+
+    // Points on the spout's surface, in the world.
+    private static IEnumerable<Vector3> SpoutPoints(SceneObject spout)
+    {
+        var mesh = spout.RequireComponent<MeshRenderer>().Mesh!;
+        for (var along = 0; along <= 12; along++)
+        {
+            for (var round = 0; round < 12; round++)
+            {
+                var angle = round * MathF.Tau / 12f;
+                var local = mesh.BoundsCenter + new Vector3(MathF.Cos(angle) * mesh.BoundsSize.X / 2f, (along / 12f - 0.5f) * mesh.BoundsSize.Y, MathF.Sin(angle) * mesh.BoundsSize.Z / 2f);
+                yield return spout.Transform.TransformPoint(local);
+            }
+        }
+    }
+
+    // Points round the lid's edge, top and bottom, in the world.
+    private static IEnumerable<Vector3> LidRim(SceneObject lid)
+    {
+        var mesh = lid.RequireComponent<MeshRenderer>().Mesh!;
+        for (var round = 0; round < 24; round++)
+        {
+            var angle = round * MathF.Tau / 24f;
+            foreach (var y in (float[])[-0.5f, 0.5f])
+            {
+                var local = mesh.BoundsCenter + new Vector3(MathF.Cos(angle) * mesh.BoundsSize.X / 2f, y * mesh.BoundsSize.Y, MathF.Sin(angle) * mesh.BoundsSize.Z / 2f);
+                yield return lid.Transform.TransformPoint(local);
+            }
+        }
+    }
 }

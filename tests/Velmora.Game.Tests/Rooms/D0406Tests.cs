@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.D0406;
@@ -276,5 +277,74 @@ public sealed class D0406Tests
         var kicks = room.TakeWhile(n => n == "dahai3").Count();
         Assert.InRange(kicks, 1, 3);
         Assert.Equal(["gomibako", "change", "get", "gameclear", "select"], room.Skip(kicks));
+    }
+
+    [Fact]
+    public void No_two_faces_of_the_bin_in_different_colours_overlap_in_one_plane()
+    {
+        var (_, room) = Enter();
+        var mesh = room.ashbin.RequireComponent<MeshRenderer>().Mesh!;
+        var fights = new List<string>();
+        for (var a = 0; a < mesh.TriangleCount; a++)
+        {
+            for (var b = a + 1; b < mesh.TriangleCount; b++)
+            {
+                if (Colour(mesh, a) != Colour(mesh, b) && Coplanar(mesh, a, b) && Overlap(mesh, a, b))
+                {
+                    fights.Add($"{Corner(mesh, a, 0)} {Colour(mesh, a)} / {Colour(mesh, b)}");
+                }
+            }
+        }
+
+        Assert.Empty(fights);
+    }
+
+    private static Vector3 Corner(Mesh mesh, int triangle, int corner) => mesh.Vertices[mesh.Indices[(triangle * 3) + corner]];
+
+    private static Color Colour(Mesh mesh, int triangle) => mesh.Colors![mesh.Indices[triangle * 3]];
+
+    private static Vector3 Normal(Mesh mesh, int t) =>
+        Vector3.Normalize(Vector3.Cross(Corner(mesh, t, 1) - Corner(mesh, t, 0), Corner(mesh, t, 2) - Corner(mesh, t, 0)));
+
+    // Facing the same way in the same plane, to a tenth of a millimetre.
+    private static bool Coplanar(Mesh mesh, int a, int b)
+    {
+        var n = Normal(mesh, a);
+        return Vector3.Dot(n, Normal(mesh, b)) > 0.9999f && MathF.Abs(Vector3.Dot(n, Corner(mesh, b, 0) - Corner(mesh, a, 0))) < 1e-4f;
+    }
+
+    // Whether some point well inside one triangle lies inside the other: their overlap has an area.
+    private static bool Overlap(Mesh mesh, int a, int b)
+    {
+        foreach (var (inner, outer) in ((int, int)[])[(a, b), (b, a)])
+        {
+            var centre = (Corner(mesh, inner, 0) + Corner(mesh, inner, 1) + Corner(mesh, inner, 2)) / 3f;
+            for (var corner = -1; corner < 3; corner++)
+            {
+                var point = corner < 0 ? centre : Vector3.Lerp(Corner(mesh, inner, corner), centre, 0.1f);
+                if (Inside(mesh, outer, point))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Inside(Mesh mesh, int t, Vector3 point)
+    {
+        var n = Normal(mesh, t);
+        for (var edge = 0; edge < 3; edge++)
+        {
+            var from = Corner(mesh, t, edge);
+            var to = Corner(mesh, t, (edge + 1) % 3);
+            if (Vector3.Dot(Vector3.Cross(to - from, point - from), n) <= 1e-7f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -36,9 +36,9 @@ public sealed class D0408Tests
         public void Tap(SceneObject target) => Game.Tap(Game.Script.ScreenPointOf(target));
     }
 
-    private static Room Enter()
+    private static Room Enter(string language = "English")
     {
-        var game = new GameFixture();
+        var game = new GameFixture(language);
         game.StartWithDays(Day + 1, Day);
         game.EnterDay(Day);
         game.Host.RunFrames(2);
@@ -431,5 +431,33 @@ public sealed class D0408Tests
         var room = game.RoomSounds().Where(n => n != "hundleturn");
         Assert.Equal(["achive", "achive", "achive", "achive", "achive", "change", "get", "gameclear", "select"], room);
         Assert.Equal(18, played.Count(n => n == "hundleturn"));
+    }
+
+    /// <summary>The mat's words, as a player wading in reads them from the left: the taps' order, blue first.</summary>
+    public static TheoryData<string, string[]> MatNames => new()
+    {
+        { "English", ["BLUE", "YELLOW", "RED", "YELLOW", "RED", "BLUE"] },
+        { "Japanese", ["青", "黄", "赤", "黄", "赤", "青"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MatNames))]
+    public void The_mat_names_each_colour_of_the_order_in_the_players_language_left_to_right(string language, string[] names)
+    {
+        var room = Enter(language);
+        room.StandAt(Wading, pitch: 40f);
+
+        var camera = room.Game.Parts.Camera;
+        var words = Enumerable.Range(1, 6)
+            .Select(i => room.Root.FindDescendant($"OrderName{i}")!)
+            .OrderBy(word => camera.WorldToScreenPoint(word.Transform.Position).X)
+            .ToList();
+        Assert.Equal(names, words.Select(word => word.RequireComponent<WorldText>().Text));
+        foreach (var word in words)
+        {
+            // Lying on the mat face up, its top away from the player, so it reads upright.
+            Assert.True(Vector3.Dot(word.Transform.Forward, Vector3.UnitY) < -0.99f);
+            Assert.True(Vector3.Dot(word.Transform.Up, camera.Transform.Forward with { Y = 0f }) > 0.9f * (camera.Transform.Forward with { Y = 0f }).Length());
+        }
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Game.Autoplay;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0412;
@@ -163,5 +166,39 @@ public sealed class D0412Tests
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         Assert.Equal(["door", "door", "door", "door", "change", "get", "gameclear", "select"], game.RoomSounds());
+    }
+
+    [Fact]
+    public void Every_open_door_stays_in_front_of_the_wardrobe_and_off_the_side_wall()
+    {
+        var (game, room) = Enter();
+        var toRoom = Matrix4x4.Invert(game.Manager.Room!.Transform.LocalToWorld, out var inverse) ? inverse : throw new InvalidOperationException();
+        var wardrobe = Span(game.Manager.Room.FindDescendant("Wardrobe")!, toRoom);
+        var wall = Span(game.Manager.Room.FindDescendant("WallSide")!, toRoom);
+        for (var k = 0; k < 4; k++)
+        {
+            Toggle(game, room, $"door{k + 1}");
+            Assert.Equal(AppDefine.DOOR_OPENED, room.DoorStatus[k]);
+            var door = Span(room.door[k], toRoom);
+            Assert.True(door.Min >= wardrobe.Min && door.Max <= wardrobe.Max, $"door{k + 1} spans x {door} past the wardrobe's {wardrobe}");
+            Assert.True(door.Min > wall.Max, $"door{k + 1} spans x {door} into the side wall at {wall}");
+        }
+    }
+
+    // The x extent, in the room's space, of an object's mesh or collider box.
+    private static (float Min, float Max) Span(SceneObject target, Matrix4x4 toRoom)
+    {
+        var mesh = target.GetComponent<MeshRenderer>()?.Mesh;
+        var (centre, size) = target.GetComponent<BoxCollider>() is { } box ? (box.Center, box.Size) : (mesh!.BoundsCenter, mesh.BoundsSize);
+        var world = target.Transform.LocalToWorld * toRoom;
+        var (min, max) = (float.MaxValue, float.MinValue);
+        for (var c = 0; c < 8; c++)
+        {
+            var sign = new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f);
+            var x = Vector3.Transform(centre + (size * sign), world).X;
+            (min, max) = (MathF.Min(min, x), MathF.Max(max, x));
+        }
+
+        return (min, max);
     }
 }

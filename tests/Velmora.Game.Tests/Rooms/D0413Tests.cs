@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Mathematics;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.D0413;
 
@@ -146,5 +147,39 @@ public sealed class D0413Tests
         Assert.Equal(["dooropen", "mei1", "get", "gameclear", "select"], game.RoomSounds());
         Assert.Equal(AppDefine.GETCHARASMAX, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(Day, game.Store.GetInt("NOWCHARAS", -1));
+    }
+
+    /// <summary>Eye heights for a walk through her doorway and across her room: standing low, at her face, crouched.</summary>
+    public static TheoryData<float> WalkHeights => [1.35f, 1.2f, 0.8f];
+
+    [Theory]
+    [MemberData(nameof(WalkHeights))]
+    public void Walking_into_her_room_the_camera_never_passes_through_her(float height)
+    {
+        var (game, room) = Enter();
+        TapDoor(game);
+        RunUntilDoor(game, room, AppDefine.DOOR_OPENED);
+        var her = room.ostrel;
+        Assert.True(her.ActiveInHierarchy);
+        var mesh = her.RequireComponent<MeshRenderer>().Mesh!;
+        var near = game.Parts.Camera.NearClip;
+        var roomTransform = game.Manager.Room!.Transform;
+
+        // From the hallway through the doorway, straight at where she stands, on to her window, then across.
+        Vector3[] path = [new(0f, height, 0.2f), new(0.04f, height, -1.3f), new(0.04f, height, -1.9f), new(-0.9f, height, -1.6f), new(0.9f, height, -1.0f)];
+        for (var leg = 1; leg < path.Length; leg++)
+        {
+            for (var step = 0; step <= 40; step++)
+            {
+                var eye = roomTransform.TransformPoint(Vector3.Lerp(path[leg - 1], path[leg], step / 40f));
+                game.Parts.Rig.SetPose(eye, 180f, 0f);
+                game.Host.RunFrames(1);
+                // The camera's own position in her space stays out of her body, with room for the near clip.
+                var local = her.Transform.InverseTransformPoint(game.Parts.Camera.Transform.Position);
+                var reach = (mesh.BoundsSize / 2f) + new Vector3(near);
+                var inside = MathF.Abs(local.X - mesh.BoundsCenter.X) < reach.X && MathF.Abs(local.Y - mesh.BoundsCenter.Y) < reach.Y && MathF.Abs(local.Z - mesh.BoundsCenter.Z) < reach.Z;
+                Assert.False(inside, $"the camera at {local} (her space) is inside her, leg {leg} step {step}");
+            }
+        }
     }
 }

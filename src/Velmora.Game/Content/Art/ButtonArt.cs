@@ -5,13 +5,11 @@ namespace Velmora.Game.Content.Art;
 
 /// <summary>
 /// The round buttons of the title and the room (back, share, gift, more games), each a cream disc with a pink rim
-/// and a simple icon, and the rounded sheet of letter paper the sister's letters are written on.
+/// and a simple icon.
 /// </summary>
 public static class ButtonArt
 {
     public const int ButtonSize = 128;
-    public const int PaperWidth = 700;
-    public const int PaperHeight = 1000;
 
     private static readonly Vector2 Middle = new(ButtonSize * 0.5f, (ButtonSize * 0.5f) - 2f);
 
@@ -73,30 +71,6 @@ public static class ButtonArt
         return p.ToPicture("ButtonMore");
     }
 
-    /// <summary>A cream sheet with rounded corners, a thin pink border, a strip of tape and flowers in two corners.</summary>
-    public static Picture CreateLetterPaper()
-    {
-        var p = new PicturePainter(PaperWidth, PaperHeight);
-        var sheet = new RoundedRectangle(18f, 14f, PaperWidth - 36f, PaperHeight - 36f, 36f);
-        p.Shadow(sheet, new Vector2(0f, 8f), 18f, Palette.Shade(0.35f));
-        p.Fill(sheet, Paint.Vertical(sheet.Y, Palette.Paper, sheet.Y + sheet.Height, Palette.Cream));
-        p.Grain(0.012f, 5);
-        p.Stroke(new RoundedRectangle(sheet.X + 22f, sheet.Y + 22f, sheet.Width - 44f, sheet.Height - 44f, 22f), 3f, Palette.Blush);
-
-        // A strip of washi tape holding the sheet at the top.
-        var tapeX = PaperWidth * 0.5f;
-        p.FillPolygon([new Vector2(tapeX - 86f, 0f), new Vector2(tapeX + 90f, 8f), new Vector2(tapeX + 86f, 46f), new Vector2(tapeX - 90f, 38f)], Palette.Pink.WithAlpha(0.75f));
-        for (var i = 0; i < 6; i++)
-        {
-            var x = tapeX - 66f + (i * 28f);
-            p.FillCircle(new Vector2(x, 23f + (i * 0.5f)), 5f, Palette.White.WithAlpha(0.7f));
-        }
-
-        CornerFlowers(p, new Vector2(sheet.X + 46f, sheet.Y + 48f), 1f);
-        CornerFlowers(p, new Vector2(sheet.X + sheet.Width - 46f, sheet.Y + sheet.Height - 48f), -1f);
-        return p.ToPicture("LetterPaper");
-    }
-
     private static PicturePainter Disc()
     {
         var p = new PicturePainter(ButtonSize, ButtonSize);
@@ -106,15 +80,5 @@ public static class ButtonArt
         p.Stroke(disc, 5f, Palette.Pink);
         p.FillEllipse(Middle + new Vector2(-18f, -30f), new Vector2(18f, 8f), Palette.White.WithAlpha(0.8f), -25f);
         return p;
-    }
-
-    // A spray of two flowers and leaves; `side` 1 grows towards the lower right, -1 towards the upper left.
-    private static void CornerFlowers(PicturePainter p, Vector2 at, float side)
-    {
-        Motifs.Leaf(p, at, 52f, 22f, side > 0f ? 20f : 200f, Palette.Leaf);
-        Motifs.Leaf(p, at, 44f, 20f, side > 0f ? 75f : 255f, Palette.LeafDark);
-        Motifs.Flower(p, at, 26f, Palette.Pink, Palette.Honey);
-        Motifs.Flower(p, at + (new Vector2(40f, 30f) * side), 16f, Palette.Butter, Palette.Honey);
-        Motifs.Sparkle(p, at + (new Vector2(-4f, 52f) * side), 8f, Palette.Honey);
     }
 }

@@ -1,19 +1,32 @@
+using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Defs;
 
 namespace Velmora.Game.Content.Art;
 
 /// <summary>
 /// The pictures shown when a day is cleared, on a transparent ground over the room: a plaque with a flower, sparkles
 /// and confetti about it, on which the title writes "CLEAR!", for every day but the last, and for the last a
-/// bouquet of the fifteen collected flowers under the room left for "THANK YOU" (the words are text in the player's language).
+/// bouquet of the fifteen collected flowers under the room left for "THANK YOU" (the words are text in the player's language);
+/// and the closing screen's bouquet over a garland of the fifteen days' flowers.
 /// </summary>
 public static class ClearArt
 {
     public const int Width = 800;
     public const int Height = 400;
 
+    public const int EndingHeight = 560;
+
     private static readonly Color[] Confetti = [Palette.Pink, Palette.Honey, Palette.SkyDeep, Palette.Leaf, Palette.Lilac, Palette.Coral];
+
+    // The bouquet's flowers, one for each day in day order.
+    private static readonly Color[] Petals =
+    [
+        Palette.Pink, Palette.Butter, Palette.Lavender, Palette.Coral, Palette.White,
+        Palette.Blush, Palette.Lilac, Palette.Honey, Palette.Sky, Palette.Rose,
+        Palette.Peach, Palette.Pink, Palette.Light(Palette.Lilac, 0.3f), Palette.Butter, Palette.White,
+    ];
 
     /// <summary>A cream plaque for "CLEAR!" in a soft glow, with a flower, sparkles and confetti about it.</summary>
     public static Picture CreateClear()
@@ -67,15 +80,47 @@ public static class ClearArt
         return p.ToPicture("Clear1");
     }
 
+    /// <summary>
+    /// The closing screen's picture: the bouquet over a garland of its fifteen flowers, one a day, each over its
+    /// date, as the player collected them.
+    /// </summary>
+    public static Picture CreateEnding()
+    {
+        var p = new PicturePainter(Width, EndingHeight);
+        p.Shadow(new Ellipse(new Vector2(Width * 0.5f, 150f), new Vector2(240f, 140f)), Vector2.Zero, 150f, Palette.Cream.WithAlpha(0.65f));
+        Bouquet(p, new Vector2(Width * 0.5f, 8f));
+        Motifs.Sparkle(p, new Vector2(200f, 70f), 18f, Palette.Honey);
+        Motifs.Sparkle(p, new Vector2(606f, 50f), 22f, Palette.Honey);
+        Motifs.Heart(p, new Vector2(626f, 180f), 20f, Palette.Rose);
+
+        // Two rows of the garland, eight days then seven, each flower over its date.
+        const float spacing = 96f;
+        for (var day = 0; day < Petals.Length; day++)
+        {
+            var inRow = day < 8 ? day : day - 8;
+            var count = day < 8 ? 8 : 7;
+            var row = day < 8 ? 345f : 455f;
+            var at = new Vector2((Width - (spacing * (count - 1))) * 0.5f + (spacing * inRow), row);
+            if (inRow == 0)
+            {
+                p.DrawLine(new Vector2(at.X - 40f, row - 34f), new Vector2(at.X + (spacing * (count - 1)) + 40f, row - 34f), 3f, Palette.LeafDark);
+            }
+
+            Motifs.Leaf(p, at + new Vector2(0f, -8f), 40f, 18f, day % 2 == 0 ? -140f : -40f, Palette.Leaf);
+            p.Shadow(Ellipse.Circle(at, 26f), new Vector2(0f, 3f), 8f, Palette.Shade(0.25f));
+            Motifs.Flower(p, at, 29f, Petals[day], day % 4 == 2 ? Palette.Coral : Palette.Honey, 5, -90f + (day * 23f));
+            var code = DayLetters.DayCodes[day];
+            var date = $"{int.Parse(code[..2], CultureInfo.InvariantCulture)}/{int.Parse(code[2..], CultureInfo.InvariantCulture)}";
+            p.DrawText(date, at.X, row + 36f, new TextStyle(26f, 1.1f, TextAlign.Centre), Palette.CocoaSoft);
+        }
+
+        return p.ToPicture("Ending");
+    }
+
     // Fifteen flowers in three rows of a dome, stems gathered under a cone of paper; `top` is the dome's top middle.
     private static void Bouquet(PicturePainter p, Vector2 top)
     {
-        Color[] petals =
-        [
-            Palette.Pink, Palette.Butter, Palette.Lavender, Palette.Coral, Palette.White,
-            Palette.Blush, Palette.Lilac, Palette.Honey, Palette.Sky, Palette.Rose,
-            Palette.Peach, Palette.Pink, Palette.Light(Palette.Lilac, 0.3f), Palette.Butter, Palette.White,
-        ];
+        var petals = Petals;
         (int Count, float Y, float Spread, float Radius)[] rows = [(4, 34f, 186f, 33f), (6, 80f, 300f, 33f), (5, 128f, 236f, 34f)];
         var gather = top + new Vector2(0f, 220f);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.D0403;
 
 namespace Velmora.Game.Content.Art;
 
@@ -147,7 +148,7 @@ public static class DayArt
         p.Shadow(new RoundedRectangle(c.X - 58f, c.Y - 30f, 116f, 118f, 12f), new Vector2(0f, 6f), 12f, Palette.Shade(0.3f));
         p.FillPolygon([At(c, -62f, -30f), At(c, 62f, -30f), At(c, 44f, 88f), At(c, -44f, 88f)], Palette.Paper);
         p.FillPolygon([At(c, -57f, 4f), At(c, 57f, 4f), At(c, 53f, 34f), At(c, -53f, 34f)], Palette.Rose);
-        p.DrawText("UDON", c.X, c.Y + 12f, new TextStyle(15f, 1.1f, TextAlign.Centre), Palette.White);
+        p.DrawText(D0403Room.CupWord, c.X, c.Y + 12f, new TextStyle(15f, 1.1f, TextAlign.Centre), Palette.White);
         p.FillPolygon([At(c, -54f, 58f), At(c, 54f, 58f), At(c, 51f, 68f), At(c, -51f, 68f)], Palette.Honey);
         p.FillEllipse(At(c, 0f, -30f), new Vector2(64f, 14f), Palette.Dark(Palette.Honey, 0.1f));
         p.FillEllipse(At(c, 0f, -30f), new Vector2(56f, 10f), Palette.Butter);

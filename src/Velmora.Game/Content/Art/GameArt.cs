@@ -26,11 +26,12 @@ public sealed class GameArt
         DayPictures = Take(DayArt.Days);
         LetterPhotos = Take(LetterPhotoArt.Count);
         ClearPictures = Take(2);
+        Ending = Take(1)[0];
         ButtonBack = Take(1)[0];
         ButtonShare = Take(1)[0];
         ButtonGift = Take(1)[0];
         ButtonMore = Take(1)[0];
-        LetterPaper = Take(1)[0];
+        LetterPapers = Take(LetterPaperArt.Heights.Length);
     }
 
     /// <summary>"TitleLogo": the wordmark, transparent around it.</summary>
@@ -48,6 +49,9 @@ public sealed class GameArt
     /// <summary>"Clear0" for every day but the last, "Clear1" for the last, for <c>ARManager.gameEndSprite</c>.</summary>
     public Picture[] ClearPictures { get; }
 
+    /// <summary>"Ending": the bouquet and the fifteen days' flowers on the closing screen after the last day.</summary>
+    public Picture Ending { get; }
+
     public Picture ButtonBack { get; }
 
     public Picture ButtonShare { get; }
@@ -56,8 +60,11 @@ public sealed class GameArt
 
     public Picture ButtonMore { get; }
 
-    /// <summary>The letter panel's background.</summary>
-    public Picture LetterPaper { get; }
+    /// <summary>The letter panel's backgrounds, one for each of <see cref="LetterPaperArt.Heights"/>: the full sheet first.</summary>
+    public Picture[] LetterPapers { get; }
+
+    /// <summary>The full sheet, for a letter with a photo.</summary>
+    public Picture LetterPaper => LetterPapers[0];
 
     /// <summary>Every picture above, each once.</summary>
     public IReadOnlyList<Picture> All { get; }
@@ -87,8 +94,12 @@ public sealed class GameArt
             recipes.Add(() => LetterPhotoArt.Create(photo));
         }
 
-        recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou]);
-        recipes.AddRange([ButtonArt.CreateBack, ButtonArt.CreateShare, ButtonArt.CreateGift, ButtonArt.CreateMore, ButtonArt.CreateLetterPaper]);
+        recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou, ClearArt.CreateEnding]);
+        recipes.AddRange([ButtonArt.CreateBack, ButtonArt.CreateShare, ButtonArt.CreateGift, ButtonArt.CreateMore]);
+        foreach (var height in LetterPaperArt.Heights)
+        {
+            recipes.Add(() => LetterPaperArt.Create(height));
+        }
 
         var pictures = new Picture[recipes.Count];
         Parallel.For(0, recipes.Count, i => pictures[i] = recipes[i]());

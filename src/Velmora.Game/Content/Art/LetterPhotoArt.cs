@@ -54,8 +54,9 @@ public static class LetterPhotoArt
         p.ResetClip();
         p.StrokeRectangle(PhotoX, PhotoY, PhotoWidth, PhotoHeight, 1.5f, Palette.Shade(0.15f));
 
-        p.DrawText(caption, Width - 44f, PhotoY + PhotoHeight + 18f, new TextStyle(18f, 1.1f, TextAlign.Right), Palette.CocoaSoft);
-        Motifs.Heart(p, new Vector2(Width - 30f, PhotoY + PhotoHeight + 27f), 14f, Palette.Pink);
+        // The heart keeps a gap from the written date.
+        p.DrawText(caption, Width - 56f, PhotoY + PhotoHeight + 18f, new TextStyle(18f, 1.1f, TextAlign.Right), Palette.CocoaSoft);
+        Motifs.Heart(p, new Vector2(Width - 32f, PhotoY + PhotoHeight + 27f), 14f, Palette.Pink);
         return p.ToPicture(Name(index));
     }
 

@@ -17,6 +17,9 @@ internal static class D0403Room
     public const string CaptionJapanese = "\n熱いお湯には気をつけてね。\n\nそれと、3分も待たなくていいからね！";
     public const string CaptionEnglish = "\nPlease be careful about boiling water.\n\nAnd you don't have to wait 3 minutes!";
 
+    /// <summary>The word printed on the cup; the day's card on the title shows the same cup, so it says the same.</summary>
+    public const string CupWord = "NOODLE";
+
     /// <summary>The counter's height to the top of its worktop, where the cup, the hob and the flower stand.</summary>
     private const float WorktopHeight = 0.86f;
 
@@ -201,10 +204,12 @@ internal static class D0403Room
             .Add(Mesh.Cylinder(0.092f, 0.024f), new Vector3(0f, -0.068f, 0f), Enamel)
             .Add(Mesh.Cylinder(0.05f, 0.012f), new Vector3(0f, 0.078f, 0f), Color.FromHex(0xF0C968))
             .Add(Mesh.Sphere(0.016f, 10, 8), new Vector3(0f, 0.092f, 0f), Black)
-            .Add(Mesh.Cylinder(0.014f, 0.13f), new Vector3(-0.115f, 0.02f, 0f), Rotation.Euler(0f, 0f, 50f), Vector3.One, Enamel)
             .Add(Mesh.Torus(0.075f, 0.01f, 24, 8), new Vector3(0f, 0.075f, 0f), Rotation.Euler(90f, 0f, 0f), Vector3.One, Black)
             .Build("Kettle");
         RoomKit.Show(kettle, looks, kit.Paint(Color.White));
+        // The spout is a part of its own, so where it goes while pouring can be told from the lid.
+        var spout = kit.Node("Spout", kettle, new Vector3(-0.115f, 0.02f, 0f), new Vector3(0f, 0f, 50f));
+        RoomKit.Show(spout, new MeshBuilder().Add(Mesh.Cylinder(0.014f, 0.13f), Vector3.Zero, Enamel).Build("Spout"), kit.Paint(Color.White));
         var collider = kettle.AddComponent<SphereCollider>();
         collider.Radius = 0.11f;
 
@@ -259,8 +264,12 @@ internal static class D0403Room
         var lid = kit.Node("futa", lidHinge, new Vector3(0f, 0.002f, CupTopRadius));
         var paper = new MeshBuilder()
             .Add(Mesh.Cylinder(CupTopRadius + 0.003f, 0.004f), Vector3.Zero, LidPaper)
-            // Foil underneath: what shows once the lid is peeled back.
-            .Add(Mesh.Cylinder(CupTopRadius + 0.002f, 0.001f), new Vector3(0f, -0.0025f, 0f), Color.FromHex(0xE2E6EA))
+            // Foil underneath, what shows once the lid is peeled back: silver, with the ring the cup's rim pressed
+            // into it and a brighter middle, each a fraction lower so no two faces share a plane.
+            .Add(Mesh.Cylinder(CupTopRadius + 0.002f, 0.001f), new Vector3(0f, -0.0025f, 0f), Color.FromHex(0xCDD3D9))
+            .Add(Mesh.Cylinder(CupTopRadius - 0.004f, 0.001f), new Vector3(0f, -0.0028f, 0f), Color.FromHex(0xA9B2BC))
+            .Add(Mesh.Cylinder(CupTopRadius - 0.009f, 0.001f), new Vector3(0f, -0.0031f, 0f), Color.FromHex(0xEEF1F4))
+            .Add(Mesh.Cylinder(0.022f, 0.001f), new Vector3(0.012f, -0.0034f, 0.014f), Color.FromHex(0xFFFFFF))
             .Add(Mesh.Cylinder(0.04f, 0.001f), new Vector3(0f, 0.0025f, 0f), Red)
             .Add(Mesh.Cylinder(0.028f, 0.0012f), new Vector3(0f, 0.003f, 0f), Color.FromHex(0xF6D46B))
             // The tab at the front, where a peel begins.
@@ -395,9 +404,9 @@ internal static class D0403Room
         p.FillRectangle(0f, 34f, width, 56f, Red);
         p.FillRectangle(0f, 100f, width, 6f, Color.FromHex(0xE8B447));
         var style = new TextStyle(30f, 1.4f, TextAlign.Centre, 1.2f);
-        p.DrawText("NOODLE", width / 2f, 47f, style, Color.FromHex(0xFFF8EC));
-        p.DrawText("NOODLE", 0f, 47f, style, Color.FromHex(0xFFF8EC));
-        p.DrawText("NOODLE", width, 47f, style, Color.FromHex(0xFFF8EC));
+        p.DrawText(CupWord, width / 2f, 47f, style, Color.FromHex(0xFFF8EC));
+        p.DrawText(CupWord, 0f, 47f, style, Color.FromHex(0xFFF8EC));
+        p.DrawText(CupWord, width, 47f, style, Color.FromHex(0xFFF8EC));
         return p.ToPicture("CupLabel");
     }
 

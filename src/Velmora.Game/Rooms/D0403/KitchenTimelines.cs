@@ -22,7 +22,8 @@ internal static class KitchenTimelines
     public static readonly string[] Sounds = ["door", "dahai", "take", "mekuru", "pull", "cushion", "dahai2"];
 
     private const float DoorOpenDegrees = 100f;
-    private const float LidOpenDegrees = -125f;
+    // Peeled back far enough to lie low behind the cup: the tipped kettle's spout then passes over the lid.
+    private const float LidOpenDegrees = -165f;
     private const float KettleTipDegrees = 40f;
 
     /// <summary>The moving parts, each in its rest pose, and the two poses that depend on where the cup stands.</summary>

@@ -27,6 +27,11 @@ internal static class D0406Room
     private const float BinWall = 0.012f;
     private const float BinBottom = 0.015f;
 
+    // The rim: how far it laps over each face of a wall, its height, and how far its top stands above the walls'.
+    private const float RimLip = 0.008f;
+    private const float RimHeight = 0.025f;
+    private const float RimProud = 0.003f;
+
     private static readonly Vector3 BallStandsAt = new(0.15f, 0f, 0.55f);
     private static readonly Vector3 BinStandsAt = new(-0.5f, 0f, -0.45f);
 
@@ -97,10 +102,18 @@ internal static class D0406Room
         var looks = new MeshBuilder();
         foreach (var (at, size) in walls)
         {
-            looks.Add(Mesh.Box(size), at, Mint)
-                .Add(Mesh.Box(size with { Y = 0.025f } + new Vector3(0.008f, 0f, 0.008f)), at with { Y = BinHeight - 0.0125f }, Color.White);
+            looks.Add(Mesh.Box(size), at, Mint);
             kit.Node("AshbinWall", ashbin, at).AddComponent<BoxCollider>().Size = size;
         }
+
+        // The white rim stands a little proud of the walls' tops, and its four pieces meet end to end, so no two
+        // faces share a plane where they overlap (the speckles of faces fighting over one depth).
+        var rim = new Vector3(BinWall + RimLip, RimHeight, outer + RimLip);
+        var rimY = BinHeight + RimProud - (RimHeight / 2f);
+        looks.Add(Mesh.Box(rim), new Vector3(-middle, rimY, 0f), Color.White)
+            .Add(Mesh.Box(rim), new Vector3(middle, rimY, 0f), Color.White)
+            .Add(Mesh.Box(new Vector3(rim.Z - (2f * rim.X), RimHeight, rim.X)), new Vector3(0f, rimY, -middle), Color.White)
+            .Add(Mesh.Box(new Vector3(rim.Z - (2f * rim.X), RimHeight, rim.X)), new Vector3(0f, rimY, middle), Color.White);
 
         looks.Add(Mesh.Box(new Vector3(BinInner, BinBottom, BinInner)), new Vector3(0f, BinBottom / 2f, 0f), Color.FromHex(0x5E9C8A))
             // Crumpled paper at the bottom, under where a caught ball rests.

@@ -10,6 +10,10 @@ internal static class D0408Pictures
     public static readonly Color Yellow = Color.FromHex(0xF4C63C);
     public static readonly Color Red = Color.FromHex(0xE2504A);
 
+    private const int OrderMatWidth = 384;
+    private const float FirstDotX = 52f;
+    private const float DotStep = 56f;
+
     private static readonly Lazy<Picture> OrderMatPicture = new(PaintOrderMat);
     private static readonly Lazy<Picture> RipplesPicture = new(PaintRipples);
 
@@ -22,6 +26,24 @@ internal static class D0408Pictures
     /// <summary>Light on a water surface: soft bright lines on clear, tiling seamlessly both ways.</summary>
     public static Picture Ripples => RipplesPicture.Value;
 
+    /// <summary>
+    /// The colour's name as the mat writes it on its dot: under the water's blue and its drifting light a red dot
+    /// can read as pink, and the name keeps the order readable.
+    /// </summary>
+    public static string NameOf(string tapName, bool japanese) => tapName switch
+    {
+        "watertap_BLUE" => japanese ? "青" : "BLUE",
+        "watertap_YELLOW" => japanese ? "黄" : "YELLOW",
+        _ => japanese ? "赤" : "RED",
+    };
+
+    /// <summary>Every colour name the mat may write, for the font.</summary>
+    public static IEnumerable<string> Names =>
+        ((string[])["watertap_BLUE", "watertap_YELLOW", "watertap_RED"]).SelectMany(tap => (string[])[NameOf(tap, true), NameOf(tap, false)]);
+
+    /// <summary>Where the mat's dot i lies across the mat, as a fraction of its width from the picture's left.</summary>
+    public static float DotAcross(int i) => (FirstDotX + (i * DotStep)) / OrderMatWidth;
+
     public static Color ColourOf(string tapName) => tapName switch
     {
         "watertap_BLUE" => Blue,
@@ -31,7 +53,7 @@ internal static class D0408Pictures
 
     private static Picture PaintOrderMat()
     {
-        const int width = 384;
+        const int width = OrderMatWidth;
         const int height = 128;
         const float middle = height / 2f;
         var painter = new PicturePainter(width, height);
@@ -41,7 +63,7 @@ internal static class D0408Pictures
         var order = D0408Controller.HANDLE_ORDER;
         for (var i = 0; i < order.Count; i++)
         {
-            var x = 52f + (i * 56f);
+            var x = FirstDotX + (i * DotStep);
             painter.FillCircle(new Vector2(x, middle), 19f, ColourOf(order[i]));
             if (i < order.Count - 1)
             {

@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Defs;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0408;
@@ -40,6 +41,9 @@ internal static class D0408Room
     /// <summary>The order mat lies this far above the floor.</summary>
     private const float OrderMatHeight = 0.004f;
 
+    /// <summary>The order mat's width across the room and depth, in metres.</summary>
+    private static readonly Vector2 OrderMatSize = new(1.5f, 0.5f);
+
     private static readonly string[] TapNames =
         ["watertap_YELLOW", "watertap_BLUE", "watertap_RED", "watertap_BLUE", "watertap_YELLOW", "watertap_RED"];
 
@@ -54,7 +58,7 @@ internal static class D0408Room
         "0408",
         Build,
         D0408Autoplay.Solve,
-        texts: [HintJapanese, HintEnglish],
+        texts: [HintJapanese, HintEnglish, .. D0408Pictures.Names],
         sounds: ["hundleturn", "achive", "change", "dahai", "dahai3"])
     {
         Footprint = new(Width, Depth),
@@ -73,8 +77,9 @@ internal static class D0408Room
         Furniture(kit, root);
 
         // Turned to read left to right from where the player comes in.
-        var mat = RoomKit.Shape("OrderMat", root, new Vector3(-0.1f, OrderMatHeight, 0.05f), Mesh.Plane(1.5f, 0.5f), new Material("OrderMat", Color.White) { MainTexture = D0408Pictures.OrderMat });
+        var mat = RoomKit.Shape("OrderMat", root, new Vector3(-0.1f, OrderMatHeight, 0.05f), Mesh.Plane(OrderMatSize.X, OrderMatSize.Y), new Material("OrderMat", Color.White) { MainTexture = D0408Pictures.OrderMat });
         mat.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        NameDots(mat);
 
         controller.handles = new SceneObject[TapNames.Length];
         controller.turnRings = new TurnRing[TapNames.Length];
@@ -318,6 +323,28 @@ internal static class D0408Room
             .Add(Mesh.Sphere(0.006f, 8, 6), new Vector3(0.06f, 0.08f, -0.022f), Color.FromHex(0x222222));
         var duckObject = kit.Node("RubberDuck", surface, new Vector3(-0.45f, 0f, 0.35f), new Vector3(0f, -60f, 0f));
         RoomKit.Show(duckObject, duck.Build("RubberDuck"), kit.Paint(Color.White));
+    }
+
+    /// <summary>
+    /// Writes each dot's colour under it in the player's language, lying flat and upright for a player who comes in
+    /// at the mat's near side.
+    /// </summary>
+    private static void NameDots(SceneObject mat)
+    {
+        var japanese = AppDefine.getDeviceLanguage() == "Japanese";
+        var order = D0408Controller.HANDLE_ORDER;
+        for (var i = 0; i < order.Count; i++)
+        {
+            var x = (D0408Pictures.DotAcross(i) - 0.5f) * OrderMatSize.X;
+            // Between the dot and the mat's border on the player's side (the mat's −z once it is turned).
+            var name = mat.CreateChild($"OrderName{i + 1}", new Vector3(x, 0.002f, -0.125f));
+            // Facing down onto the mat, its top towards the mat's far side.
+            name.Transform.LocalRotation = Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            var text = name.AddComponent<WorldText>();
+            text.Text = D0408Pictures.NameOf(order[i], japanese);
+            text.Size = japanese ? 0.075f : 0.055f;
+            text.Color = Color.FromHex(0x2E2622);
+        }
     }
 
     /// <summary>A plane facing up whose picture repeats a number of times across it.</summary>

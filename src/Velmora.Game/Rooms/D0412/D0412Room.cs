@@ -27,8 +27,14 @@ internal static class D0412Room
 
     private const float RoomDepth = 2f;
 
-    /// <summary>The wardrobe's width; it stands off the side wall by as much as the end door needs to swing open.</summary>
+    /// <summary>The wardrobe's width over its four columns; it stands off the side wall to leave the end door room to swing.</summary>
     private const float Width = 2.2f;
+
+    /// <summary>
+    /// A broad side panel past the column nearest the side wall: that column's door opens a little past square, and
+    /// its swing stays in front of the panel rather than past the wardrobe's edge towards the wall.
+    /// </summary>
+    private const float EndPanel = 0.1f;
 
     private const float WardrobeX = (RoomWidth - Width) / 2f;
     private const float Back = -1f;
@@ -113,7 +119,8 @@ internal static class D0412Room
             .Add(Mesh.Box(new Vector3(Width, 0.05f, depth - 0.06f)), new Vector3(0f, 0.025f, middleZ - 0.01f), OakDark)
             .Add(Mesh.Box(new Vector3(Width, 0.02f, depth)), new Vector3(0f, DrawerBottom - 0.01f, middleZ), Oak)
             .Add(Mesh.Box(new Vector3(Width, DoorBottom - DrawerTop, depth)), new Vector3(0f, (DrawerTop + DoorBottom) / 2f, middleZ), Oak)
-            .Add(Mesh.Box(new Vector3(Width + 0.04f, 0.04f, depth + 0.03f)), new Vector3(0f, DoorTop + 0.02f, middleZ + 0.015f), OakDark)
+            .Add(Mesh.Box(new Vector3(EndPanel, DoorTop, depth)), new Vector3(-(Width + EndPanel) / 2f, DoorTop / 2f, middleZ), Oak)
+            .Add(Mesh.Box(new Vector3(Width + EndPanel + 0.04f, 0.04f, depth + 0.03f)), new Vector3(-EndPanel / 2f, DoorTop + 0.02f, middleZ + 0.015f), OakDark)
             .Add(Mesh.Box(new Vector3(Width, DoorTop - DrawerBottom, 0.02f)), new Vector3(0f, (DoorTop + DrawerBottom) / 2f, Back + 0.01f), Inside);
         for (var i = 0; i <= 4; i++)
         {

@@ -216,6 +216,10 @@ internal static class D0413Room
     private static SceneObject Figure(RoomKit kit, SceneObject root)
     {
         var figure = kit.Node("ostrel", root, new Vector3(0.04f, 0f, -1.3f));
+        // She keeps clear of her walls by her reach, and of the doorway by the door's swing.
+        figure.AddComponent<D0413Figure>().StandWithin(
+            new Vector2((-Width / 2f) + 0.2f, RoomBack + 0.25f),
+            new Vector2((Width / 2f) - 0.2f, WallFront - WallThickness - 0.25f));
         var b = new MeshBuilder();
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
