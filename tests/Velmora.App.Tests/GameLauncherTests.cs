@@ -101,14 +101,7 @@ public sealed class GameLauncherTests : IDisposable
         launcher.Build(context);
         var menu = launcher.StartMenu(context);
         var headless = new HeadlessHost(host);
-        void Frames(int count)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                headless.RunFrames(1);
-                launcher.AfterFrame();
-            }
-        }
+        void Frames(int count) => RunFrames(headless, launcher, count);
 
         launcher.UseFont(hasJapanese: false);
         Frames(2);
@@ -143,14 +136,7 @@ public sealed class GameLauncherTests : IDisposable
         launcher.Build(context);
         var menu = launcher.StartMenu(context);
         var headless = new HeadlessHost(host);
-        void Frames(int count)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                headless.RunFrames(1);
-                launcher.AfterFrame();
-            }
-        }
+        void Frames(int count) => RunFrames(headless, launcher, count);
 
         // A drag of the view before and after the look speed doubles: the camera turns twice as far after.
         void Drag()
@@ -186,6 +172,16 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(0, replayed);
         Assert.Contains("replay matched the recording", replayOutput.ToString());
+    }
+
+    /// <summary>Frames as the app runs them: each one, then the launcher's work after it.</summary>
+    private static void RunFrames(HeadlessHost headless, GameLauncher launcher, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            headless.RunFrames(1);
+            launcher.AfterFrame();
+        }
     }
 
     private (GameHost Host, PauseMenu Menu) Start(AppOptions options, string language = "English")
