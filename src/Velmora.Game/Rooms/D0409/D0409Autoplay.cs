@@ -70,8 +70,22 @@ internal static class D0409Autoplay
     }
 
     /// <summary>Holds the racket out of the way until the ball is back in the robot's hand, so the view is free to turn.</summary>
-    private static IEnumerable<string> LetTheBallGo(IRoomPlayer play, D0409Controller controller) =>
-        play.WaitUntil(() => !controller.BallInPlay, "the ball back in the robot's hand", 10f);
+    /// <remarks>Letting go would leave the racket at its rest, where many balls still meet it: it is held up in a corner instead.</remarks>
+    private static IEnumerable<string> LetTheBallGo(IRoomPlayer play, D0409Controller controller)
+    {
+        try
+        {
+            play.PointAt(Vector2.Zero);
+            foreach (var frame in play.WaitUntil(() => !controller.BallInPlay, "the ball back in the robot's hand", 10f))
+            {
+                yield return frame;
+            }
+        }
+        finally
+        {
+            play.PointAt(null);
+        }
+    }
 
     /// <summary>Where the line from the eye to a point crosses the racket's distance before the lens.</summary>
     private static Vector3 InLine(IRoomPlayer play, Vector3 point)
