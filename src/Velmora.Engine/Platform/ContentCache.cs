@@ -26,10 +26,21 @@ public static class ContentCache
 
     private const string TempSuffix = ".tmp";
 
-    /// <summary>$XDG_CACHE_HOME/velmora, else ~/.cache/velmora; null when neither is an absolute path.</summary>
-    public static string? Resolve(Func<string, string?> getEnvironmentVariable)
+    /// <summary>
+    /// $XDG_CACHE_HOME/velmora, else ~/.cache/velmora; on Windows %LOCALAPPDATA%\Velmora\cache; null when there is no
+    /// absolute path to build it on.
+    /// </summary>
+    public static string? Resolve(Func<string, string?> getEnvironmentVariable) => Resolve(getEnvironmentVariable, OperatingSystem.IsWindows());
+
+    /// <param name="windows">whether Windows' rule applies instead of the XDG one; tests choose</param>
+    internal static string? Resolve(Func<string, string?> getEnvironmentVariable, bool windows)
     {
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
+        if (windows)
+        {
+            return DataDirectory.InLocalAppData(getEnvironmentVariable) is { } folder ? Path.Combine(folder, "cache") : null;
+        }
+
         var cacheHome = getEnvironmentVariable("XDG_CACHE_HOME");
         if (!string.IsNullOrEmpty(cacheHome) && Path.IsPathFullyQualified(cacheHome))
         {

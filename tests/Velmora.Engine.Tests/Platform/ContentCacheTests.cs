@@ -139,6 +139,14 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Null(ContentCache.Resolve(_ => null));
     }
 
+    [Fact]
+    public void On_Windows_the_cache_directory_is_in_the_games_local_application_data()
+    {
+        Assert.Equal("/users/p/AppData/Local/Velmora/cache", ContentCache.Resolve(name => name == "LOCALAPPDATA" ? "/users/p/AppData/Local" : "/home/p", windows: true));
+        // No absolute LOCALAPPDATA: no cache, rather than one in the working directory or under an XDG variable.
+        Assert.Null(ContentCache.Resolve(name => name == "LOCALAPPDATA" ? "AppData/Local" : "/home/p", windows: true));
+    }
+
     private Picture[] MakePictures()
     {
         made++;
