@@ -55,9 +55,12 @@ public static class ContentCache
     /// A key for content made by the code of the given assemblies: it changes with any of them (a deterministic
     /// build gives the same assembly the same identity, and any change of its code a new one).
     /// </summary>
-    public static string KeyOf(string kind, params ReadOnlySpan<System.Reflection.Assembly> makers)
+    public static string KeyOf(string kind, params ReadOnlySpan<System.Reflection.Assembly> makers) => KeyOf(kind, string.Empty, makers);
+
+    /// <summary>A key as above that also changes with <paramref name="inputs"/>: what else the content is made from.</summary>
+    public static string KeyOf(string kind, string inputs, params ReadOnlySpan<System.Reflection.Assembly> makers)
     {
-        var text = new StringBuilder(kind);
+        var text = new StringBuilder(kind).Append('/').Append(inputs);
         foreach (var assembly in makers)
         {
             text.Append('/').Append(assembly.ManifestModule.ModuleVersionId.ToString("N"));
@@ -74,6 +77,13 @@ public static class ContentCache
     public static AudioClip[] Clips(string? directory, string key, Func<AudioClip[]> make) =>
         LoadOrMake(directory, key, make, WriteClip, ReadClip);
 
+    /// <summary>
+    /// The bytes under the key, from the cache when it holds them, else made (and stored); null, and nothing stored,
+    /// when <paramref name="make"/> could make none.
+    /// </summary>
+    public static byte[]? Bytes(string? directory, string key, Func<byte[]?> make) =>
+        LoadOrMake(directory, key, () => make() is { } made ? [made] : [], WriteBytes, ReadBytes) is [var bytes] ? bytes : null;
+
     private static T[] LoadOrMake<T>(string? directory, string key, Func<T[]> make, Action<BinaryWriter, T> write, Func<BinaryReader, long, T> read)
     {
         if (directory is null)
@@ -89,7 +99,12 @@ public static class ContentCache
         }
 
         var made = make();
-        Store(directory, key, path, made, write);
+        // Nothing made is nothing to keep: the next start tries again.
+        if (made.Length > 0)
+        {
+            Store(directory, key, path, made, write);
+        }
+
         return made;
     }
 
@@ -256,6 +271,19 @@ public static class ContentCache
         }
 
         return new Picture(name, width, height, rgba);
+    }
+
+    private static void WriteBytes(BinaryWriter writer, byte[] bytes)
+    {
+        writer.Write(bytes.Length);
+        writer.Write(bytes);
+    }
+
+    private static byte[] ReadBytes(BinaryReader reader, long payload)
+    {
+        var bytes = new byte[Count(reader.ReadInt32(), 1, payload)];
+        reader.BaseStream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static void WriteClip(BinaryWriter writer, AudioClip clip)

@@ -50,6 +50,31 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal([0f, 0.5f, -0.25f, 1f], clip.Samples);
     }
 
+    [Fact]
+    public void Bytes_come_back_byte_for_byte_and_nothing_made_is_not_kept()
+    {
+        ContentCache.Bytes(directory.Path, "font-0123456789abcdef", () => [7, 0, 255, 42]);
+
+        Assert.Equal([7, 0, 255, 42], ContentCache.Bytes(directory.Path, "font-0123456789abcdef", () => throw new InvalidOperationException("made again")));
+
+        // A font that could not be drawn this time is tried again at the next start, not remembered as nothing.
+        var tries = 0;
+        Assert.Null(ContentCache.Bytes(directory.Path, "font-fedcba9876543210", () => { tries++; return null; }));
+        Assert.Null(ContentCache.Bytes(directory.Path, "font-fedcba9876543210", () => { tries++; return null; }));
+        Assert.Equal(2, tries);
+        Assert.False(File.Exists(directory.Combine("font-fedcba9876543210.bin")));
+    }
+
+    [Fact]
+    public void A_key_changes_with_what_else_the_content_is_made_from()
+    {
+        var maker = typeof(ContentCache).Assembly;
+
+        Assert.Equal(ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker), ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker));
+        Assert.NotEqual(ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker), ContentCache.KeyOf("font", "NotoSansCJK.ttc|49", maker));
+        Assert.StartsWith("font-", ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker));
+    }
+
     [Theory]
     [MemberData(nameof(Damage))]
     public void A_damaged_file_is_made_afresh_and_written_anew(string damage, Func<byte[], byte[]> spoil)
