@@ -39,8 +39,9 @@ if "$work/bare.sh" sh -c 'command -v dotnet' >/dev/null 2>&1; then
   fail "dotnet is still on the PATH of the check"
 fi
 
-"$work/bare.sh" "$package/velmora" --headless --autoplay all >"$work/out.txt" 2>"$work/err.txt" ||
-  fail "the headless run exited with $? ($(cat "$work/err.txt"))"
+# One seed, so that the check plays the same game every time.
+"$work/bare.sh" "$package/velmora" --headless --autoplay all --seed 1 >"$work/out.txt" 2>"$work/err.txt" ||
+  fail "the headless run exited with $? ($(cat "$work/out.txt" "$work/err.txt"))"
 cleared=$(grep -c '^[0-9]\{4\} cleared' "$work/out.txt" || true)
 [ "$cleared" -eq 15 ] || fail "$cleared of the 15 days were cleared: $(cat "$work/out.txt" "$work/err.txt")"
 [ -z "$(ls -A "$work/cwd")" ] || fail "the game left files in its working directory: $(ls -A "$work/cwd")"
