@@ -4,6 +4,7 @@
 # and takes an X capture of the screen (under Wine the game's own capture of its frame comes out shifted, its
 # text missing), and checks that the game wrote nothing outside the Wine user's data folder.
 #   scripts/check-windows-package.sh dist/velmora-win-x64.zip WINE
+# With VELMORA_WINDOW_CAPTURE=FILE the X capture of the window is kept there, to be looked at.
 # Wine is not a target: what it needs is set here, never in the package.
 set -euo pipefail
 zip=$(realpath "$1")
@@ -64,9 +65,14 @@ game=\$!
 timeout 60 xdotool search --sync --onlyvisible --name '^Velmora\$' >/dev/null
 sleep 3
 import -window root "$work/screen.png"
+# The window holds the data folder: a second game on it must say so and stop.
+status=0
+"$wine" '$exe' --headless --frames 1 >"$work/second.txt" 2>&1 || status=\$?
 wait \$game
+[ "\$status" -eq 2 ] && grep -q "another Velmora is running" "$work/second.txt"
 SCRIPT
-xvfb-run -a -s "-screen 0 1280x720x24" bash "$work/window.sh" || fail "the window run failed ($(cat "$work/err.txt"))"
+xvfb-run -a -s "-screen 0 1280x720x24" bash "$work/window.sh" ||
+  fail "the window run failed, or a second game was not kept off its data folder ($(cat "$work/err.txt" "$work/second.txt" 2>/dev/null))"
 [ -s "$work/shot.png" ] || fail "the window run saved no screenshot"
 [ -s "$work/screen.png" ] || fail "no X capture of the window was taken"
 # A drawn frame has thousands of colours (the room's shading, the text's edges); a window that drew nothing has a few.
@@ -76,7 +82,7 @@ colours=$(identify -format %k "$work/screen.png")
 if [ -n "${VELMORA_WINDOW_CAPTURE:-}" ]; then
   cp "$work/screen.png" "$VELMORA_WINDOW_CAPTURE"
 fi
-echo "velmora: the Windows package drew its window in Japanese under Wine; an X capture of it has $colours colours."
+echo "velmora: the Windows package drew its window in Japanese under Wine (an X capture of it has $colours colours) and held its data folder against a second game."
 
 # Wine keeps its own registry and logs outside drive_c; inside it and in HOME only the data folder may change.
 snapshot >"$work/after.txt"
