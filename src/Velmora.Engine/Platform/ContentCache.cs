@@ -192,21 +192,66 @@ public static class ContentCache
             }
 
             File.Move(temporary, path, overwrite: true);
-            // Files of the same kind made by older code are of no more use.
-            var kind = key[..(key.LastIndexOf('-') + 1)];
-            foreach (var stale in Directory.EnumerateFiles(directory, kind + "*.bin"))
-            {
-                if (stale != path)
-                {
-                    File.Delete(stale);
-                }
-            }
+            RemoveStale(directory, key, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Not cached this time; the next start makes the content again.
             Log.Warning($"The content could not be cached in {directory} ({ex.Message}).");
             AtomicFile.TryDelete(temporary);
+        }
+    }
+
+    /// <summary>
+    /// Puts the content that came with the game (made when it was packaged, one file per set in
+    /// <paramref name="shippedDirectory"/>) into the cache where the cache lacks it, so that even a first start
+    /// reads its content instead of making it. Each file is copied beside its place and renamed into it; it is
+    /// checked as any cache file is when it is read.
+    /// </summary>
+    public static void Seed(string? directory, string shippedDirectory)
+    {
+        if (directory is null || !Directory.Exists(shippedDirectory))
+        {
+            return;
+        }
+
+        foreach (var shipped in Directory.EnumerateFiles(shippedDirectory, "*.bin"))
+        {
+            var key = Path.GetFileNameWithoutExtension(shipped);
+            var path = Path.Combine(directory, key + ".bin");
+            if (File.Exists(path))
+            {
+                continue;
+            }
+
+            var temporary = $"{path}.{Environment.ProcessId}{TempSuffix}";
+            try
+            {
+                Directory.CreateDirectory(directory);
+                File.Copy(shipped, temporary, overwrite: true);
+                File.Move(temporary, path, overwrite: true);
+                RemoveStale(directory, key, path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The content is made as if nothing had come with the game.
+                Log.Warning($"The content that came with the game could not be put in {directory} ({ex.Message}).");
+                AtomicFile.TryDelete(temporary);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Files of the key's kind made by older code are of no more use.</summary>
+    private static void RemoveStale(string directory, string key, string path)
+    {
+        var kind = key[..(key.LastIndexOf('-') + 1)];
+        foreach (var stale in Directory.EnumerateFiles(directory, kind + "*.bin"))
+        {
+            if (stale != path)
+            {
+                File.Delete(stale);
+            }
         }
     }
 

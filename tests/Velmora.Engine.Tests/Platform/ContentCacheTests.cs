@@ -66,6 +66,35 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void Content_that_came_with_the_game_is_read_at_the_first_start_without_making_it()
+    {
+        using var package = new TempDirectory();
+        ContentCache.Pictures(package.Path, Key, MakePictures);
+        // An older build's pictures, and sounds the player's cache holds already.
+        var cache = directory.Combine("cache");
+        Directory.CreateDirectory(cache);
+        File.WriteAllText(Path.Combine(cache, "art-fedcba9876543210.bin"), "older");
+        File.WriteAllText(Path.Combine(cache, "sounds-0123456789abcdef.bin"), "the player's own");
+        File.WriteAllText(package.Combine("sounds-0123456789abcdef.bin"), "shipped");
+
+        ContentCache.Seed(cache, package.Path);
+
+        var pictures = ContentCache.Pictures(cache, Key, () => throw new InvalidOperationException("made again"));
+        Assert.Equal(MakePictures()[1].Rgba, pictures[1].Rgba);
+        Assert.Equal(["art-0123456789abcdef.bin", "sounds-0123456789abcdef.bin"], Directory.GetFiles(cache).Select(Path.GetFileName).Order());
+        Assert.Equal("the player's own", File.ReadAllText(Path.Combine(cache, "sounds-0123456789abcdef.bin")));
+    }
+
+    [Fact]
+    public void No_content_with_the_game_or_no_cache_seeds_nothing()
+    {
+        ContentCache.Seed(directory.Combine("cache"), directory.Combine("no-such-folder"));
+        ContentCache.Seed(null, directory.Path);
+
+        Assert.False(Directory.Exists(directory.Combine("cache")));
+    }
+
+    [Fact]
     public void A_key_changes_with_what_else_the_content_is_made_from()
     {
         var maker = typeof(ContentCache).Assembly;
