@@ -2,7 +2,7 @@
 # Checks that a packaged game (the folder ./package builds) runs on a machine without .NET: from an empty working
 # directory that it leaves empty, with a PATH that holds only the two tools the launcher uses, no DOTNET_*
 # variables, and, where a mount namespace can be had (as root), this machine's .NET install hidden as well. It
-# plays March 30 headless, and draws a few frames in a window under a virtual display when xvfb-run is there.
+# plays every day headless, and draws a few frames in a window under a virtual display when xvfb-run is there.
 set -euo pipefail
 package=$(cd "$1" && pwd -P)
 work=$(mktemp -d)
@@ -39,11 +39,13 @@ if "$work/bare.sh" sh -c 'command -v dotnet' >/dev/null 2>&1; then
   fail "dotnet is still on the PATH of the check"
 fi
 
-"$work/bare.sh" "$package/velmora" --headless --autoplay 0330 >"$work/out.txt" 2>"$work/err.txt" ||
-  fail "the headless run exited with $? ($(cat "$work/err.txt"))"
-grep -q "0330 cleared" "$work/out.txt" || fail "March 30 was not cleared: $(cat "$work/out.txt" "$work/err.txt")"
+# One seed, so that the check plays the same game every time.
+"$work/bare.sh" "$package/velmora" --headless --autoplay all --seed 1 >"$work/out.txt" 2>"$work/err.txt" ||
+  fail "the headless run exited with $? ($(cat "$work/out.txt" "$work/err.txt"))"
+cleared=$(grep -c '^[0-9]\{4\} cleared' "$work/out.txt" || true)
+[ "$cleared" -eq 15 ] || fail "$cleared of the 15 days were cleared: $(cat "$work/out.txt" "$work/err.txt")"
 [ -z "$(ls -A "$work/cwd")" ] || fail "the game left files in its working directory: $(ls -A "$work/cwd")"
-echo "velmora: the package played March 30 headless from an empty directory, $how."
+echo "velmora: the package played all 15 days headless from an empty directory, $how."
 
 if command -v xvfb-run >/dev/null 2>&1; then
   xvfb-run -a -s "-screen 0 1280x720x24" "$work/bare.sh" "$package/velmora" --frames 60 --screenshot "$work/home/shot.png" \

@@ -14,6 +14,9 @@ namespace Velmora.App;
 /// <summary>The app from its command line to its exit code.</summary>
 public static class AppMain
 {
+    /// <summary>The folder beside the program where a package keeps the content made when it was packaged.</summary>
+    public const string ShippedContentFolder = "content";
+
     /// <summary>
     /// Runs the app: 0 when it ran; 2 when the command line or the machine cannot run it, or another game holds the
     /// data directory, or a place it would write cannot take the file; 1 when the asked-for screenshot failed, a run
@@ -117,7 +120,10 @@ public static class AppMain
             // The app is the one place the clock may seed the game.
             var seed = start?.Seed ?? options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
             var launcher = SceneLaunchers.For(options, output, error);
-            launcher.BeginLoading(options, fuzzFiles?.CacheDirectory ?? ContentCache.Resolve(getEnvironmentVariable));
+            var contentCache = fuzzFiles?.CacheDirectory ?? ContentCache.Resolve(getEnvironmentVariable);
+            // A package brings its content made: a player's first start reads it instead of making it.
+            ContentCache.Seed(contentCache, Path.Combine(AppContext.BaseDirectory, ShippedContentFolder));
+            launcher.BeginLoading(options, contentCache);
             var context = new LaunchContext(options, host, dataDirectory, language, seed) { Replay = replay, FuzzFiles = fuzzFiles };
             var stats = options.StatsPath is { } statsPath ? new RunStats(statsPath, entered, () => launcher.StatsSection) : null;
             var exit = options.Headless ? RunHeadless(context, launcher, stats) : RunWindow(context, launcher, stats, getEnvironmentVariable, error);

@@ -63,7 +63,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         // The font first: it is the longest single piece of work, and the window waits for it.
         if (!options.Headless)
         {
-            font = UiFont.BeginLoad(GameTexts.All);
+            font = UiFont.BeginLoad(GameTexts.All, cacheDirectory: contentCache);
             background.BeginBaking(RealRoom.LivingRoom);
         }
 

@@ -78,4 +78,42 @@ public sealed class DesktopPartsTests : IDisposable
         Assert.Null(found);
         Assert.Contains("did not answer", problem);
     }
+
+    public static TheoryData<string[], string?, string?> WindowsFonts => new()
+    {
+        // Yu Gothic before Meiryo before MS Gothic, whichever folder each is in.
+        { ["windows/Fonts/msgothic.ttc", "windows/Fonts/meiryo.ttc", "windows/Fonts/YuGothR.ttc"], "windows/Fonts/YuGothR.ttc", "Yu Gothic" },
+        { ["windows/Fonts/msgothic.ttc", "local/Microsoft/Windows/Fonts/meiryo.ttc"], "local/Microsoft/Windows/Fonts/meiryo.ttc", "Meiryo" },
+        // Noto installed for this user only.
+        { ["local/Microsoft/Windows/Fonts/NotoSansCJK-Regular.ttc"], "local/Microsoft/Windows/Fonts/NotoSansCJK-Regular.ttc", "Noto Sans CJK JP" },
+        // Latin fonts only: none, and the reason.
+        { ["windows/Fonts/arial.ttf", "windows/Fonts/segoeui.ttf"], null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowsFonts))]
+    public void On_Windows_the_Japanese_font_is_found_among_the_system_and_user_fonts(string[] installed, string? expectedFile, string? expectedFamily)
+    {
+        foreach (var file in installed)
+        {
+            var path = Path.Combine(directory, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, [0]);
+        }
+
+        var environment = new Dictionary<string, string?> { ["WINDIR"] = Path.Combine(directory, "windows"), ["LOCALAPPDATA"] = Path.Combine(directory, "local") };
+
+        var found = FontLocator.FindWindowsCjk(name => environment.GetValueOrDefault(name), out var problem);
+
+        if (expectedFile is null)
+        {
+            Assert.Null(found);
+            Assert.Contains("no Japanese font", problem);
+        }
+        else
+        {
+            Assert.Equal(new FontFile(Path.Combine(directory, expectedFile), 0, expectedFamily!), found);
+            Assert.Null(problem);
+        }
+    }
 }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Velmora.Engine.Raylib.Desktop;
 
 /// <summary>
-/// Tells before the window opens whether it can: raylib's window layer talks X11 only, and it crashes the
-/// process instead of failing when no X display answers.
+/// Tells before the window opens whether it can: raylib's window layer talks X11 only on Linux, and it crashes
+/// the process instead of failing when no X display answers. A Windows desktop always has its display.
 /// </summary>
 public static unsafe class DisplayCheck
 {
@@ -12,6 +12,11 @@ public static unsafe class DisplayCheck
     public static string? FindProblem(Func<string, string?> getEnvironmentVariable)
     {
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
+        if (OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+
         var display = getEnvironmentVariable("DISPLAY");
         var wayland = getEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(display))

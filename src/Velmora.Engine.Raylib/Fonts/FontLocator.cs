@@ -6,16 +6,63 @@ namespace Velmora.Engine.Raylib.Fonts;
 /// <summary>A font file found on the system and the face in it.</summary>
 internal readonly record struct FontFile(string Path, int FaceIndex, string Family);
 
-/// <summary>Finds the system's Japanese UI font through fontconfig.</summary>
+/// <summary>Finds the system's Japanese UI font: through fontconfig, or among the Windows fonts.</summary>
 internal static class FontLocator
 {
     public const string CjkFamily = "Noto Sans CJK JP";
 
     /// <summary>
-    /// The file and face that fontconfig picks for the family, or null with the reason when there is none:
-    /// fontconfig missing, or it substituting a font without CJK coverage (it always answers something).
+    /// The Japanese faces Windows ships, best first, then Noto's as a player may have installed it; face 0 of
+    /// each collection is the one for text.
     /// </summary>
-    public static FontFile? FindCjk(out string? problem) => FindCjk("fc-match", TimeSpan.FromSeconds(5), out problem);
+    private static readonly (string File, string Family)[] WindowsCjkFonts =
+    [
+        ("YuGothR.ttc", "Yu Gothic"),
+        ("YuGothM.ttc", "Yu Gothic"),
+        ("meiryo.ttc", "Meiryo"),
+        ("msgothic.ttc", "MS Gothic"),
+        ("NotoSansCJK-Regular.ttc", CjkFamily),
+        ("NotoSansJP-Regular.otf", "Noto Sans JP"),
+    ];
+
+    /// <summary>
+    /// On Linux the file and face that fontconfig picks for the family, or null with the reason when there is none:
+    /// fontconfig missing, or it substituting a font without CJK coverage (it always answers something). On
+    /// Windows the first of the Japanese fonts installed.
+    /// </summary>
+    public static FontFile? FindCjk(out string? problem) => OperatingSystem.IsWindows()
+        ? FindWindowsCjk(Environment.GetEnvironmentVariable, out problem)
+        : FindCjk("fc-match", TimeSpan.FromSeconds(5), out problem);
+
+    /// <summary>
+    /// The first Japanese font in the system's font folder (%WINDIR%\Fonts) or the user's own
+    /// (%LOCALAPPDATA%\Microsoft\Windows\Fonts, where a font installed for one user goes).
+    /// </summary>
+    internal static FontFile? FindWindowsCjk(Func<string, string?> getEnvironmentVariable, out string? problem)
+    {
+        string?[] folders =
+        [
+            InFolder(getEnvironmentVariable("WINDIR"), "Fonts"),
+            InFolder(getEnvironmentVariable("LOCALAPPDATA"), Path.Combine("Microsoft", "Windows", "Fonts")),
+        ];
+        foreach (var (file, family) in WindowsCjkFonts)
+        {
+            foreach (var folder in folders)
+            {
+                if (folder is not null && File.Exists(Path.Combine(folder, file)))
+                {
+                    problem = null;
+                    return new FontFile(Path.Combine(folder, file), 0, family);
+                }
+            }
+        }
+
+        problem = "no Japanese font (Yu Gothic, Meiryo, MS Gothic) among the Windows fonts";
+        return null;
+    }
+
+    private static string? InFolder(string? root, string folder) =>
+        !string.IsNullOrEmpty(root) && Path.IsPathFullyQualified(root) ? Path.Combine(root, folder) : null;
 
     /// <param name="command">the fontconfig tool to ask; tests stand in one of their own</param>
     /// <param name="limit">how long it may take, to its last word: a stalled one must not hold up the start</param>

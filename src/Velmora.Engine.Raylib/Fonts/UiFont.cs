@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Platform;
 using Velmora.Engine.UI;
 using static Raylib_cs.Raylib;
 
@@ -67,12 +68,15 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
     /// Starts loading the font on a worker thread: reading the font file and drawing its glyphs into an atlas
     /// need no window. <see cref="Pending.Finish"/> uploads the atlas once the window exists.
     /// </summary>
-    public static Pending BeginLoad(IEnumerable<string> texts, int baseSize = DefaultBaseSize)
+    /// <param name="texts">the texts the font must draw</param>
+    /// <param name="baseSize">glyph size in the atlas, in pixels</param>
+    /// <param name="cacheDirectory">where the drawn atlas is kept for the next start (see <see cref="ContentCache"/>); null keeps none</param>
+    public static Pending BeginLoad(IEnumerable<string> texts, int baseSize = DefaultBaseSize, string? cacheDirectory = null)
     {
         var codepoints = CollectCodepoints(texts);
         // Threads of their own: the pool may be busy with other start-up work that they need not wait behind.
         var located = Task.Factory.StartNew(Locate, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        return new Pending(located, Task.Factory.StartNew(() => Rasterize(located.Result, codepoints, baseSize), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        return new Pending(located, Task.Factory.StartNew(() => Rasterize(located.Result, codepoints, baseSize, cacheDirectory), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
     /// <summary>The gap after each character at a size: the default font needs one, the CJK font not.</summary>
     private float Spacing(float fontSize) => IsCjk ? 0f : fontSize / 10f;
@@ -128,14 +132,52 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     private static Located Locate() => new(FontLocator.FindCjk(out var problem), problem);
 
-    /// <summary>The font file's glyphs drawn into an atlas image, or why there are none.</summary>
-    private static Glyphs Rasterize(Located located, int[] codepoints, int baseSize)
+    /// <summary>
+    /// The font file's glyphs drawn into an atlas image, or why there are none. Drawing them is the longest piece
+    /// of the start, so the drawn atlas is kept in the cache, under a key that changes with the font file, the
+    /// characters, the size and the code that draws them.
+    /// </summary>
+    private static Glyphs Rasterize(Located located, int[] codepoints, int baseSize, string? cacheDirectory)
     {
         if (located.File is not { } found)
         {
             return new Glyphs(null, located.Problem);
         }
 
+        string key;
+        try
+        {
+            var info = new FileInfo(found.Path);
+            var inputs = $"{found.Path}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{found.FaceIndex}|{baseSize}|{string.Join(',', codepoints)}";
+            key = ContentCache.KeyOf("font", inputs, typeof(UiFont).Assembly, typeof(Raylib_cs.Raylib).Assembly);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new Glyphs(null, $"{found.Path} could not be read ({ex.Message})");
+        }
+
+        string? failure = null;
+        var packed = ContentCache.Bytes(cacheDirectory, key, () => Draw(found, codepoints, baseSize, out failure));
+        if (packed is null)
+        {
+            return new Glyphs(null, failure);
+        }
+
+        var description = $"{found.Family} ({found.Path} face {found.FaceIndex}, {codepoints.Length} characters)";
+        try
+        {
+            return new Glyphs(Unpack(packed, baseSize, description), null);
+        }
+        catch (InvalidDataException)
+        {
+            packed = Draw(found, codepoints, baseSize, out failure);
+            return packed is null ? new Glyphs(null, failure) : new Glyphs(Unpack(packed, baseSize, description), null);
+        }
+    }
+
+    /// <summary>The glyphs drawn into an atlas, packed as <see cref="Unpack"/> reads them; null and why when they cannot be.</summary>
+    private static byte[]? Draw(FontFile found, int[] codepoints, int baseSize, out string? problem)
+    {
         byte[]? data;
         try
         {
@@ -143,39 +185,115 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new Glyphs(null, $"{found.Path} could not be read ({ex.Message})");
+            problem = $"{found.Path} could not be read ({ex.Message})";
+            return null;
         }
 
         if (data is null)
         {
-            return new Glyphs(null, $"{found.Path} face {found.FaceIndex} is not a font raylib can read");
+            problem = $"{found.Path} face {found.FaceIndex} is not a font raylib can read";
+            return null;
         }
 
         // What raylib's LoadFontFromMemory does, less the texture upload, which needs the window.
-        var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length };
+        GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         {
-            font.Glyphs = LoadFontData(bytes, data.Length, baseSize, points, codepoints.Length, FontType.Default);
+            glyphs = LoadFontData(bytes, data.Length, baseSize, points, codepoints.Length, FontType.Default);
         }
 
-        if (font.Glyphs is null)
+        if (glyphs is null)
         {
-            return new Glyphs(null, $"raylib could not load {found.Path} face {found.FaceIndex}");
+            problem = $"raylib could not load {found.Path} face {found.FaceIndex}";
+            return null;
         }
 
-        font.GlyphPadding = GlyphPadding;
         Rectangle* recs;
-        var atlas = GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, baseSize, font.GlyphPadding, 0);
-        font.Recs = recs;
-        // Each glyph keeps its own image cut from the atlas, as raylib's text-to-image drawing reads them.
-        for (var i = 0; i < font.GlyphCount; i++)
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPadding, 0);
+        // The mipmaps made here, not by the GPU: a software GPU takes longer over them than the rest of the start
+        // does, and here they are made once and kept with the atlas.
+        ImageMipmaps(&atlas);
+        using var packed = new MemoryStream();
+        using (var writer = new BinaryWriter(packed))
         {
-            UnloadImage(font.Glyphs[i].Image);
+            writer.Write(atlas.Width);
+            writer.Write(atlas.Height);
+            writer.Write((int)atlas.Format);
+            writer.Write(atlas.Mipmaps);
+            writer.Write(codepoints.Length);
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                writer.Write(glyphs[i].Value);
+                writer.Write(glyphs[i].OffsetX);
+                writer.Write(glyphs[i].OffsetY);
+                writer.Write(glyphs[i].AdvanceX);
+                writer.Write(recs[i].X);
+                writer.Write(recs[i].Y);
+                writer.Write(recs[i].Width);
+                writer.Write(recs[i].Height);
+            }
+
+            writer.Write(new ReadOnlySpan<byte>(atlas.Data, DataSize(atlas)));
+        }
+
+        UnloadFontData(glyphs, codepoints.Length);
+        MemFree(recs);
+        UnloadImage(atlas);
+        problem = null;
+        return packed.ToArray();
+    }
+
+    /// <summary>The atlas and the glyphs as raylib holds them (in raylib's memory, freed by its unloading), from their packed bytes.</summary>
+    private static Atlas Unpack(byte[] packed, int baseSize, string description)
+    {
+        using var reader = new BinaryReader(new MemoryStream(packed, writable: false));
+        var atlas = new Raylib_cs.Image { Width = reader.ReadInt32(), Height = reader.ReadInt32(), Format = (PixelFormat)reader.ReadInt32(), Mipmaps = reader.ReadInt32() };
+        var count = reader.ReadInt32();
+        // The cache only notices damage; a file made to pass its checksum must still not size raylib's memory.
+        const int HeaderBytes = 5 * sizeof(int), GlyphBytes = 4 * sizeof(int) + 4 * sizeof(float);
+        if (atlas.Width is <= 0 or > 16384 || atlas.Height is <= 0 or > 16384 || atlas.Mipmaps is < 1 or > 15 || count is < 0 or > 65536 ||
+            packed.Length != HeaderBytes + ((long)count * GlyphBytes) + DataSize(atlas))
+        {
+            throw new InvalidDataException("the cached font atlas does not add up");
+        }
+
+        var font = new Font
+        {
+            BaseSize = baseSize,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)MemAlloc((uint)(count * sizeof(GlyphInfo))),
+            Recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle))),
+        };
+        for (var i = 0; i < count; i++)
+        {
+            font.Glyphs[i] = new GlyphInfo { Value = reader.ReadInt32(), OffsetX = reader.ReadInt32(), OffsetY = reader.ReadInt32(), AdvanceX = reader.ReadInt32() };
+            font.Recs[i] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+        }
+
+        var size = DataSize(atlas);
+        atlas.Data = MemAlloc((uint)size);
+        reader.BaseStream.ReadExactly(new Span<byte>(atlas.Data, size));
+        // Each glyph keeps its own image cut from the atlas, as raylib's text-to-image drawing reads them.
+        for (var i = 0; i < count; i++)
+        {
             font.Glyphs[i].Image = ImageFromImage(atlas, font.Recs[i]);
         }
 
-        return new Glyphs(new Atlas(font, atlas, $"{found.Family} ({found.Path} face {found.FaceIndex}, {codepoints.Length} characters)"), null);
+        return new Atlas(font, atlas, description);
+    }
+
+    /// <summary>The bytes of an image's pixels with all its mipmaps, which raylib keeps one after the other.</summary>
+    private static int DataSize(Raylib_cs.Image image)
+    {
+        var size = 0;
+        for (var level = 0; level < image.Mipmaps; level++)
+        {
+            size += GetPixelDataSize(Math.Max(1, image.Width >> level), Math.Max(1, image.Height >> level), image.Format);
+        }
+
+        return size;
     }
 
     // raylib's padding around each glyph of a TrueType atlas.
@@ -217,7 +335,6 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
                 if (texture.Id != 0)
                 {
                     // Smaller sizes sample the atlas's mipmaps, so letters stay smooth when drawn well below the base size.
-                    GenTextureMipmaps(ref texture);
                     SetTextureFilter(texture, TextureFilter.Trilinear);
                     font.Texture = texture;
                     return new UiFont(font, true, loaded.Description);

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using Velmora.Engine.Diagnostics;
@@ -6,25 +5,33 @@ using Velmora.Engine.Diagnostics;
 namespace Velmora.Engine.Platform;
 
 /// <summary>
-/// Opens absolute http and https addresses with xdg-open. The address goes to xdg-open as one argument,
-/// never through a shell, so nothing in it can run as a command; any other kind of address is refused.
+/// Opens absolute http and https addresses with the desktop's opener (<see cref="DesktopOpener"/>); any other kind
+/// of address is refused.
 /// </summary>
 public sealed class BrowserOpener : IBrowser
 {
-    public const string Launcher = "xdg-open";
+    public const string Launcher = DesktopOpener.Launcher;
 
     private readonly Func<ProcessStartInfo, bool> startProcess;
+    private readonly bool windows;
 
     public BrowserOpener()
-        : this(StartProcess)
+        : this(StartProcess, OperatingSystem.IsWindows())
     {
     }
 
     /// <param name="startProcess">Starts the launcher and tells whether it started; tests pass one that starts nothing.</param>
     public BrowserOpener(Func<ProcessStartInfo, bool> startProcess)
+        : this(startProcess, OperatingSystem.IsWindows())
+    {
+    }
+
+    /// <param name="windows">whether the Windows shell opens it; tests choose</param>
+    internal BrowserOpener(Func<ProcessStartInfo, bool> startProcess, bool windows)
     {
         ArgumentNullException.ThrowIfNull(startProcess);
         this.startProcess = startProcess;
+        this.windows = windows;
     }
 
     public bool Open(string? url)
@@ -35,9 +42,7 @@ public sealed class BrowserOpener : IBrowser
             return false;
         }
 
-        var info = new ProcessStartInfo(Launcher) { UseShellExecute = false };
-        info.ArgumentList.Add(address);
-        return startProcess(info);
+        return startProcess(DesktopOpener.For(address, windows));
     }
 
     /// <summary>The escaped form of an absolute http or https address with a host, or false for anything else.</summary>
@@ -59,18 +64,5 @@ public sealed class BrowserOpener : IBrowser
         return true;
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
-    {
-        try
-        {
-            // The browser outlives this call; the runtime reaps the launcher when it exits.
-            using var process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not start {info.FileName} to open a web address ({ex.Message}).");
-            return false;
-        }
-    }
+    private static bool StartProcess(ProcessStartInfo info) => DesktopOpener.Start(info, "open a web address");
 }

@@ -26,10 +26,21 @@ public static class ContentCache
 
     private const string TempSuffix = ".tmp";
 
-    /// <summary>$XDG_CACHE_HOME/velmora, else ~/.cache/velmora; null when neither is an absolute path.</summary>
-    public static string? Resolve(Func<string, string?> getEnvironmentVariable)
+    /// <summary>
+    /// $XDG_CACHE_HOME/velmora, else ~/.cache/velmora; on Windows %LOCALAPPDATA%\Velmora\cache; null when there is no
+    /// absolute path to build it on.
+    /// </summary>
+    public static string? Resolve(Func<string, string?> getEnvironmentVariable) => Resolve(getEnvironmentVariable, OperatingSystem.IsWindows());
+
+    /// <param name="windows">whether Windows' rule applies instead of the XDG one; tests choose</param>
+    internal static string? Resolve(Func<string, string?> getEnvironmentVariable, bool windows)
     {
         ArgumentNullException.ThrowIfNull(getEnvironmentVariable);
+        if (windows)
+        {
+            return DataDirectory.InLocalAppData(getEnvironmentVariable) is { } folder ? Path.Combine(folder, "cache") : null;
+        }
+
         var cacheHome = getEnvironmentVariable("XDG_CACHE_HOME");
         if (!string.IsNullOrEmpty(cacheHome) && Path.IsPathFullyQualified(cacheHome))
         {
@@ -44,9 +55,12 @@ public static class ContentCache
     /// A key for content made by the code of the given assemblies: it changes with any of them (a deterministic
     /// build gives the same assembly the same identity, and any change of its code a new one).
     /// </summary>
-    public static string KeyOf(string kind, params ReadOnlySpan<System.Reflection.Assembly> makers)
+    public static string KeyOf(string kind, params ReadOnlySpan<System.Reflection.Assembly> makers) => KeyOf(kind, string.Empty, makers);
+
+    /// <summary>A key as above that also changes with <paramref name="inputs"/>: what else the content is made from.</summary>
+    public static string KeyOf(string kind, string inputs, params ReadOnlySpan<System.Reflection.Assembly> makers)
     {
-        var text = new StringBuilder(kind);
+        var text = new StringBuilder(kind).Append('/').Append(inputs);
         foreach (var assembly in makers)
         {
             text.Append('/').Append(assembly.ManifestModule.ModuleVersionId.ToString("N"));
@@ -63,6 +77,13 @@ public static class ContentCache
     public static AudioClip[] Clips(string? directory, string key, Func<AudioClip[]> make) =>
         LoadOrMake(directory, key, make, WriteClip, ReadClip);
 
+    /// <summary>
+    /// The bytes under the key, from the cache when it holds them, else made (and stored); null, and nothing stored,
+    /// when <paramref name="make"/> could make none.
+    /// </summary>
+    public static byte[]? Bytes(string? directory, string key, Func<byte[]?> make) =>
+        LoadOrMake(directory, key, () => make() is { } made ? [made] : [], WriteBytes, ReadBytes) is [var bytes] ? bytes : null;
+
     private static T[] LoadOrMake<T>(string? directory, string key, Func<T[]> make, Action<BinaryWriter, T> write, Func<BinaryReader, long, T> read)
     {
         if (directory is null)
@@ -78,7 +99,12 @@ public static class ContentCache
         }
 
         var made = make();
-        Store(directory, key, path, made, write);
+        // Nothing made is nothing to keep: the next start tries again.
+        if (made.Length > 0)
+        {
+            Store(directory, key, path, made, write);
+        }
+
         return made;
     }
 
@@ -166,21 +192,66 @@ public static class ContentCache
             }
 
             File.Move(temporary, path, overwrite: true);
-            // Files of the same kind made by older code are of no more use.
-            var kind = key[..(key.LastIndexOf('-') + 1)];
-            foreach (var stale in Directory.EnumerateFiles(directory, kind + "*.bin"))
-            {
-                if (stale != path)
-                {
-                    File.Delete(stale);
-                }
-            }
+            RemoveStale(directory, key, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Not cached this time; the next start makes the content again.
             Log.Warning($"The content could not be cached in {directory} ({ex.Message}).");
             AtomicFile.TryDelete(temporary);
+        }
+    }
+
+    /// <summary>
+    /// Puts the content that came with the game (made when it was packaged, one file per set in
+    /// <paramref name="shippedDirectory"/>) into the cache where the cache lacks it, so that even a first start
+    /// reads its content instead of making it. Each file is copied beside its place and renamed into it; it is
+    /// checked as any cache file is when it is read.
+    /// </summary>
+    public static void Seed(string? directory, string shippedDirectory)
+    {
+        if (directory is null || !Directory.Exists(shippedDirectory))
+        {
+            return;
+        }
+
+        foreach (var shipped in Directory.EnumerateFiles(shippedDirectory, "*.bin"))
+        {
+            var key = Path.GetFileNameWithoutExtension(shipped);
+            var path = Path.Combine(directory, key + ".bin");
+            if (File.Exists(path))
+            {
+                continue;
+            }
+
+            var temporary = $"{path}.{Environment.ProcessId}{TempSuffix}";
+            try
+            {
+                Directory.CreateDirectory(directory);
+                File.Copy(shipped, temporary, overwrite: true);
+                File.Move(temporary, path, overwrite: true);
+                RemoveStale(directory, key, path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The content is made as if nothing had come with the game.
+                Log.Warning($"The content that came with the game could not be put in {directory} ({ex.Message}).");
+                AtomicFile.TryDelete(temporary);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Files of the key's kind made by older code are of no more use.</summary>
+    private static void RemoveStale(string directory, string key, string path)
+    {
+        var kind = key[..(key.LastIndexOf('-') + 1)];
+        foreach (var stale in Directory.EnumerateFiles(directory, kind + "*.bin"))
+        {
+            if (stale != path)
+            {
+                File.Delete(stale);
+            }
         }
     }
 
@@ -245,6 +316,19 @@ public static class ContentCache
         }
 
         return new Picture(name, width, height, rgba);
+    }
+
+    private static void WriteBytes(BinaryWriter writer, byte[] bytes)
+    {
+        writer.Write(bytes.Length);
+        writer.Write(bytes);
+    }
+
+    private static byte[] ReadBytes(BinaryReader reader, long payload)
+    {
+        var bytes = new byte[Count(reader.ReadInt32(), 1, payload)];
+        reader.BaseStream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static void WriteClip(BinaryWriter writer, AudioClip clip)

@@ -54,4 +54,26 @@ public sealed class BrowserOpenerTests
         Assert.Equal([argument], started.ArgumentList);
         Assert.Equal(string.Empty, started.Arguments);
     }
+
+    [Fact]
+    public void On_Windows_the_shell_opens_the_web_address_itself_with_no_command_line()
+    {
+        ProcessStartInfo? started = null;
+        var opener = new BrowserOpener(
+            info =>
+            {
+                started = info;
+                return true;
+            },
+            windows: true);
+
+        Assert.True(opener.Open("https://example.com/a b&calc"));
+        Assert.False(opener.Open("file:///C:/Windows/System32/calc.exe"));
+
+        Assert.NotNull(started);
+        Assert.Equal("https://example.com/a%20b&calc", started.FileName);
+        Assert.True(started.UseShellExecute);
+        Assert.Empty(started.ArgumentList);
+        Assert.Equal(string.Empty, started.Arguments);
+    }
 }

@@ -50,6 +50,60 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal([0f, 0.5f, -0.25f, 1f], clip.Samples);
     }
 
+    [Fact]
+    public void Bytes_come_back_byte_for_byte_and_nothing_made_is_not_kept()
+    {
+        ContentCache.Bytes(directory.Path, "font-0123456789abcdef", () => [7, 0, 255, 42]);
+
+        Assert.Equal([7, 0, 255, 42], ContentCache.Bytes(directory.Path, "font-0123456789abcdef", () => throw new InvalidOperationException("made again")));
+
+        // A font that could not be drawn this time is tried again at the next start, not remembered as nothing.
+        var tries = 0;
+        Assert.Null(ContentCache.Bytes(directory.Path, "font-fedcba9876543210", () => { tries++; return null; }));
+        Assert.Null(ContentCache.Bytes(directory.Path, "font-fedcba9876543210", () => { tries++; return null; }));
+        Assert.Equal(2, tries);
+        Assert.False(File.Exists(directory.Combine("font-fedcba9876543210.bin")));
+    }
+
+    [Fact]
+    public void Content_that_came_with_the_game_is_read_at_the_first_start_without_making_it()
+    {
+        using var package = new TempDirectory();
+        ContentCache.Pictures(package.Path, Key, MakePictures);
+        // An older build's pictures, and sounds the player's cache holds already.
+        var cache = directory.Combine("cache");
+        Directory.CreateDirectory(cache);
+        File.WriteAllText(Path.Combine(cache, "art-fedcba9876543210.bin"), "older");
+        File.WriteAllText(Path.Combine(cache, "sounds-0123456789abcdef.bin"), "the player's own");
+        File.WriteAllText(package.Combine("sounds-0123456789abcdef.bin"), "shipped");
+
+        ContentCache.Seed(cache, package.Path);
+
+        var pictures = ContentCache.Pictures(cache, Key, () => throw new InvalidOperationException("made again"));
+        Assert.Equal(MakePictures()[1].Rgba, pictures[1].Rgba);
+        Assert.Equal(["art-0123456789abcdef.bin", "sounds-0123456789abcdef.bin"], Directory.GetFiles(cache).Select(Path.GetFileName).Order());
+        Assert.Equal("the player's own", File.ReadAllText(Path.Combine(cache, "sounds-0123456789abcdef.bin")));
+    }
+
+    [Fact]
+    public void No_content_with_the_game_or_no_cache_seeds_nothing()
+    {
+        ContentCache.Seed(directory.Combine("cache"), directory.Combine("no-such-folder"));
+        ContentCache.Seed(null, directory.Path);
+
+        Assert.False(Directory.Exists(directory.Combine("cache")));
+    }
+
+    [Fact]
+    public void A_key_changes_with_what_else_the_content_is_made_from()
+    {
+        var maker = typeof(ContentCache).Assembly;
+
+        Assert.Equal(ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker), ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker));
+        Assert.NotEqual(ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker), ContentCache.KeyOf("font", "NotoSansCJK.ttc|49", maker));
+        Assert.StartsWith("font-", ContentCache.KeyOf("font", "NotoSansCJK.ttc|48", maker));
+    }
+
     [Theory]
     [MemberData(nameof(Damage))]
     public void A_damaged_file_is_made_afresh_and_written_anew(string damage, Func<byte[], byte[]> spoil)
@@ -137,6 +191,14 @@ public sealed class ContentCacheTests : IDisposable
         // A relative XDG_CACHE_HOME is ignored.
         Assert.Equal("/home/p/.cache/velmora", ContentCache.Resolve(name => name == "XDG_CACHE_HOME" ? "cache" : "/home/p"));
         Assert.Null(ContentCache.Resolve(_ => null));
+    }
+
+    [Fact]
+    public void On_Windows_the_cache_directory_is_in_the_games_local_application_data()
+    {
+        Assert.Equal("/users/p/AppData/Local/Velmora/cache", ContentCache.Resolve(name => name == "LOCALAPPDATA" ? "/users/p/AppData/Local" : "/home/p", windows: true));
+        // No absolute LOCALAPPDATA: no cache, rather than one in the working directory or under an XDG variable.
+        Assert.Null(ContentCache.Resolve(name => name == "LOCALAPPDATA" ? "AppData/Local" : "/home/p", windows: true));
     }
 
     private Picture[] MakePictures()

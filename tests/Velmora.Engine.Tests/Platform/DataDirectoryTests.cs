@@ -34,6 +34,36 @@ public class DataDirectoryTests
         Assert.Throws<InvalidOperationException>(() => DataDirectory.Resolve(null, name => environment.GetValueOrDefault(name)));
     }
 
+    public static TheoryData<string?, string?, string?> WindowsCases => new()
+    {
+        // The user's local application data, in a folder named as the game is.
+        { null, "/users/player/AppData/Local", "/users/player/AppData/Local/Velmora" },
+        { null, "/users/player/AppData/Local/", "/users/player/AppData/Local/Velmora" },
+        // --data-dir still wins.
+        { "/srv/velmora-data", "/users/player/AppData/Local", "/srv/velmora-data" },
+        // A relative LOCALAPPDATA is no place to keep saves: without --data-dir that is an error.
+        { null, "AppData/Local", null },
+        { null, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowsCases))]
+    public void On_Windows_the_data_directory_is_in_local_application_data(string? overrideDirectory, string? localAppData, string? expected)
+    {
+        // The XDG variables a Linux tool may have left in the environment do not count on Windows.
+        var environment = new Dictionary<string, string?> { ["LOCALAPPDATA"] = localAppData, ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/player" };
+        string Resolve() => DataDirectory.Resolve(overrideDirectory, name => environment.GetValueOrDefault(name), windows: true);
+
+        if (expected is null)
+        {
+            Assert.Contains("LOCALAPPDATA", Assert.Throws<InvalidOperationException>(Resolve).Message);
+        }
+        else
+        {
+            Assert.Equal(expected, Resolve());
+        }
+    }
+
     [Fact]
     public void ResolvingCreatesNothing()
     {

@@ -137,6 +137,27 @@ public sealed class SharePanelTests
         Assert.Equal([odd], started.ArgumentList);
     }
 
+    [Fact]
+    public void On_Windows_the_shell_opens_the_folder_itself_with_no_command_line()
+    {
+        using var dir = new TempDirectory();
+        var odd = Directory.CreateDirectory(dir.Combine("a b&$(x)")).FullName;
+        ProcessStartInfo? started = null;
+        var opener = new FolderOpener(
+            info =>
+            {
+                started = info;
+                return true;
+            },
+            windows: true);
+
+        Assert.True(opener.Open(odd));
+        Assert.NotNull(started);
+        Assert.Equal(odd, started.FileName);
+        Assert.True(started.UseShellExecute);
+        Assert.Empty(started.ArgumentList);
+    }
+
     private sealed class Clipboard : IClipboard
     {
         public List<string> Texts { get; } = [];

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using Velmora.Engine.Diagnostics;
 
@@ -12,25 +11,33 @@ public interface IFolderOpener
 }
 
 /// <summary>
-/// Opens an existing folder, given by an absolute path, with xdg-open. The path goes to xdg-open as one
-/// argument, never through a shell; being absolute it starts with '/', so it cannot pass for an option.
+/// Opens an existing folder, given by an absolute path, with the desktop's opener (<see cref="DesktopOpener"/>);
+/// being absolute, the path cannot pass for an option of xdg-open.
 /// </summary>
 public sealed class FolderOpener : IFolderOpener
 {
-    public const string Launcher = "xdg-open";
+    public const string Launcher = DesktopOpener.Launcher;
 
     private readonly Func<ProcessStartInfo, bool> startProcess;
+    private readonly bool windows;
 
     public FolderOpener()
-        : this(StartProcess)
+        : this(StartProcess, OperatingSystem.IsWindows())
     {
     }
 
     /// <param name="startProcess">Starts the launcher and tells whether it started; tests pass one that starts nothing.</param>
     public FolderOpener(Func<ProcessStartInfo, bool> startProcess)
+        : this(startProcess, OperatingSystem.IsWindows())
+    {
+    }
+
+    /// <param name="windows">whether the Windows shell opens it; tests choose</param>
+    internal FolderOpener(Func<ProcessStartInfo, bool> startProcess, bool windows)
     {
         ArgumentNullException.ThrowIfNull(startProcess);
         this.startProcess = startProcess;
+        this.windows = windows;
     }
 
     public bool Open(string directory)
@@ -41,22 +48,8 @@ public sealed class FolderOpener : IFolderOpener
             return false;
         }
 
-        var info = new ProcessStartInfo(Launcher) { UseShellExecute = false };
-        info.ArgumentList.Add(Path.GetFullPath(directory));
-        return startProcess(info);
+        return startProcess(DesktopOpener.For(Path.GetFullPath(directory), windows));
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
-    {
-        try
-        {
-            using var process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"Could not start {info.FileName} to open a folder ({ex.Message}).");
-            return false;
-        }
-    }
+    private static bool StartProcess(ProcessStartInfo info) => DesktopOpener.Start(info, "open a folder");
 }
