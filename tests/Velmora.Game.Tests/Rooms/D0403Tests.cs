@@ -162,7 +162,7 @@ public sealed class D0403Tests
 
         Assert.True(game.Host.RunUntil(() => room.flower!.ActiveSelf, 600));
         var change = game.Sounds.Events.Single(e => e.ClipName == "change").Time;
-        Assert.InRange(change - tapped!.Value, D0403Controller.WaitSeconds - (2 * game.Host.FrameTime), D0403Controller.WaitSeconds - 1e-4);
+        Assert.InRange(change - tapped!.Value, 7.5 - (2 * game.Host.FrameTime), 7.5 - 1e-4);
         Assert.False(room.FlagTimer);
 
         // Once only, and the flower stays.

@@ -133,7 +133,8 @@ public sealed class D0412Tests
     public void The_labels_name_the_sons_in_Japanese_and_in_English_outside_Japanese(string language)
     {
         var (_, room) = Enter(language);
-        Assert.Equal(language == "Japanese" ? D0412Room.JapaneseLabels : D0412Controller.EnglishLabels, room.txt.Select(label => label.Text));
+        string[] labels = language == "Japanese" ? ["四男", "三男", "長男", "次男"] : ["Fourth son", "Third son", "Eldest son", "second son"];
+        Assert.Equal(labels, room.txt.Select(label => label.Text));
     }
 
     [Fact]

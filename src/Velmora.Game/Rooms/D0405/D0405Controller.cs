@@ -17,7 +17,7 @@ namespace Velmora.Game.Rooms.D0405;
 /// </summary>
 public sealed class D0405Controller : DayController
 {
-    public const int SpiderCount = 20;
+    private const int SpiderCount = 20;
 
     /// <summary>Seconds after the room is shown before the spiders move and sound.</summary>
     private const float StartSeconds = 2f;
