@@ -11,14 +11,7 @@ public sealed class D0402Tests
     private static readonly Color On = new(1f, 1f, 1f, 0f);
     private static readonly Color Off = new(0f, 0f, 0f, 0f);
 
-    private static (GameFixture Game, D0402Controller Room) Enter()
-    {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0402Controller>());
-    }
+    private static (GameFixture Game, D0402Controller Room) Enter() => GameFixture.InRoom<D0402Controller>(Day);
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
 

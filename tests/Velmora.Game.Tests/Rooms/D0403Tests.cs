@@ -12,12 +12,9 @@ public sealed class D0403Tests
 
     private static (GameFixture Game, D0403Controller Room) Enter(string language = "English")
     {
-        var game = new GameFixture(language);
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        game.Sounds.Clear();
-        return (game, game.Manager.Room!.RequireComponent<D0403Controller>());
+        var entered = GameFixture.InRoom<D0403Controller>(Day, language: language);
+        entered.Game.Sounds.Clear();
+        return entered;
     }
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));

@@ -20,16 +20,15 @@ public sealed class D0404Tests
 
     private static (GameFixture Game, D0404Controller Room) Enter(int? flowerSlot = null)
     {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        if (flowerSlot is { } slot)
+        // The walk into the wall starts as the letter closes: the tumble is chaotic, and its tests were tuned there.
+        return GameFixture.InRoom<D0404Controller>(Day, frames: 0, beforeEntering: _ =>
         {
-            // Nothing else draws from the game's generator on the way into the room.
-            AppDefine.Seed(SeedDrawing(slot));
-        }
-
-        game.EnterDay(Day);
-        return (game, game.Manager.Room!.RequireComponent<D0404Controller>());
+            if (flowerSlot is { } slot)
+            {
+                // Nothing else draws from the game's generator on the way into the room.
+                AppDefine.Seed(SeedDrawing(slot));
+            }
+        });
     }
 
     /// <summary>A seed whose first draw picks the slot.</summary>

@@ -14,13 +14,7 @@ public sealed class D0405Tests
 {
     private const int Day = 6;
 
-    private static (GameFixture Game, D0405Controller Room) Enter()
-    {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        return (game, game.Manager.Room!.RequireComponent<D0405Controller>());
-    }
+    private static (GameFixture Game, D0405Controller Room) Enter() => GameFixture.InRoom<D0405Controller>(Day);
 
     private static float Dt(GameFixture game) => game.Host.FrameTime;
 

@@ -14,14 +14,7 @@ public sealed class D0412Tests
 {
     private const int Day = 13;
 
-    private static (GameFixture Game, D0412Controller Room) Enter(string language = "English")
-    {
-        var game = new GameFixture(language);
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0412Controller>());
-    }
+    private static (GameFixture Game, D0412Controller Room) Enter(string language = "English") => GameFixture.InRoom<D0412Controller>(Day, language: language);
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
 

@@ -17,14 +17,7 @@ public sealed class D0413Tests
 
     private static readonly Quaternion Open = Rotation.Euler(-90f, 125f, -180f);
 
-    private static (GameFixture Game, D0413Controller Room) Enter()
-    {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0413Controller>());
-    }
+    private static (GameFixture Game, D0413Controller Room) Enter() => GameFixture.InRoom<D0413Controller>(Day);
 
     private static void TapDoor(GameFixture game) => game.Play(game.Script.TapObject("roomdoor"));
 
