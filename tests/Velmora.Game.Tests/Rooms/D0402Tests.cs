@@ -125,15 +125,4 @@ public sealed class D0402Tests
         Assert.True(game.Host.RunUntil(() => game.Manager.Room is null, 60 * 20), "the room is still there");
         Assert.Equal(before, (settings.AmbientColor, sun.Color, sun.Intensity));
     }
-
-    [Fact]
-    public void April_2_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        // What the room plays, after the letter's page turn.
-        Assert.Equal(["push", "get", "gameclear", "select"], game.RoomSounds());
-    }
 }

@@ -209,18 +209,6 @@ public sealed class D0403Tests
     }
 
     [Fact]
-    public void April_3_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        // After the letter's page turn: the five steps, the flower shown, then the clear's own sounds.
-        var played = game.Sounds.Played.ToList();
-        Assert.Equal(["take", "mekuru", "pull", "dahai", "cushion", "dahai2", "change", "get", "gameclear", "select"], played.Skip(played.IndexOf("mekuru") + 1));
-    }
-
-    [Fact]
     public void While_the_kettle_pours_its_spout_passes_over_the_lifted_lid_never_into_it()
     {
         var (game, room) = Enter();

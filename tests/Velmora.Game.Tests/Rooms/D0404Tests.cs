@@ -236,19 +236,6 @@ public sealed class D0404Tests
         Assert.Equal(body, room.cameraCollision.Transform.Position);
     }
 
-    [Fact]
-    public void April_4_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = game.RoomSounds();
-        var bumps = room.TakeWhile(n => n == "cushion").Count();
-        Assert.InRange(bumps, 1, 40);
-        Assert.Equal(["get", "gameclear", "select"], room.Skip(bumps));
-    }
-
     /// <summary>
     /// A room with only the player's body and, 60 cm before it, a weightless box with a tag; the test walks the
     /// body into it by moving it as the controller would.

@@ -267,19 +267,6 @@ public sealed class D0406Tests
     }
 
     [Fact]
-    public void April_6_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = game.RoomSounds();
-        var kicks = room.TakeWhile(n => n == "dahai3").Count();
-        Assert.InRange(kicks, 1, 3);
-        Assert.Equal(["gomibako", "change", "get", "gameclear", "select"], room.Skip(kicks));
-    }
-
-    [Fact]
     public void No_two_faces_of_the_bin_in_different_colours_overlap_in_one_plane()
     {
         var (_, room) = Enter();

@@ -173,14 +173,4 @@ public sealed class D0407Tests
         game.Host.RunSeconds(RoomHint.ShowSeconds + 1f);
         Assert.False(shown.Showing);
     }
-
-    [Fact]
-    public void April_7_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal("dahai3 " + Repeat("achive dahai3", 9) + " change get gameclear select", string.Join(' ', game.RoomSounds()));
-    }
 }

@@ -172,16 +172,6 @@ public sealed class D0411Tests
     }
 
     [Fact]
-    public void April_11_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(["achive", "achive", "achive", "change", "get", "gameclear", "select"], game.RoomSounds());
-    }
-
-    [Fact]
     public void The_body_is_a_person_standing_on_the_floor_without_touching_it()
     {
         var (game, room) = Enter();

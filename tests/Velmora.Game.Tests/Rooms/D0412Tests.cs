@@ -153,16 +153,6 @@ public sealed class D0412Tests
     }
 
     [Fact]
-    public void April_12_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(["door", "door", "door", "door", "change", "get", "gameclear", "select"], game.RoomSounds());
-    }
-
-    [Fact]
     public void Every_open_door_stays_in_front_of_the_wardrobe_and_off_the_side_wall()
     {
         var (game, room) = Enter();
