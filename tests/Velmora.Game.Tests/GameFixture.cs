@@ -54,33 +54,36 @@ internal sealed class GameFixture
         Assert.True(Host.RunUntil(() => AppDefine.gameStatus == status, maxFrames), $"status {status} not reached; it is {AppDefine.gameStatus}");
 
     /// <summary>
-    /// A fresh game two frames into a room: the day's own (unlocked and selected), or the given template shown as
+    /// A fresh game a few frames into a room: the day's own (unlocked and selected), or the given template shown as
     /// the first day.
     /// </summary>
-    public static GameFixture InRoom(int day, SceneTemplate? room = null, string language = "English")
+    /// <param name="beforeEntering">what to set up on the title, before the room is entered</param>
+    /// <param name="frames">frames run in the room before the test takes over; 0 leaves it as the letter closed</param>
+    public static GameFixture InRoom(int day, SceneTemplate? room = null, string language = "English", Action<GameFixture>? beforeEntering = null, int frames = 2)
     {
         var game = new GameFixture(language);
         if (room is null)
         {
             game.StartWithDays(day + 1, day);
-            game.EnterDay(day);
         }
         else
         {
             game.Manager.charaPrefab[0] = room;
             game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
-            game.EnterDay(0);
         }
 
-        game.Host.RunFrames(2);
+        beforeEntering?.Invoke(game);
+        game.EnterDay(room is null ? day : 0);
+
+        game.Host.RunFrames(frames);
         return game;
     }
 
     /// <summary>As <see cref="InRoom"/>, with the room's controller.</summary>
-    public static (GameFixture Game, T Room) InRoom<T>(int day, SceneTemplate? room = null)
+    public static (GameFixture Game, T Room) InRoom<T>(int day, SceneTemplate? room = null, string language = "English", Action<GameFixture>? beforeEntering = null, int frames = 2)
         where T : Component
     {
-        var game = InRoom(day, room);
+        var game = InRoom(day, room, language, beforeEntering, frames);
         return (game, game.Manager.Room!.RequireComponent<T>());
     }
 

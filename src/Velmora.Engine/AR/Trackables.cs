@@ -17,8 +17,6 @@ public readonly record struct Pose(Vector3 Position, Quaternion Rotation)
 /// <summary>Identifies one tracked thing (a plane, a point cloud) for as long as the session runs; 0 is none.</summary>
 public readonly record struct TrackableId(ulong Value)
 {
-    public static TrackableId Invalid => default;
-
     public bool IsValid => Value != 0;
 
     public override string ToString() => $"trackable {Value}";

@@ -15,10 +15,6 @@ public static class Mathf
     /// <summary>Linear interpolation with t clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
-    /// <summary>True when the two values differ by less than a tolerance scaled to their size.</summary>
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
-
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Repeat360(float degrees)
     {

@@ -13,9 +13,6 @@ public static class Rotation
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
-
     /// <summary>The Euler angles of a rotation, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {

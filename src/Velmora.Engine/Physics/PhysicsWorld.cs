@@ -32,8 +32,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     // Bodies pushed in this step: the engine may put one to sleep in that very step, velocity and all.
     private readonly List<BodyEntry> pushed = [];
-    private float maxKinematicStepDistance = 0.5f;
-    private float maxKinematicStepAngle = 45f;
+
+    /// <summary>
+    /// A kinematic body asked to move farther than this in one step is put there instead of swept: a jump
+    /// (a room set up, a tracking glitch) must not fling what lies between.
+    /// </summary>
+    private const float MaxKinematicStepDistance = 0.5f;
+
+    /// <summary>The same for turns, in degrees.</summary>
+    private const float MaxKinematicStepAngle = 45f;
+
     private bool disposed;
 
     public PhysicsWorld(Scene scene)
@@ -69,23 +77,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
             world.Gravity = value;
         }
-    }
-
-    /// <summary>
-    /// A kinematic body asked to move farther than this in one step is put there instead of swept: a jump
-    /// (a room set up, a tracking glitch) must not fling what lies between.
-    /// </summary>
-    public float MaxKinematicStepDistance
-    {
-        get => maxKinematicStepDistance;
-        set => maxKinematicStepDistance = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
-    }
-
-    /// <summary>The same for turns, in degrees.</summary>
-    public float MaxKinematicStepAngle
-    {
-        get => maxKinematicStepAngle;
-        set => maxKinematicStepAngle = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
     /// <summary>Physics bodies in the world: one per rigid body and one per static collider.</summary>
@@ -674,8 +665,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         var angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
-        if (delta.LengthSquared() > maxKinematicStepDistance * maxKinematicStepDistance ||
-            angle > maxKinematicStepAngle * Mathf.Deg2Rad)
+        if (delta.LengthSquared() > MaxKinematicStepDistance * MaxKinematicStepDistance ||
+            angle > MaxKinematicStepAngle * Mathf.Deg2Rad)
         {
             body.Position = e.TargetPosition;
             body.Orientation = e.TargetRotation;

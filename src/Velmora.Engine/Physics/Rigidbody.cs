@@ -248,23 +248,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Turns the object's transform; a kinematic body turns there by angular velocity in the next step.</summary>
-    public void MoveRotation(Quaternion rotation)
-    {
-        if (float.IsFinite(rotation.X) && float.IsFinite(rotation.Y) && float.IsFinite(rotation.Z) && float.IsFinite(rotation.W) &&
-            rotation.LengthSquared() > 1e-12f)
-        {
-            Transform.Rotation = rotation;
-        }
-        else
-        {
-            Log.Warning($"Rigidbody on \"{Name}\": ignored a non-finite or zero move rotation {rotation}.");
-        }
-    }
-
     public void Sleep() => Entry?.Body.SetActivationState(false);
-
-    public void WakeUp() => Entry?.Body.SetActivationState(true);
 
     protected override void OnEnable() => Scene.GetService<PhysicsWorld>()?.AddRigidbody(this);
 

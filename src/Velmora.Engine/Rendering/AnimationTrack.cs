@@ -12,7 +12,6 @@ public abstract class AnimationTrack
 {
     private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector = Vector3.Lerp;
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> SlerpRotation = Quaternion.Slerp;
-    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + ((b - a) * t);
     private static readonly Func<Color, Color, float, Color> LerpColor = Color.Lerp;
     // On/off flags switch at their keys rather than in between.
     private static readonly Func<bool, bool, float, bool> Step = static (a, b, t) => t >= 1f ? b : a;
@@ -41,10 +40,6 @@ public abstract class AnimationTrack
     /// <summary>A colour property ("_Color", "_EmissionColor") of the object's own copy of its renderer's material.</summary>
     public static AnimationTrack MaterialColor(string path, string property, params Keyframe<Color>[] keys) =>
         new MaterialColorTrack(path, property, new Curve<Color>(LerpColor, keys));
-
-    /// <summary>A number property ("_YShift") of the object's own copy of its renderer's material.</summary>
-    public static AnimationTrack MaterialFloat(string path, string property, params Keyframe<float>[] keys) =>
-        new MaterialFloatTrack(path, property, new Curve<float>(LerpFloat, keys));
 
     /// <summary>The object's active flag, switched at each key.</summary>
     public static AnimationTrack Active(string path, params Keyframe<bool>[] keys) =>
@@ -92,14 +87,6 @@ public abstract class AnimationTrack
 
         internal override void Apply(Transform target, float time) =>
             target.SceneObject.GetComponent<MeshRenderer>()?.OwnMaterial.SetColor(property, curve.Evaluate(time));
-    }
-
-    private sealed class MaterialFloatTrack(string path, string property, Curve<float> curve) : AnimationTrack(path)
-    {
-        public override float Duration => curve.Duration;
-
-        internal override void Apply(Transform target, float time) =>
-            target.SceneObject.GetComponent<MeshRenderer>()?.OwnMaterial.SetFloat(property, curve.Evaluate(time));
     }
 
     private sealed class ActiveTrack(string path, Curve<bool> curve) : AnimationTrack(path)

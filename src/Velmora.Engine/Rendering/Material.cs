@@ -30,7 +30,6 @@ public sealed class Material
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Picture?> textures = new(StringComparer.Ordinal);
 
     public Material(string name, Color color, MaterialKind kind = MaterialKind.Opaque)
@@ -69,9 +68,6 @@ public sealed class Material
     /// <summary>Offset of the main texture in texture space, for scrolling pictures.</summary>
     public Vector2 MainTextureOffset { get; set; }
 
-    public bool HasProperty(string name) =>
-        colors.ContainsKey(name) || floats.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
-
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.Black;
 
     public void SetColor(string name, Color value)
@@ -85,14 +81,6 @@ public sealed class Material
     public void SetFloat(string name, float value)
     {
         floats[name] = value;
-        Version++;
-    }
-
-    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
-
-    public void SetVector(string name, Vector4 value)
-    {
-        vectors[name] = value;
         Version++;
     }
 
@@ -116,11 +104,6 @@ public sealed class Material
         foreach (var (k, v) in floats)
         {
             copy.floats[k] = v;
-        }
-
-        foreach (var (k, v) in vectors)
-        {
-            copy.vectors[k] = v;
         }
 
         foreach (var (k, v) in textures)

@@ -14,8 +14,6 @@ public sealed class PictureLibrary
         return picture;
     }
 
-    public bool TryGet(string name, out Picture picture) => pictures.TryGetValue(name, out picture!);
-
     public Picture Get(string name) =>
         pictures.TryGetValue(name, out var p) ? p : throw new KeyNotFoundException($"No picture is named \"{name}\".");
 }

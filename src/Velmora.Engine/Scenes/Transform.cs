@@ -27,8 +27,6 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
-    public int ChildCount => children.Count;
-
     /// <summary>Changes with every change of this transform or an ancestor; lets backends skip unchanged objects.</summary>
     public int Version => unchecked((int)ChainStamp);
 
@@ -139,8 +137,6 @@ public sealed class Transform
     /// <summary>A direction from local space to world space, unaffected by scale.</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
     /// <summary>The local-to-world matrix (System.Numerics row-vector convention).</summary>
     public Matrix4x4 LocalToWorld => World.Matrix;
 
@@ -151,8 +147,6 @@ public sealed class Transform
     /// </summary>
     public void Translate(Vector3 delta, Space relativeTo = Space.World) =>
         Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
-
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Mathematics.Rotation.Euler(eulerDegrees);
 
     public void LookAt(Vector3 target) => Rotation = Mathematics.Rotation.LookRotation(target - Position);
 
@@ -239,19 +233,6 @@ public sealed class Transform
         }
 
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p is not null; p = p.Parent)
-        {
-            if (p == other)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     internal void DetachFromParentForDestroy() => Parent?.children.Remove(this);

@@ -1,7 +1,4 @@
 namespace Velmora.Engine.Sequences;
 
 /// <summary>Identifies one started sequence; stopping a finished one does nothing.</summary>
-public readonly record struct SequenceHandle(long Id)
-{
-    public bool IsNone => Id == 0;
-}
+public readonly record struct SequenceHandle(long Id);

@@ -12,8 +12,6 @@ public sealed class GameClock
     /// <summary>Game time at the start of the current frame, in seconds.</summary>
     public double TimeSinceStart { get; private set; }
 
-    public float TimeSinceStartF => (float)TimeSinceStart;
-
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 

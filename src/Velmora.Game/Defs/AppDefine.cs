@@ -33,7 +33,6 @@ public static class AppDefine
     public const int GAME_STATUS_WARPIN_START = 4;
     public const int GAME_STATUS_WARPIN = 5;
     public const int GAME_STATUS_WARPOUT_START = 6;
-    public const int GAME_STATUS_WARPOUT = 7;
     public const int GAME_STATUS_MAIN_START = 10;
     public const int GAME_STATUS_MAIN = 11;
     public const int GAME_STATUS_CLEAR_WAIT = 12;

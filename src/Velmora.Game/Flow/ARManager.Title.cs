@@ -62,20 +62,10 @@ public sealed partial class ARManager
         image.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
     }
 
-    private static int CarouselIndex(int nowC)
-    {
-        var k = nowC;
-        if (k >= AppDefine.getCharas)
-        {
-            k += 15 - AppDefine.getCharas;
-        }
+    // Every carousel entry is an unlocked day, so the entry is the day's index.
+    private Picture getCharsImg(int nowC) => charsImg[nowC];
 
-        return k;
-    }
-
-    private Picture getCharsImg(int nowC) => charsImg[CarouselIndex(nowC)];
-
-    private SceneTemplate getCharaPrefab(int nowC) => charaPrefab[CarouselIndex(nowC)];
+    private SceneTemplate getCharaPrefab(int nowC) => charaPrefab[nowC];
 
     private IEnumerator<Wait> titleLogoFadeIn()
     {

@@ -46,10 +46,6 @@ public sealed partial class ARManager : Component
     private ARRaycastManager raycastManager = null!;
     private List<ARRaycastHit> raycastHitList = null!;
 
-    public const float DEBUGCHARAPOSX = 0.0f;
-    public const float DEBUGCHARAPOSY = 0.0f;
-    public const float DEBUGCHARAPOSZ = 0.0f;
-
     private IInterstitialAd? interstitial;
     private bool interstitialShow;
     private IRewardedAd? rewardedAd;
@@ -167,7 +163,7 @@ public sealed partial class ARManager : Component
         }
     }
 
-    /// <summary>Part A of the frame step: back to the title.</summary>
+    /// <summary>Runs first in the frame step while the title is due: clears away the day left behind and shows the title.</summary>
     private void EnterTitle()
     {
         LogStatus();

@@ -6,14 +6,7 @@ namespace Velmora.Game.Tests.Rooms;
 
 public sealed class D0330Tests
 {
-    private static (GameFixture Game, D0330Controller Room) Enter(string language = "English")
-    {
-        var game = new GameFixture(language);
-        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
-        game.EnterDay(0);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0330Controller>());
-    }
+    private static (GameFixture Game, D0330Controller Room) Enter(string language = "English") => GameFixture.InRoom<D0330Controller>(0, language: language);
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
 

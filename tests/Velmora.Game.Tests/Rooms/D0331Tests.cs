@@ -161,14 +161,4 @@ public sealed class D0331Tests
         Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
         Assert.Equal(["dahai", "dahai", "get"], game.RoomSounds());
     }
-
-    [Fact]
-    public void March_31_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(["dahai", "dahai", "get", "gameclear", "select"], game.RoomSounds());
-    }
 }

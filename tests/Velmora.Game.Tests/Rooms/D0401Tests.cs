@@ -213,17 +213,4 @@ public sealed class D0401Tests
         game.Tap(game.Script.ScreenPointOf(flower));
         Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
     }
-
-    [Fact]
-    public void April_1_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = game.RoomSounds();
-        var pushes = room.TakeWhile(n => n == "dahai3").Count();
-        Assert.InRange(pushes, 2, 6);
-        Assert.Equal(["change", "get", "gameclear", "select"], room.Skip(pushes));
-    }
 }

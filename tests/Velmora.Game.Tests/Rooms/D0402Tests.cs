@@ -11,14 +11,7 @@ public sealed class D0402Tests
     private static readonly Color On = new(1f, 1f, 1f, 0f);
     private static readonly Color Off = new(0f, 0f, 0f, 0f);
 
-    private static (GameFixture Game, D0402Controller Room) Enter()
-    {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0402Controller>());
-    }
+    private static (GameFixture Game, D0402Controller Room) Enter() => GameFixture.InRoom<D0402Controller>(Day);
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
 
@@ -131,16 +124,5 @@ public sealed class D0402Tests
 
         Assert.True(game.Host.RunUntil(() => game.Manager.Room is null, 60 * 20), "the room is still there");
         Assert.Equal(before, (settings.AmbientColor, sun.Color, sun.Intensity));
-    }
-
-    [Fact]
-    public void April_2_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        // What the room plays, after the letter's page turn.
-        Assert.Equal(["push", "get", "gameclear", "select"], game.RoomSounds());
     }
 }

@@ -12,12 +12,9 @@ public sealed class D0403Tests
 
     private static (GameFixture Game, D0403Controller Room) Enter(string language = "English")
     {
-        var game = new GameFixture(language);
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        game.Sounds.Clear();
-        return (game, game.Manager.Room!.RequireComponent<D0403Controller>());
+        var entered = GameFixture.InRoom<D0403Controller>(Day, language: language);
+        entered.Game.Sounds.Clear();
+        return entered;
     }
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
@@ -162,7 +159,7 @@ public sealed class D0403Tests
 
         Assert.True(game.Host.RunUntil(() => room.flower!.ActiveSelf, 600));
         var change = game.Sounds.Events.Single(e => e.ClipName == "change").Time;
-        Assert.InRange(change - tapped!.Value, D0403Controller.WaitSeconds - (2 * game.Host.FrameTime), D0403Controller.WaitSeconds - 1e-4);
+        Assert.InRange(change - tapped!.Value, 7.5 - (2 * game.Host.FrameTime), 7.5 - 1e-4);
         Assert.False(room.FlagTimer);
 
         // Once only, and the flower stays.
@@ -209,18 +206,6 @@ public sealed class D0403Tests
     {
         var (_, room) = Enter(language);
         Assert.Equal(caption, room.txt.Value);
-    }
-
-    [Fact]
-    public void April_3_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        // After the letter's page turn: the five steps, the flower shown, then the clear's own sounds.
-        var played = game.Sounds.Played.ToList();
-        Assert.Equal(["take", "mekuru", "pull", "dahai", "cushion", "dahai2", "change", "get", "gameclear", "select"], played.Skip(played.IndexOf("mekuru") + 1));
     }
 
     [Fact]

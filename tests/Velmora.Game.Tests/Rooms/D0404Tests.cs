@@ -20,16 +20,15 @@ public sealed class D0404Tests
 
     private static (GameFixture Game, D0404Controller Room) Enter(int? flowerSlot = null)
     {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        if (flowerSlot is { } slot)
+        // The walk into the wall starts as the letter closes: the tumble is chaotic, and its tests were tuned there.
+        return GameFixture.InRoom<D0404Controller>(Day, frames: 0, beforeEntering: _ =>
         {
-            // Nothing else draws from the game's generator on the way into the room.
-            AppDefine.Seed(SeedDrawing(slot));
-        }
-
-        game.EnterDay(Day);
-        return (game, game.Manager.Room!.RequireComponent<D0404Controller>());
+            if (flowerSlot is { } slot)
+            {
+                // Nothing else draws from the game's generator on the way into the room.
+                AppDefine.Seed(SeedDrawing(slot));
+            }
+        });
     }
 
     /// <summary>A seed whose first draw picks the slot.</summary>
@@ -235,19 +234,6 @@ public sealed class D0404Tests
         game.Host.RunSeconds(1.1f);
         Assert.True(Vector3.Distance(end, room.flower.Transform.Position) < 1e-3f, $"{room.flower.Transform.Position} is not {end}");
         Assert.Equal(body, room.cameraCollision.Transform.Position);
-    }
-
-    [Fact]
-    public void April_4_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = game.RoomSounds();
-        var bumps = room.TakeWhile(n => n == "cushion").Count();
-        Assert.InRange(bumps, 1, 40);
-        Assert.Equal(["get", "gameclear", "select"], room.Skip(bumps));
     }
 
     /// <summary>

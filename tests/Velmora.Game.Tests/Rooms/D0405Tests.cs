@@ -14,13 +14,7 @@ public sealed class D0405Tests
 {
     private const int Day = 6;
 
-    private static (GameFixture Game, D0405Controller Room) Enter()
-    {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        return (game, game.Manager.Room!.RequireComponent<D0405Controller>());
-    }
+    private static (GameFixture Game, D0405Controller Room) Enter() => GameFixture.InRoom<D0405Controller>(Day);
 
     private static float Dt(GameFixture game) => game.Host.FrameTime;
 
@@ -73,7 +67,7 @@ public sealed class D0405Tests
         var eye = Eye(game);
         var centre = new Vector3(eye.X, room.Transform.Position.Y, eye.Z);
 
-        Assert.Equal(D0405Controller.SpiderCount, room.Kumo.Count);
+        Assert.Equal(20, room.Kumo.Count);
         for (var i = 0; i < room.Kumo.Count; i++)
         {
             var (obj, status, stop) = room.Kumo[i];
@@ -161,9 +155,26 @@ public sealed class D0405Tests
         Assert.Equal(0f, spider.stopPosition.Y);
         Assert.Contains("take", game.Sounds.Played);
 
-        // Tipped up, its back away from the player and its head towards the sky, it climbs.
-        Assert.True(game.Host.RunUntil(() => room.Kumo[near].status == KUMO.UP, 60 * 4));
+        // While it tips up it climbs half the height left to the eyes each second, and it stays tipping
+        // until it has turned past 89 degrees: the last tipping frame is at most a frame's turn short of that.
         var t = spider.obj.Transform;
+        var tipped = 0f;
+        for (var frame = 0; room.Kumo[near].status == KUMO.JUMP; frame++)
+        {
+            Assert.True(frame < 60 * 4, "the spider never stood up");
+            tipped = Rotation.ToEuler(t.Rotation).X;
+            var left = eye.Y - t.Position.Y;
+            game.Host.RunFrames(1);
+            if (room.Kumo[near].status == KUMO.JUMP)
+            {
+                Assert.Equal(left * (1f - (0.5f * Dt(game))), eye.Y - t.Position.Y, 1e-5f);
+            }
+        }
+
+        Assert.InRange(tipped, 271f, 271.1f);
+
+        // Tipped up, its back away from the player and its head towards the sky, it climbs.
+        Assert.Equal(KUMO.UP, room.Kumo[near].status);
         Assert.Equal(270f, Rotation.ToEuler(t.Rotation).X, 0.01f);
         Assert.True(t.Forward.Y > 0.999f);
         Assert.True(Vector3.Dot(t.Up, Vector3.Normalize(spider.stopPosition)) > 0.99f);
@@ -228,6 +239,30 @@ public sealed class D0405Tests
         Assert.Equal(1, game.Sounds.Count("dahai2"));
         Assert.All(balls, b => Assert.True(b.RequireComponent<Rigidbody>().UseGravity));
         Assert.Equal(KUMO.DIE, room.Kumo[index].status);
+    }
+
+    [Fact]
+    public void A_dead_spider_above_the_floor_drops_4_m_a_second_and_stops_at_most_a_frame_below_it()
+    {
+        var (game, room) = Enter();
+        var (index, point) = SpiderInView(game, room);
+        game.Tap(point);
+        Assert.True(game.Host.RunUntil(() => room.Kumo[index].status == KUMO.DIE, 200));
+        // The spiders move only once the first 2 s are up.
+        Assert.True(game.Host.RunUntil(() => room.TickTimer >= 2f, 200));
+        var floor = room.Transform.Position.Y;
+        var t = room.Kumo[index].obj.Transform;
+        t.Position += new Vector3(0f, 1f, 0f);
+
+        var before = t.Position.Y;
+        game.Host.RunFrames(1);
+        Assert.Equal(before - (4f * Dt(game)), t.Position.Y, 1e-5f);
+
+        game.Host.RunSeconds(0.5f);
+        Assert.InRange(t.Position.Y, floor - (4f * Dt(game)), floor + 1e-4f);
+        var landed = t.Position.Y;
+        game.Host.RunFrames(10);
+        Assert.Equal(landed, t.Position.Y);
     }
 
     public static TheoryData<string> OtherTargets => new()
@@ -313,7 +348,7 @@ public sealed class D0405Tests
         Assert.True(room.flower!.ActiveSelf);
         var sounds = RoomSounds(game);
         var change = sounds.Single(s => s.Name == "change").Time;
-        Assert.Equal(D0405Controller.SpiderCount, sounds.Count(s => s.Name == "dahai2"));
+        Assert.Equal(20, sounds.Count(s => s.Name == "dahai2"));
         Assert.Equal(Dt(game), change - sounds.Last(s => s.Name == "dahai2").Time, 1e-4);
 
         game.Host.RunSeconds(6f);
@@ -369,7 +404,7 @@ public sealed class D0405Tests
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         var sounds = RoomSounds(game).Select(s => s.Name).ToList();
-        Assert.Equal(D0405Controller.SpiderCount, sounds.Count(n => n == "dahai2"));
+        Assert.Equal(20, sounds.Count(n => n == "dahai2"));
         // After the clear's chime only the flower's tap: its throw, and the clear.
         Assert.Equal(["change", "pom1", "get", "gameclear", "select"], sounds.Skip(sounds.IndexOf("change")));
     }

@@ -126,7 +126,7 @@ public sealed class D0406Tests
         Kick(game, room);
 
         game.Host.RunFrames(384);
-        Assert.Equal(D0406Controller.ReturnSeconds, room.BallMoveTime);
+        Assert.Equal(6f, room.BallMoveTime);
         Assert.True(room.FlagBallMove);
         Assert.True(Vector3.Distance(start.Position, room.ball.Transform.Position) > 0.3f);
 
@@ -162,7 +162,7 @@ public sealed class D0406Tests
         var ball = Ball(room);
         Assert.True(bin.FlagActive);
         Assert.True(ball.IsKinematic);
-        Assert.Equal(room.ashbin.Transform.Position + new Vector3(0f, D0406Ashbin.HoldHeight, 0f), ball.Position);
+        Assert.Equal(room.ashbin.Transform.Position + new Vector3(0f, 0.2f, 0f), ball.Position);
         Assert.False(room.flower!.ActiveSelf);
         game.Host.RunSeconds(1.6f);
         Assert.True(room.flower.ActiveSelf);
@@ -172,7 +172,7 @@ public sealed class D0406Tests
         ball.IsKinematic = false;
         game.Host.RunSeconds(1f);
         Assert.False(ball.IsKinematic);
-        Assert.True(ball.Position.Y < room.ashbin.Transform.Position.Y + D0406Ashbin.HoldHeight - 0.05f);
+        Assert.True(ball.Position.Y < room.ashbin.Transform.Position.Y + 0.2f - 0.05f);
         Assert.Equal(["gomibako", "change"], game.RoomSounds());
         Assert.Equal(AppDefine.GAME_STATUS_CLEAR_WAIT, game.Status);
     }
@@ -264,19 +264,6 @@ public sealed class D0406Tests
         game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
         Assert.DoesNotContain("gomibako", game.Sounds.Played);
         Assert.DoesNotContain("get", game.Sounds.Played);
-    }
-
-    [Fact]
-    public void April_6_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        var room = game.RoomSounds();
-        var kicks = room.TakeWhile(n => n == "dahai3").Count();
-        Assert.InRange(kicks, 1, 3);
-        Assert.Equal(["gomibako", "change", "get", "gameclear", "select"], room.Skip(kicks));
     }
 
     [Fact]

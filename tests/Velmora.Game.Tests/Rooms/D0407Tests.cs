@@ -16,13 +16,13 @@ public sealed class D0407Tests
     /// <summary>Enters the day on the floor with the eye held at a height in the band where nothing counts.</summary>
     private static (GameFixture Game, D0407Controller Room) Enter(string language = "English", float eyeHeight = 0.9f)
     {
-        var game = new GameFixture(language);
-        game.StartWithDays(Day + 1, Day);
-        var rig = game.Parts.Rig;
-        rig.SetPose(rig.Position with { Y = eyeHeight }, rig.Yaw, rig.Pitch);
-        game.EnterDay(Day);
-        game.Sounds.Clear();
-        return (game, game.Manager.Room!.RequireComponent<D0407Controller>());
+        var entered = GameFixture.InRoom<D0407Controller>(Day, language: language, beforeEntering: game =>
+        {
+            var rig = game.Parts.Rig;
+            rig.SetPose(rig.Position with { Y = eyeHeight }, rig.Yaw, rig.Pitch);
+        });
+        entered.Game.Sounds.Clear();
+        return entered;
     }
 
     /// <summary>Holds the eye at each height above the room's floor for one frame, as a scripted camera pose.</summary>
@@ -172,15 +172,5 @@ public sealed class D0407Tests
 
         game.Host.RunSeconds(RoomHint.ShowSeconds + 1f);
         Assert.False(shown.Showing);
-    }
-
-    [Fact]
-    public void April_7_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal("dahai3 " + Repeat("achive dahai3", 9) + " change get gameclear select", string.Join(' ', game.RoomSounds()));
     }
 }

@@ -38,11 +38,7 @@ public sealed class D0408Tests
 
     private static Room Enter(string language = "English")
     {
-        var game = new GameFixture(language);
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        var controller = game.Manager.Room!.RequireComponent<D0408Controller>();
+        var (game, controller) = GameFixture.InRoom<D0408Controller>(Day, language: language);
         return new Room(game, controller, controller.cameraCollision.RequireComponent<D0408Camera>());
     }
 

@@ -104,6 +104,68 @@ public sealed class D0409Tests
         Assert.False(table.Body.UseGravity);
     }
 
+    /// <summary>Heights of a ball on its way to the player above the room's base; whether that is a miss.</summary>
+    public static TheoryData<float, bool> MissHeights => new()
+    {
+        // Just under 10 cm: dropped, the rally ends.
+        { 0.095f, true },
+        // Just over 10 cm: still in play.
+        { 0.105f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissHeights))]
+    public void A_ball_on_its_way_to_the_player_lower_than_10_cm_above_the_base_ends_the_rally(float height, bool missed)
+    {
+        var table = new Table();
+        // Out beside the player's end of the table, clear of everything, held still in the air.
+        table.FreeBall(new Vector3(1.2f, height, 1.2f));
+        table.Room.ballStatus = BALLSTATUS.GOTOPLAYER;
+        table.Game.Sounds.Clear();
+
+        table.Game.Host.RunFrames(1);
+
+        Assert.Equal(missed ? BALLSTATUS.INROBOTHAND : BALLSTATUS.GOTOPLAYER, table.Room.ballStatus);
+        Assert.Equal(missed, table.Game.Sounds.Played.Contains("dahai3"));
+    }
+
+    [Fact]
+    public void The_robots_reply_bounces_70_cm_up_seven_tenths_of_the_way_to_a_goal_1_m_up_and_30_cm_beyond_the_middle()
+    {
+        var table = new Table();
+        AppDefine.Seed(5);
+        // The reply's one draw: how far along the room's right the goal lies.
+        var side = new SeededRandom(5).NextFloat(-0.4f, 0.4f);
+        // Frame steps small enough that each leg ends on its aim point.
+        table.Game.Host.FrameTime = 1e-4f;
+        table.Room.RuleStepSeconds = 1e-4f;
+        var start = table.Local(table.FreeBall(new Vector3(0.2f, 1.4f, -1.4f)));
+        table.Room.ballStatus = BALLSTATUS.GOTOROBOT3;
+        table.Game.Host.RunFrames(1);
+        Assert.Equal(BALLSTATUS.GOTOPLAYER, table.Room.ballStatus);
+
+        var t = table.Ball.Transform;
+        var heading = t.Forward;
+        var turned = (Vector3?)null;
+        var previous = t.Position;
+        table.RunUntil(() => table.Body.UseGravity, 3f, () =>
+        {
+            if (turned is null && Vector3.Dot(heading, t.Forward) < 0.999f)
+            {
+                turned = table.Local(previous);
+            }
+
+            previous = t.Position;
+        });
+
+        var goal = new Vector3(side, 1f, 0.3f);
+        var bounce = Vector3.Lerp(start, goal, 0.7f) with { Y = 0.7f };
+        Assert.NotNull(turned);
+        Assert.True(Vector3.Distance(bounce, turned.Value) < 0.01f, $"bounced at {turned}, not {bounce}");
+        var landed = table.Local(t.Position);
+        Assert.True(Vector3.Distance(goal, landed) < 0.01f, $"landed at {landed}, not {goal}");
+    }
+
     /// <summary>What touches the racket in which state of the ball, and whether that is a return.</summary>
     public static TheoryData<BALLSTATUS, string, bool> RacketContacts => new()
     {

@@ -9,14 +9,7 @@ public sealed class D0410Tests
 {
     private const int Day = 11;
 
-    private static (GameFixture Game, D0410Controller Room) Enter()
-    {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0410Controller>());
-    }
+    private static (GameFixture Game, D0410Controller Room) Enter() => GameFixture.InRoom<D0410Controller>(Day);
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
 

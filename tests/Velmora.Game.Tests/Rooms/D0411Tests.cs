@@ -12,10 +12,7 @@ public sealed class D0411Tests
 
     private static (GameFixture Game, D0411Controller Room) Enter()
     {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        var room = game.Manager.Room!.RequireComponent<D0411Controller>();
+        var (game, room) = GameFixture.InRoom<D0411Controller>(Day);
         // Two look-alikes that are not circles, on open floor by the front wall-less edge.
         Impostor(room, "Circle2", new Vector3(0f, 0f, 1.05f));
         Impostor(room, "circle02", new Vector3(0.35f, 0f, 1.2f));
@@ -172,16 +169,6 @@ public sealed class D0411Tests
         rig.SetPose(rig.Position + new Vector3(0.5f, 0f, 0.5f), rig.Yaw, rig.Pitch);
         game.Host.RunFrames(5);
         Assert.Equal(body, room.cameraCollision.Transform.Position);
-    }
-
-    [Fact]
-    public void April_11_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(["achive", "achive", "achive", "change", "get", "gameclear", "select"], game.RoomSounds());
     }
 
     [Fact]

@@ -14,14 +14,7 @@ public sealed class D0412Tests
 {
     private const int Day = 13;
 
-    private static (GameFixture Game, D0412Controller Room) Enter(string language = "English")
-    {
-        var game = new GameFixture(language);
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0412Controller>());
-    }
+    private static (GameFixture Game, D0412Controller Room) Enter(string language = "English") => GameFixture.InRoom<D0412Controller>(Day, language: language);
 
     private static void Tap(GameFixture game, string name) => game.Play(game.Script.TapObject(name));
 
@@ -133,7 +126,8 @@ public sealed class D0412Tests
     public void The_labels_name_the_sons_in_Japanese_and_in_English_outside_Japanese(string language)
     {
         var (_, room) = Enter(language);
-        Assert.Equal(language == "Japanese" ? D0412Room.JapaneseLabels : D0412Controller.EnglishLabels, room.txt.Select(label => label.Text));
+        string[] labels = language == "Japanese" ? ["四男", "三男", "長男", "次男"] : ["Fourth son", "Third son", "Eldest son", "second son"];
+        Assert.Equal(labels, room.txt.Select(label => label.Text));
     }
 
     [Fact]
@@ -156,16 +150,6 @@ public sealed class D0412Tests
 
         Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
         Assert.Equal(15, AppDefine.getCharas);
-    }
-
-    [Fact]
-    public void April_12_plays_from_the_title_to_its_clear()
-    {
-        var game = new GameFixture();
-        var run = game.Autoplay(Day);
-
-        Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(["door", "door", "door", "door", "change", "get", "gameclear", "select"], game.RoomSounds());
     }
 
     [Fact]

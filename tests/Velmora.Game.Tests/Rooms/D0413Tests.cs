@@ -12,14 +12,12 @@ public sealed class D0413Tests
 {
     private const int Day = 14;
 
-    private static (GameFixture Game, D0413Controller Room) Enter()
-    {
-        var game = new GameFixture();
-        game.StartWithDays(Day + 1, Day);
-        game.EnterDay(Day);
-        game.Host.RunFrames(2);
-        return (game, game.Manager.Room!.RequireComponent<D0413Controller>());
-    }
+    /// <summary>The door's poses as local Euler angles: shut, and turned 125 degrees about the vertical.</summary>
+    private static readonly Quaternion Shut = Rotation.Euler(-90f, 0f, -180f);
+
+    private static readonly Quaternion Open = Rotation.Euler(-90f, 125f, -180f);
+
+    private static (GameFixture Game, D0413Controller Room) Enter() => GameFixture.InRoom<D0413Controller>(Day);
 
     private static void TapDoor(GameFixture game) => game.Play(game.Script.TapObject("roomdoor"));
 
@@ -76,7 +74,7 @@ public sealed class D0413Tests
         var door = room.door.Transform;
         var leaf = game.Manager.Room!.FindDescendant("roomdoor")!.Transform;
         var freeEdge = leaf.TransformPoint(new Vector3(0.8f, 1f, 0f));
-        Assert.True(Rotation.Angle(D0413Controller.DoorClosed, door.LocalRotation) < 0.01f);
+        Assert.True(Rotation.Angle(Shut, door.LocalRotation) < 0.01f);
         Assert.False(room.ostrel.ActiveSelf);
 
         TapDoor(game);
@@ -89,7 +87,7 @@ public sealed class D0413Tests
         Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus);
         game.Host.RunSeconds(0.2f);
         Assert.Equal(AppDefine.DOOR_OPENED, room.DoorStatus);
-        Assert.True(Rotation.Angle(D0413Controller.DoorOpen, door.LocalRotation) < 0.01f, $"{door.LocalEulerAngles}");
+        Assert.True(Rotation.Angle(Open, door.LocalRotation) < 0.01f, $"{door.LocalEulerAngles}");
         // Away from the player, into her room.
         Assert.True(Vector3.Dot(leaf.TransformPoint(new Vector3(0.8f, 1f, 0f)) - freeEdge, room.Transform.Forward) < -0.6f);
 
@@ -102,7 +100,7 @@ public sealed class D0413Tests
         game.Host.RunSeconds(0.6f);
         Assert.Equal(AppDefine.DOOR_CLOSED, room.DoorStatus);
         Assert.False(room.ostrel.ActiveSelf);
-        Assert.True(Rotation.Angle(D0413Controller.DoorClosed, door.LocalRotation) < 0.01f);
+        Assert.True(Rotation.Angle(Shut, door.LocalRotation) < 0.01f);
 
         var events = game.Sounds.Events.SkipWhile(e => e.ClipName != "dooropen")
             .Select(e => (e.Kind == AudioEventKind.Stop ? "-" : "") + e.ClipName);

@@ -69,8 +69,6 @@ internal ref struct SessionByteReader(ReadOnlySpan<byte> bytes)
         return span;
     }
 
-    public ushort ReadUInt16() => BinaryPrimitives.ReadUInt16LittleEndian(ReadBytes(2));
-
     public ulong ReadVarUInt(ulong max, string what)
     {
         ulong value = 0;

@@ -1,10 +1,9 @@
-using System.Numerics;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0401;
 
@@ -37,18 +36,7 @@ public sealed class D0401Controller : DayController
 
         // The plant's own ray, through where the finger is now: it pushes the first body it meets,
         // which need not be the plant.
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
-        var hitSomething = Scene.RequireService<PhysicsWorld>().Raycast(ray, float.PositiveInfinity, out var hit);
-        if (AppDefine.DEBUG_LOG)
-        {
-            Log.Info($"plant push at {Input.PointerPosition}: {(hitSomething ? $"{hit.SceneObject.Name} body={hit.Rigidbody?.Name ?? "none"}" : "nothing")}");
-        }
-
-        if (hitSomething && hit.Rigidbody is { } body)
-        {
-            Sound.PlaySE("dahai3");
-            body.AddForce(40f * Vector3.Normalize(ray.Direction), ForceMode.Force);
-        }
+        PointerRay.Push(Scene, camera, Sound, 40f);
     }
 
     protected override void WhilePlaying(int status)

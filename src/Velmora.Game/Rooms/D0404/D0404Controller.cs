@@ -103,15 +103,10 @@ public sealed class D0404Controller : DayController
 
     protected override void BeforeStatus()
     {
-        // The body follows the player before the pick is looked at, and only while the puzzle runs.
-        if (AppDefine.gameStatus == AppDefine.GAME_STATUS_MAIN)
+        if (PlayerBody.FollowWhilePlaying(cameraCollision, mainCamera, Transform.Position.Y) && !WallDown && AnyCushionFallen())
         {
-            PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);
-            if (!WallDown && AnyCushionFallen())
-            {
-                WallDown = true;
-                sparkle.Play();
-            }
+            WallDown = true;
+            sparkle.Play();
         }
 
         playerShadow.Follow(mainCamera.Transform.Position);

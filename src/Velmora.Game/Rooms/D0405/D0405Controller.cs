@@ -6,6 +6,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0405;
 
@@ -17,7 +18,7 @@ namespace Velmora.Game.Rooms.D0405;
 /// </summary>
 public sealed class D0405Controller : DayController
 {
-    public const int SpiderCount = 20;
+    private const int SpiderCount = 20;
 
     /// <summary>Seconds after the room is shown before the spiders move and sound.</summary>
     private const float StartSeconds = 2f;
@@ -220,11 +221,8 @@ public sealed class D0405Controller : DayController
         var t = ball.Transform;
         t.Position = startPosition;
         var d = Vector3.Distance(t.Position, targetPosition);
-        var v2 = d / (MathF.Sin((firingAngle + firingAngle) * DegreesToRadians) / gravity);
-        var Vx = MathF.Sqrt(v2) * MathF.Cos(firingAngle * DegreesToRadians);
-        var Vy = MathF.Sqrt(v2) * MathF.Sin(firingAngle * DegreesToRadians);
-        // A hit exactly where the ball starts lands at once rather than dividing nothing by nothing.
-        var flightDuration = d > 0f ? d / Vx : 0f;
+        // A hit exactly where the ball starts lands at once.
+        var lob = Lob.Over(d, MathF.Sin((firingAngle + firingAngle) * DegreesToRadians), MathF.Cos(firingAngle * DegreesToRadians), MathF.Sin(firingAngle * DegreesToRadians), gravity);
         if (d > 0f)
         {
             t.Rotation = Rotation.LookRotation(targetPosition - t.Position);
@@ -232,11 +230,9 @@ public sealed class D0405Controller : DayController
 
         // Up and down across the line of sight, forward along it: the ball's own axes, fixed for the flight.
         var elapse_time = 0f;
-        while (elapse_time < flightDuration)
+        while (elapse_time < lob.Duration)
         {
-            var dt = Time.DeltaTime;
-            t.Translate(new Vector3(0f, (Vy - (gravity * elapse_time)) * dt, Vx * dt), Space.Self);
-            elapse_time += dt;
+            elapse_time = lob.Step(t, elapse_time, Time.DeltaTime);
             yield return Wait.NextFrame;
         }
 

@@ -15,7 +15,7 @@ namespace Velmora.Game.Rooms.D0406;
 public sealed class D0406Ashbin : Component, ICollisionListener
 {
     /// <summary>How high above the bin's origin the caught ball is held.</summary>
-    public const float HoldHeight = 0.2f;
+    private const float HoldHeight = 0.2f;
 
     private const float FlowerDelay = 1.5f;
 

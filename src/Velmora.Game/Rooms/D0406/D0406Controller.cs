@@ -1,10 +1,10 @@
 using System.Numerics;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0406;
 
@@ -77,14 +77,7 @@ public sealed class D0406Controller : DayController
         }
 
         // The kick's own ray, through where the pointer is now.
-        var pointer = Input.PointerPosition;
-        var hitSomething = Scene.RequireService<PhysicsWorld>().Raycast(camera.ScreenPointToRay(pointer), float.PositiveInfinity, out var hit);
-        if (AppDefine.DEBUG_LOG)
-        {
-            Log.Info($"ball kick at {pointer}: {(hitSomething ? $"{hit.SceneObject.Name} body={hit.Rigidbody?.Name ?? "none"}" : "nothing")}");
-        }
-
-        if (!hitSomething || hit.Rigidbody is null)
+        if (!PointerRay.Cast(Scene, camera, "ball kick", out _, out var hit) || hit.Rigidbody is null)
         {
             return;
         }

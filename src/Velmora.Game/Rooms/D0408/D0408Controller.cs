@@ -114,19 +114,8 @@ public sealed class D0408Controller : DayController
             return;
         }
 
-        var ray = camera.ScreenPointToRay(Input.PointerPosition);
         // Past the water volumes: from above the water its trigger lies in front of everything in the room.
-        var hitSomething = Scene.RequireService<PhysicsWorld>().Raycast(ray, float.PositiveInfinity, out var hit, hitTriggers: false);
-        if (AppDefine.DEBUG_LOG)
-        {
-            Log.Info($"plant push at {Input.PointerPosition}: {(hitSomething ? $"{hit.SceneObject.Name} body={hit.Rigidbody?.Name ?? "none"}" : "nothing")}");
-        }
-
-        if (hitSomething && hit.Rigidbody is { } body)
-        {
-            Sound.PlaySE("dahai3");
-            body.AddForce(PlantPush * Vector3.Normalize(ray.Direction), ForceMode.Force);
-        }
+        PointerRay.Push(Scene, camera, Sound, PlantPush, hitTriggers: false);
     }
 
     private IEnumerator<Wait> handleRotateCollect(SceneObject gameObj) =>

@@ -237,41 +237,33 @@ public sealed class D0409Controller : DayController
         var gravity = Gravity;
         var t = ball.Transform;
 
-        var d = Vector3.Distance(t.Position, targetPosition);
-        var v = MathF.Sqrt(d / (1f / gravity));
-        var Vx = v * Cos45;
-        var Vy = v * Cos45;
-        // A leg of no length has no duration (rather than 0 / 0).
-        var flightDuration = d > 0f ? d / Vx : 0f;
+        // At 45°, sin 90° is 1 and the cosine and sine are one number.
+        var lob = Lob.Over(Vector3.Distance(t.Position, targetPosition), 1f, Cos45, Cos45, gravity);
         Face(targetPosition);
         var elapse_time = 0f;
-        if (flightDuration > 0f)
+        if (lob.Duration > 0f)
         {
             do
             {
-                elapse_time = MoveBall(Vx, Vy, elapse_time);
+                elapse_time = lob.Step(t, elapse_time, RuleStepSeconds);
                 yield return Wait.NextFrame;
             }
-            while (elapse_time < flightDuration);
+            while (elapse_time < lob.Duration);
         }
 
-        d = Vector3.Distance(t.Position, goalPosition);
-        v = MathF.Sqrt(d / (Sin60 / gravity));
-        Vx = v * Cos30;
-        Vy = v * 0.5f;
-        flightDuration = d > 0f ? d / Vx : 0f;
+        lob = Lob.Over(Vector3.Distance(t.Position, goalPosition), Sin60, Cos30, 0.5f, gravity);
         Face(goalPosition);
         elapse_time = 0f;
         var flagAnimated = false;
-        while (elapse_time < flightDuration)
+        while (elapse_time < lob.Duration)
         {
-            if (isRobot && elapse_time > flightDuration - SmashLead && !flagAnimated)
+            if (isRobot && elapse_time > lob.Duration - SmashLead && !flagAnimated)
             {
                 robotAnimator.SetTrigger("SMASH");
                 flagAnimated = true;
             }
 
-            elapse_time = MoveBall(Vx, Vy, elapse_time);
+            elapse_time = lob.Step(t, elapse_time, RuleStepSeconds);
             yield return Wait.NextFrame;
         }
 
@@ -503,14 +495,6 @@ public sealed class D0409Controller : DayController
     }
 
     private void StopFlight() => ballCoroutine.Stop();
-
-    /// <summary>One step of an arc in the ball's own frame: up by the vertical speed at the step's start, ahead by the horizontal.</summary>
-    private float MoveBall(float vx, float vy, float elapsed)
-    {
-        var dt = RuleStepSeconds;
-        ball.Transform.Translate(new Vector3(0f, dt * (vy - (Gravity * elapsed)), vx * dt), Space.Self);
-        return elapsed + dt;
-    }
 
     private void Face(Vector3 target)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Defs;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0411;
@@ -37,18 +36,13 @@ public sealed class D0411Controller : DayController
         mainCamera = Camera.Main(Scene) ?? throw new InvalidOperationException("The circles room needs a main camera.");
         circleCount = 0;
         flower!.SetActive(false);
-        PlaceBody();
+        PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);
         ShowLights();
     }
 
     protected override void BeforeStatus()
     {
-        // The body moves before the pick is looked at, and only while the puzzle runs.
-        if (AppDefine.gameStatus == AppDefine.GAME_STATUS_MAIN)
-        {
-            PlaceBody();
-        }
-
+        PlayerBody.FollowWhilePlaying(cameraCollision, mainCamera, Transform.Position.Y);
         playerShadow.Follow(mainCamera.Transform.Position);
         // The body's contacts change the count in the physics step; the lights follow it, whoever changed it.
         if (lightsShown != circleCount)
@@ -66,6 +60,4 @@ public sealed class D0411Controller : DayController
 
         lightsShown = circleCount;
     }
-
-    private void PlaceBody() => PlayerBody.Follow(cameraCollision, mainCamera, Transform.Position.Y);
 }

@@ -19,7 +19,7 @@ public sealed class D0413Controller : DayController
     public static readonly Quaternion DoorClosed = Rotation.Euler(-90f, 0f, -180f);
 
     /// <summary>The open pose: the closed pose turned 125 degrees about the parent's vertical.</summary>
-    public static readonly Quaternion DoorOpen = Rotation.Euler(-90f, 125f, -180f);
+    private static readonly Quaternion DoorOpen = Rotation.Euler(-90f, 125f, -180f);
 
     private static readonly string[] MeiNames = ["mei1", "mei2", "mei3"];
 

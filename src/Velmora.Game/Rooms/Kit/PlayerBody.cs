@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Defs;
 
 namespace Velmora.Game.Rooms.Kit;
 
@@ -39,5 +40,20 @@ public static class PlayerBody
     {
         var eye = camera.Transform.Position;
         body.Transform.Position = new Vector3(eye.X, height, eye.Z);
+    }
+
+    /// <summary>
+    /// Follows only while the day's puzzle runs, and says whether it does: in the clear and on the way out the body
+    /// stays put, so a player walking off shoves nothing in the room. Called before the pick is looked at.
+    /// </summary>
+    public static bool FollowWhilePlaying(SceneObject body, Camera camera, float height)
+    {
+        if (AppDefine.gameStatus != AppDefine.GAME_STATUS_MAIN)
+        {
+            return false;
+        }
+
+        Follow(body, camera, height);
+        return true;
     }
 }
