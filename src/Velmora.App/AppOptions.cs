@@ -1,4 +1,5 @@
 using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.App;
 
@@ -48,6 +49,9 @@ public sealed record AppOptions
     public WindowSize Size { get; init; } = WindowSize.Default;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The picture quality for this run, over the menu's saved choice; null keeps that choice.</summary>
+    public RenderQuality? Quality { get; init; }
 
     /// <summary>Absolute path of a .png file where the last frame is saved, or null.</summary>
     public string? ScreenshotPath { get; init; }

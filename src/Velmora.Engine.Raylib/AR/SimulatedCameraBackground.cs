@@ -18,9 +18,14 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 {
     private static readonly Raylib_cs.Color Void = new(12, 12, 16, 255);
 
+    // The share of the room's light that the game's key light stands for, taken away in its full shadow.
+    private const float ShadowDepth = 0.4f;
+
     private readonly List<PlaneGrid> planeGrids = [];
     private readonly FeaturePointBatch featurePoints = new();
     private Shader roomShader;
+    private ShadowUniforms roomShadows;
+    private int roomLightDir;
     private Material roomMaterial;
     private Material plainMaterial;
     private RoomMesh.Gpu room;
@@ -45,18 +50,58 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         }
 
         roomShader = LoadShaderFromMemory(Shaders.RoomVertex, Shaders.RoomFragment);
+        roomShadows = new ShadowUniforms(roomShader);
+        roomLightDir = GetShaderLocation(roomShader, "lightDir");
+        SetShaderValue(roomShader, GetShaderLocation(roomShader, "shadowDepth"), ShadowDepth, ShaderUniformDataType.Float);
         roomMaterial = LoadMaterialDefault();
         roomMaterial.Shader = roomShader;
         plainMaterial = LoadMaterialDefault();
         loaded = true;
     }
 
-    public void Draw(Scene scene, Camera camera, float aspect)
+    public void Draw(Scene scene, Camera camera, float aspect, ShadowMap? shadows)
     {
         if (Prepare(scene))
         {
-            DrawPrepared(camera, aspect);
+            DrawPrepared(camera, aspect, shadows);
         }
+    }
+
+    public bool ShadowBounds(Scene scene, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        if (scene.GetService<ARSession>() is not { } session)
+        {
+            return false;
+        }
+
+        var boxes = session.Room.Boxes;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            // GL space mirrors z: the box's corners swap ends there.
+            var (a, b) = (GlSpace.Point(boxes[i].Min), GlSpace.Point(boxes[i].Max));
+            min = Vector3.Min(min, Vector3.Min(a, b));
+            max = Vector3.Max(max, Vector3.Max(a, b));
+        }
+
+        return boxes.Count > 0;
+    }
+
+    public void DrawShadowCasters(ShadowMap shadows)
+    {
+        if (meshRoom is null)
+        {
+            return;
+        }
+
+        // Only the faces that the light falls on: the room's faces look inwards, so its ceiling and the walls
+        // between the light and the room stay out of the map and cast nothing into it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(GlSpace.CullClockwise);
+        shadows.Draw(room.Mesh, Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>
@@ -100,7 +145,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     }
 
     /// <summary>Draws what <see cref="Prepare"/> readied: nothing but raylib's own calls.</summary>
-    internal void DrawPrepared(Camera camera, float aspect)
+    internal void DrawPrepared(Camera camera, float aspect, ShadowMap? shadows)
     {
         var transform = camera.Transform;
         // raylib's own near and far planes, as its 3D mode would give the room.
@@ -108,6 +153,12 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
         Rlgl.SetCullFace(GlSpace.CullClockwise);
         roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
+        roomShadows.Set(roomShader, roomMaterial, shadows);
+        if (shadows is not null)
+        {
+            SetShaderValue(roomShader, roomLightDir, shadows.LightDirection, ShaderUniformDataType.Vec3);
+        }
+
         DrawMesh(room.Mesh, roomMaterial, Matrix4x4.Identity);
         if (planeGrids.Count > 0)
         {

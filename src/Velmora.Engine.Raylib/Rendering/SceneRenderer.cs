@@ -27,7 +27,9 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
     private readonly List<(WorldText Text, float Distance)> texts = [];
     private readonly List<ParticleSystem> particles = [];
+    private readonly List<MeshRenderer> casters = [];
     private readonly LitShader lit = new();
+    private readonly ShadowMap shadowMap = new();
     private readonly MeshCache meshes = new();
     private readonly TextTextures textTextures = new();
     private readonly ParticleBatch particleBatch = new();
@@ -63,12 +65,16 @@ public sealed class SceneRenderer : IDrawLayer
         }
     }
 
+    /// <summary>High draws the key light's shadows; low leaves them out (the window's anti-aliasing follows it too).</summary>
+    public RenderQuality Quality { get; set; }
+
     /// <summary>The font of world texts (raylib's own until set); texts are redrawn in it.</summary>
     public void SetFont(Font font) => textTextures.SetFont(font);
 
     public void Load()
     {
         lit.Load();
+        shadowMap.Load();
         particleBatch.Load();
         blur.Load();
         background?.Load();
@@ -96,6 +102,8 @@ public sealed class SceneRenderer : IDrawLayer
         Collect(scene, eye, Frustum.Of(camera, aspect));
         var cameraBlur = camera.GetComponent<BlurEffect>();
         var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
+        var light = DirectionalLight.Find(scene);
+        var shadows = Quality == RenderQuality.High && light is not null && shadowMap.Loaded && DrawShadows(scene, light) ? shadowMap : null;
 
         if (blurred)
         {
@@ -103,7 +111,7 @@ public sealed class SceneRenderer : IDrawLayer
         }
 
         ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
-        Draw3D(scene, camera, eye, view, aspect);
+        Draw3D(scene, camera, light, shadows, eye, view, aspect);
         if (blurred)
         {
             blur.End(cameraBlur!.Strength);
@@ -121,6 +129,7 @@ public sealed class SceneRenderer : IDrawLayer
         background?.Dispose();
         blur.Dispose();
         particleBatch.Dispose();
+        shadowMap.Dispose();
         textTextures.Dispose();
         Pictures.Dispose();
         meshes.Dispose();
@@ -153,12 +162,19 @@ public sealed class SceneRenderer : IDrawLayer
         transparent.Clear();
         texts.Clear();
         particles.Clear();
+        casters.Clear();
         var all = scene.AllComponents;
         for (var i = 0; i < all.Count; i++)
         {
             switch (all[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true, Mesh: not null, Material: { } material } r:
+                    // Out of view or not, a solid lit object casts: its shadow may fall into view.
+                    if (CastsShadow(material))
+                    {
+                        casters.Add(r);
+                    }
+
                     var (center, radius) = r.WorldBounds;
                     if (!frustum.Intersects(center, radius))
                     {
@@ -190,10 +206,53 @@ public sealed class SceneRenderer : IDrawLayer
         texts.Sort(FarthestTextFirst);
     }
 
-    private void Draw3D(Scene scene, Camera camera, Vector3 eye, Quaternion view, float aspect)
+    /// <summary>
+    /// Draws the casters and the camera image's room into the shadow map, its box around both; false when
+    /// nothing casts. Before the frame's own pass, since it draws into a framebuffer of its own.
+    /// </summary>
+    private bool DrawShadows(Scene scene, DirectionalLight light)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in casters)
+        {
+            var (center, radius) = r.WorldBounds;
+            var c = GlSpace.Point(center);
+            min = Vector3.Min(min, c - new Vector3(radius));
+            max = Vector3.Max(max, c + new Vector3(radius));
+        }
+
+        var roomMin = Vector3.Zero;
+        var roomMax = Vector3.Zero;
+        var backgroundCasts = background?.ShadowBounds(scene, out roomMin, out roomMax) == true;
+        if (backgroundCasts)
+        {
+            min = Vector3.Min(min, roomMin);
+            max = Vector3.Max(max, roomMax);
+        }
+        else if (casters.Count == 0)
+        {
+            return false;
+        }
+
+        shadowMap.Begin(GlSpace.Direction(light.Direction), min, max);
+        foreach (var r in casters)
+        {
+            shadowMap.Draw(meshes.Get(r.Mesh!), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
+        }
+
+        if (backgroundCasts)
+        {
+            background!.DrawShadowCasters(shadowMap);
+        }
+
+        shadowMap.End(GetRenderWidth(), GetRenderHeight());
+        return true;
+    }
+
+    private void Draw3D(Scene scene, Camera camera, DirectionalLight? light, ShadowMap? shadows, Vector3 eye, Quaternion view, float aspect)
     {
         var settings = RenderSettings.Of(scene);
-        var light = DirectionalLight.Find(scene);
         var eyeGl = GlSpace.Point(eye);
         var lightDirection = light is null ? -Vector3.UnitY : light.Direction;
         var lightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
@@ -205,7 +264,7 @@ public sealed class SceneRenderer : IDrawLayer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
-        lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings);
+        lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings, shadows);
 
         foreach (var draw in opaque)
         {
@@ -215,7 +274,7 @@ public sealed class SceneRenderer : IDrawLayer
         // The camera image after the opaque objects: its pixels behind them fail the depth test unshaded.
         if (background is not null)
         {
-            background.Draw(scene, camera, aspect);
+            background.Draw(scene, camera, aspect, shadows);
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
@@ -264,6 +323,10 @@ public sealed class SceneRenderer : IDrawLayer
         lit.SetDraw(text.Color, EngineColor.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture);
         DrawMesh(meshes.Get(textQuad), lit.Material, GlSpace.ForRaylib(GlSpace.Model(TextModel(text, entry, cameraRotation))));
     }
+
+    /// <summary>Whether a material's objects cast the key light's shadow: solid lit ones; glows, markers and glass do not.</summary>
+    internal static bool CastsShadow(Velmora.Engine.Rendering.Material material) =>
+        material.Kind != MaterialKind.Unlit && !Blends(material);
 
     /// <summary>Whether a material blends, drawn after the opaque far to near: a fading unlit one blends, at full alpha it cuts out.</summary>
     internal static bool Blends(Velmora.Engine.Rendering.Material material) =>

@@ -22,6 +22,44 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The key light's shadow at a GL-space point: the map read over 4 × 4 texels, each compared with the point's
+    /// depth and weighted bilinearly, a 3 × 3-texel soft edge. The point is pushed off its surface along the
+    /// normal, by more the more the light grazes it, so lit faces do not shadow themselves.
+    /// </summary>
+    private const string Shadow = """
+        uniform sampler2D shadowMap;
+        uniform mat4 lightMatrix;
+        uniform int shadows;      // 0 off, 1 on
+
+        float shadowAt(vec3 worldPos, vec3 normal, float facing)
+        {
+            if (shadows == 0) return 1.0;
+            vec3 p = worldPos + normal * (0.004 + 0.012 * (1.0 - facing));
+            vec4 clip = lightMatrix * vec4(p, 1.0);
+            vec3 s = clip.xyz * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            ivec2 size = textureSize(shadowMap, 0);
+            vec2 t = s.xy * vec2(size) - 0.5;
+            vec2 b = floor(t);
+            vec2 f = t - b;
+            float depth = s.z - 0.0005;
+            float sum = 0.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    ivec2 at = clamp(ivec2(b) + ivec2(x, y), ivec2(0), size - 1);
+                    sum += (depth <= texelFetch(shadowMap, at, 0).r ? 1.0 : 0.0) * wx * wy;
+                }
+            }
+
+            return sum / 9.0;
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -61,10 +99,11 @@ internal static class Shaders
         uniform int alphaMode;    // 0 opaque, 1 blended, 2 cut out at one half
         uniform vec3 lightDir;    // the way the light travels
         uniform vec3 lightColor;  // colour times intensity
-        uniform vec3 ambient;
+        uniform vec3 ambientSky;  // ambient light from above
+        uniform vec3 ambientGround; // and bounced up from the floor
         out vec4 finalColor;
 
-        """ + Fog + """
+        """ + Fog + Shadow + """
 
         void main()
         {
@@ -73,7 +112,11 @@ internal static class Shaders
             vec3 rgb = base.rgb;
             if (lit == 1)
             {
-                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                // Faces turned from the light keep their shape: the sky lights what looks up, the floor what looks down.
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                if (diffuse > 0.0) diffuse *= shadowAt(fragPosition, n, diffuse);
                 rgb *= ambient + (lightColor * diffuse);
             }
 
@@ -126,23 +169,31 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
+        out vec3 fragPosition;
 
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragPosition = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
     /// The light between a face's samples, interpolated across each grid cell as two triangles split from
-    /// sample (0, 0) to (1, 1): what a mesh of that grid with the light in its vertex colours shows.
+    /// sample (0, 0) to (1, 1): what a mesh of that grid with the light in its vertex colours shows. Where the
+    /// game's key light is blocked, the share of the room's light that it stands for is taken away.
     /// </summary>
     public const string RoomFragment = """
         #version 330
         in vec2 fragTexCoord;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
+        uniform vec3 lightDir;
+        uniform float shadowDepth;  // how much of the light a full shadow takes
         out vec4 finalColor;
+
+        """ + Shadow + """
 
         void main()
         {
@@ -161,6 +212,39 @@ internal static class Shaders
                 vec4 c01 = texelFetch(texture0, c + ivec2(0, 1), 0);
                 finalColor = c00 + (f.y * (c01 - c00)) + (f.x * (c11 - c01));
             }
+
+            if (shadows == 1)
+            {
+                // The room's faces are flat: their normal from the position's change across the pixel.
+                vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                float facing = dot(n, -lightDir);
+                if (facing > 0.0)
+                {
+                    finalColor.rgb *= 1.0 - (shadowDepth * min(facing * 2.0, 1.0) * (1.0 - shadowAt(fragPosition, n, facing)));
+                }
+            }
+        }
+        """;
+
+    /// <summary>The shadow map's casters: depth only.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

@@ -11,6 +11,7 @@ public enum UiText
     MenuVolume,
     MenuSound,
     MenuFullscreen,
+    MenuQuality,
     MenuMouseSensitivity,
     MenuControls,
     MenuQuit,
@@ -18,6 +19,8 @@ public enum UiText
     LanguageEnglish,
     On,
     Off,
+    QualityHigh,
+    QualityLow,
 
     HelpTitle,
     HelpWalkKeys,
