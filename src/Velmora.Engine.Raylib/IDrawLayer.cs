@@ -34,10 +34,4 @@ public interface ICameraBackground : IDisposable
     /// shadows fall on it too.
     /// </summary>
     void Draw(Scene scene, Engine.Rendering.Camera camera, float aspect, ShadowMap? shadows);
-
-    /// <summary>The GL-space box around what it shows that casts and takes shadows; false when it shows nothing.</summary>
-    bool ShadowBounds(Scene scene, out System.Numerics.Vector3 min, out System.Numerics.Vector3 max);
-
-    /// <summary>Draws what casts shadows into a shadow map begun around <see cref="ShadowBounds"/>.</summary>
-    void DrawShadowCasters(ShadowMap shadows);
 }

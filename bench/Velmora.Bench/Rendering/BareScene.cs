@@ -49,7 +49,6 @@ internal sealed class BareScene : IDisposable
     private float blurStrength;
     private bool hasBackground;
     private bool shadowed;
-    private bool roomCasts;
     private Vector3 shadowMin;
     private Vector3 shadowMax;
     private int opaqueCount;
@@ -138,16 +137,7 @@ internal sealed class BareScene : IDisposable
             }
         }
 
-        var roomMin = Vector3.Zero;
-        var roomMax = Vector3.Zero;
-        roomCasts = background?.ShadowBounds(scene, out roomMin, out roomMax) == true;
-        if (roomCasts)
-        {
-            shadowMin = Vector3.Min(shadowMin, roomMin);
-            shadowMax = Vector3.Max(shadowMax, roomMax);
-        }
-
-        shadowed = Shadows && light is not null && shadowMap.Loaded && (roomCasts || casters.Count > 0);
+        shadowed = Shadows && light is not null && shadowMap.Loaded && casters.Count > 0;
         opaqueOrder.Sort(SceneRenderer.OpaqueDraw.Compare);
         transparentOrder.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var o in opaqueOrder)
@@ -196,11 +186,6 @@ internal sealed class BareScene : IDisposable
             foreach (var (mesh, model) in casters)
             {
                 shadowMap.Draw(mesh, model);
-            }
-
-            if (roomCasts)
-            {
-                background!.DrawShadowCasters(shadowMap);
             }
 
             shadowMap.End(GetRenderWidth(), GetRenderHeight());

@@ -67,43 +67,6 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         }
     }
 
-    public bool ShadowBounds(Scene scene, out Vector3 min, out Vector3 max)
-    {
-        min = new Vector3(float.MaxValue);
-        max = new Vector3(float.MinValue);
-        if (scene.GetService<ARSession>() is not { } session)
-        {
-            return false;
-        }
-
-        var boxes = session.Room.Boxes;
-        for (var i = 0; i < boxes.Count; i++)
-        {
-            // GL space mirrors z: the box's corners swap ends there.
-            var (a, b) = (GlSpace.Point(boxes[i].Min), GlSpace.Point(boxes[i].Max));
-            min = Vector3.Min(min, Vector3.Min(a, b));
-            max = Vector3.Max(max, Vector3.Max(a, b));
-        }
-
-        return boxes.Count > 0;
-    }
-
-    public void DrawShadowCasters(ShadowMap shadows)
-    {
-        if (meshRoom is null)
-        {
-            return;
-        }
-
-        // Only the faces that the light falls on: the room's faces look inwards, so its ceiling and the walls
-        // between the light and the room stay out of the map and cast nothing into it.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(GlSpace.CullClockwise);
-        shadows.Draw(room.Mesh, Matrix4x4.Identity);
-        Rlgl.DisableBackfaceCulling();
-    }
-
     /// <summary>
     /// Brings the room, the plane grids and the feature points up to date with the scene, uploading what
     /// changed; false when the scene has no AR session and there is nothing to draw.

@@ -103,7 +103,7 @@ public sealed class SceneRenderer : IDrawLayer
         var cameraBlur = camera.GetComponent<BlurEffect>();
         var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
         var light = DirectionalLight.Find(scene);
-        var shadows = Quality == RenderQuality.High && light is not null && shadowMap.Loaded && DrawShadows(scene, light) ? shadowMap : null;
+        var shadows = Quality == RenderQuality.High && light is not null && shadowMap.Loaded && DrawShadows(light) ? shadowMap : null;
 
         if (blurred)
         {
@@ -207,11 +207,16 @@ public sealed class SceneRenderer : IDrawLayer
     }
 
     /// <summary>
-    /// Draws the casters and the camera image's room into the shadow map, its box around both; false when
-    /// nothing casts. Before the frame's own pass, since it draws into a framebuffer of its own.
+    /// Draws the casters into the shadow map, its box around them; false when nothing casts. Before the frame's own
+    /// pass, since it draws into a framebuffer of its own.
     /// </summary>
-    private bool DrawShadows(Scene scene, DirectionalLight light)
+    private bool DrawShadows(DirectionalLight light)
     {
+        if (casters.Count == 0)
+        {
+            return false;
+        }
+
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var r in casters)
@@ -222,28 +227,10 @@ public sealed class SceneRenderer : IDrawLayer
             max = Vector3.Max(max, c + new Vector3(radius));
         }
 
-        var roomMin = Vector3.Zero;
-        var roomMax = Vector3.Zero;
-        var backgroundCasts = background?.ShadowBounds(scene, out roomMin, out roomMax) == true;
-        if (backgroundCasts)
-        {
-            min = Vector3.Min(min, roomMin);
-            max = Vector3.Max(max, roomMax);
-        }
-        else if (casters.Count == 0)
-        {
-            return false;
-        }
-
         shadowMap.Begin(GlSpace.Direction(light.Direction), min, max);
         foreach (var r in casters)
         {
             shadowMap.Draw(meshes.Get(r.Mesh!), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
-        }
-
-        if (backgroundCasts)
-        {
-            background!.DrawShadowCasters(shadowMap);
         }
 
         shadowMap.End(GetRenderWidth(), GetRenderHeight());

@@ -226,24 +226,32 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The shadow map's casters: depth only.</summary>
+    /// <summary>
+    /// The shadow map's casters: depth only, through the very matrix that the receiving programs read the map
+    /// with, and written as they compute it, so both sides agree to the last bit.
+    /// </summary>
     public const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 lightMatrix;
+        out float depth;
 
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = lightMatrix * (matModel * vec4(vertexPosition, 1.0));
+            depth = gl_Position.z * 0.5 + 0.5;
         }
         """;
 
     public const string ShadowFragment = """
         #version 330
+        in float depth;
         out vec4 finalColor;
 
         void main()
         {
+            gl_FragDepth = depth;
             finalColor = vec4(1.0);
         }
         """;

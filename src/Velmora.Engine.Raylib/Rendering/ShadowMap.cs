@@ -6,21 +6,28 @@ namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The key light's shadow map: the depth of everything that casts, seen along the light through an orthographic
-/// box fitted around what is shown, drawn each frame before the scene so that moving objects cast too. The
-/// programs that receive read it back through <see cref="Matrix"/> and soften its edges themselves.
+/// box fitted around the casters, drawn each frame before the scene so that moving objects cast too. Whatever
+/// lies behind them along the light (the floor, the camera image's room) falls inside the box and takes their
+/// shadow. The programs that receive read it back through <see cref="Matrix"/> and soften its edges themselves.
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
-    /// <summary>Texels along each side: at the real room's size about 6 mm each, finer than the filter's blur.</summary>
-    public const int Size = 1024;
+    /// <summary>Texels along each side: over a placed room about 3 mm each, so the filter's soft edge is about a centimetre.</summary>
+    public const int Size = 512;
 
-    // How far the box reaches beyond the casters towards the light, so that nothing above the room is clipped.
-    private const float Headroom = 1f;
+    // How far the box reaches beyond the casters towards the light, so that their near faces are not clipped.
+    private const float Headroom = 0.5f;
+
+    // How far it reaches behind them: the floor and the walls their shadows fall on.
+    private const float Reach = 6f;
 
     private Shader shader;
+    private int lightMatrix;
     private Raylib_cs.Material material;
     private uint framebuffer;
     private Texture2D depth;
+    private Matrix4x4 savedProjection;
+    private Matrix4x4 savedModelView;
 
     /// <summary>GL world → the map's clip space, in raylib's layout, for the receiving programs.</summary>
     public Matrix4x4 Matrix { get; private set; }
@@ -39,6 +46,7 @@ public sealed class ShadowMap : IDisposable
     public void Load()
     {
         shader = LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        lightMatrix = GetShaderLocation(shader, "lightMatrix");
         material = LoadMaterialDefault();
         material.Shader = shader;
         framebuffer = Rlgl.LoadFramebuffer();
@@ -54,7 +62,7 @@ public sealed class ShadowMap : IDisposable
 
     /// <summary>
     /// Starts drawing casters into the map for a light travelling along a GL-space direction, the box fitted
-    /// around the GL-space bounds given.
+    /// around the casters' GL-space bounds.
     /// </summary>
     public void Begin(Vector3 lightDirectionGl, Vector3 min, Vector3 max)
     {
@@ -73,13 +81,19 @@ public sealed class ShadowMap : IDisposable
             hi = Vector3.Max(hi, p);
         }
 
-        // The view looks along −z: near is the largest z. The light's side keeps its headroom for casters above.
-        var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z);
+        // The view looks along −z: near is the largest z.
+        var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z + Reach);
         Matrix = GlSpace.ForRaylib(view * projection);
+        SetShaderValueMatrix(shader, lightMatrix, Matrix);
 
         Rlgl.DrawRenderBatchActive();
+        // raylib's 3D mode keeps the matrices it finds for the 2D drawing after it: they must be the screen's.
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
+        // The clear and the casters write depth whatever the last layer left the mask at.
+        Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.SetMatrixProjection(GlSpace.ForRaylib(projection));
@@ -98,6 +112,8 @@ public sealed class ShadowMap : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     public unsafe void Dispose()
