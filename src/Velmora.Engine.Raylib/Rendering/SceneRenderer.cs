@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly EngineMesh textQuad = EngineMesh.Quad(1f, 1f, "World text");
     private ICameraBackground? background;
     private bool loaded;
+    private bool? multisampled;
 
     /// <summary>Pictures as textures; shared with other layers that draw the same pictures.</summary>
     public PictureTextures Pictures { get; } = new();
@@ -88,6 +89,14 @@ public sealed class SceneRenderer : IDrawLayer
         {
             // A left room's GPU copies went: what they held in the driver goes back to the system too.
             NativeHeap.Trim();
+        }
+
+        // Smooth edges follow the quality at once; on a window without samples this changes nothing.
+        var smooth = Quality == RenderQuality.High;
+        if (smooth != multisampled)
+        {
+            GlMultisample.Set(smooth);
+            multisampled = smooth;
         }
 
         var camera = FindMainCamera(scene);
