@@ -95,7 +95,7 @@ public sealed class SceneRenderer : IDrawLayer
         var smooth = Quality == RenderQuality.High;
         if (smooth != multisampled)
         {
-            GlMultisample.Set(smooth);
+            GlState.SetMultisample(smooth);
             multisampled = smooth;
         }
 

@@ -23,40 +23,27 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The key light's shadow at a GL-space point: the map read over 4 × 4 texels, each compared with the point's
-    /// depth and weighted bilinearly, a 3 × 3-texel soft edge. The point is pushed off its surface along the
+    /// The key light's shadow at a GL-space point: four filtered comparisons a texel apart, each already a bilinear
+    /// blend of four texels, a soft edge about two texels wide. The point is pushed off its surface along the
     /// normal, by more the more the light grazes it, so lit faces do not shadow themselves.
     /// </summary>
     private const string Shadow = """
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform mat4 lightMatrix;
         uniform int shadows;      // 0 off, 1 on
 
         float shadowAt(vec3 worldPos, vec3 normal, float facing)
         {
             if (shadows == 0) return 1.0;
-            vec3 p = worldPos + normal * (0.004 + 0.012 * (1.0 - facing));
-            vec4 clip = lightMatrix * vec4(p, 1.0);
-            vec3 s = clip.xyz * 0.5 + 0.5;
+            vec3 p = worldPos + normal * (0.003 + 0.01 * (1.0 - facing));
+            vec3 s = (lightMatrix * vec4(p, 1.0)).xyz * 0.5 + 0.5;
             if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            ivec2 size = textureSize(shadowMap, 0);
-            vec2 t = s.xy * vec2(size) - 0.5;
-            vec2 b = floor(t);
-            vec2 f = t - b;
-            float depth = s.z - 0.0005;
-            float sum = 0.0;
-            for (int y = -1; y <= 2; y++)
-            {
-                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                for (int x = -1; x <= 2; x++)
-                {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    ivec2 at = clamp(ivec2(b) + ivec2(x, y), ivec2(0), size - 1);
-                    sum += (depth <= texelFetch(shadowMap, at, 0).r ? 1.0 : 0.0) * wx * wy;
-                }
-            }
-
-            return sum / 9.0;
+            vec2 texel = 0.5 / vec2(textureSize(shadowMap, 0));
+            float depth = s.z - 0.0004;
+            return 0.25 * (texture(shadowMap, vec3(s.xy + vec2(-texel.x, -texel.y), depth))
+                + texture(shadowMap, vec3(s.xy + vec2(texel.x, -texel.y), depth))
+                + texture(shadowMap, vec3(s.xy + vec2(-texel.x, texel.y), depth))
+                + texture(shadowMap, vec3(s.xy + vec2(texel.x, texel.y), depth)));
         }
         """;
 

@@ -21,6 +21,11 @@ public sealed class ShadowMap : IDisposable
     // How far it reaches behind them: the floor and the walls their shadows fall on.
     private const float Reach = 6f;
 
+    // rlgl's names for GL's texture parameters.
+    private const int MagFilter = 0x2800;
+    private const int MinFilter = 0x2801;
+    private const int Linear = 0x2601;
+
     private Shader shader;
     private int lightMatrix;
     private Raylib_cs.Material material;
@@ -53,9 +58,15 @@ public sealed class ShadowMap : IDisposable
         var id = Rlgl.LoadTextureDepth(Size, Size, false);
         depth = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Rlgl.FramebufferAttach(framebuffer, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer))
+        // Read with the sampler's comparison, filtered: each read is already a bilinear blend of four texels' answers.
+        Rlgl.TextureParameters(id, MinFilter, Linear);
+        Rlgl.TextureParameters(id, MagFilter, Linear);
+        Rlgl.EnableTexture(id);
+        var compares = GlState.CompareDepthOnRead();
+        Rlgl.DisableTexture();
+        if (!compares || !Rlgl.FramebufferComplete(framebuffer))
         {
-            // A driver that cannot draw depth alone: the scene goes on without shadows.
+            // A driver that cannot draw depth alone, or compare it: the scene goes on without shadows.
             Dispose();
         }
     }
