@@ -103,7 +103,8 @@ internal static class Shaders
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 // Faces turned from the light keep their shape: the sky lights what looks up, the floor what looks down.
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                if (diffuse > 0.0) diffuse *= shadowAt(fragPosition, n, diffuse);
+                // See-through surfaces (water, glass) take no shadow: layered over the whole view they would pay for it many times.
+                if (diffuse > 0.0 && alphaMode != 1) diffuse *= shadowAt(fragPosition, n, diffuse);
                 rgb *= ambient + (lightColor * diffuse);
             }
 
