@@ -25,17 +25,18 @@ internal static class Shaders
     /// <summary>
     /// The key light's shadow at a GL-space point: four filtered comparisons a texel apart, each already a bilinear
     /// blend of four texels, a soft edge about two texels wide. The point is pushed off its surface along the
-    /// normal, by more the more the light grazes it, so lit faces do not shadow themselves.
+    /// normal by a few texels, more the more the light grazes it, so lit faces do not shadow themselves.
     /// </summary>
     private const string Shadow = """
         uniform sampler2DShadow shadowMap;
         uniform mat4 lightMatrix;
         uniform int shadows;      // 0 off, 1 on
+        uniform float shadowTexel; // a texel's width in metres
 
         float shadowAt(vec3 worldPos, vec3 normal, float facing)
         {
             if (shadows == 0) return 1.0;
-            vec3 p = worldPos + normal * (0.003 + 0.01 * (1.0 - facing));
+            vec3 p = worldPos + normal * (shadowTexel * (1.5 + 3.0 * (1.0 - facing)));
             vec3 s = (lightMatrix * vec4(p, 1.0)).xyz * 0.5 + 0.5;
             if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
             vec2 texel = 0.5 / vec2(textureSize(shadowMap, 0));

@@ -40,6 +40,9 @@ public sealed class ShadowMap : IDisposable
     /// <summary>The way the light travels, in GL space, as the map was last begun.</summary>
     public Vector3 LightDirection { get; private set; }
 
+    /// <summary>A texel's width in metres, as the map was last begun: the receivers' offset from their surface.</summary>
+    public float TexelSize { get; private set; }
+
     /// <summary>The depth texture, bound where a program samples it.</summary>
     public Texture2D Depth => depth;
 
@@ -93,6 +96,7 @@ public sealed class ShadowMap : IDisposable
         }
 
         // The view looks along −z: near is the largest z.
+        TexelSize = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / Size;
         var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z + Reach);
         Matrix = GlSpace.ForRaylib(view * projection);
         SetShaderValueMatrix(shader, lightMatrix, Matrix);

@@ -13,11 +13,13 @@ internal readonly struct ShadowUniforms
 
     private readonly int on;
     private readonly int matrix;
+    private readonly int texel;
 
     public unsafe ShadowUniforms(Shader shader)
     {
         on = GetShaderLocation(shader, "shadows");
         matrix = GetShaderLocation(shader, "lightMatrix");
+        texel = GetShaderLocation(shader, "shadowTexel");
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "shadowMap");
     }
 
@@ -28,6 +30,7 @@ internal readonly struct ShadowUniforms
         if (shadows is not null)
         {
             SetShaderValueMatrix(shader, matrix, shadows.Matrix);
+            SetShaderValue(shader, texel, shadows.TexelSize, ShaderUniformDataType.Float);
         }
 
         // Without shadows the map is unbound, so no program reads last frame's.
