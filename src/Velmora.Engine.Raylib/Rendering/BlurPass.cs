@@ -20,21 +20,10 @@ internal sealed class BlurPass : IDisposable
     private int width;
     private int height;
 
-    /// <summary>
-    /// Loads the program and blurs one empty frame at the window's size: the targets are made and the driver
-    /// readies its code for the program now, at start-up, not in the frame the camera first goes under water.
-    /// </summary>
     public void Load()
     {
         shader = LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.BlurFragment);
         stepLoc = GetShaderLocation(shader, "stepUv");
-        if (IsWindowReady())
-        {
-            // Drawn before the first frame, which clears the screen over it.
-            Begin(Math.Max(GetScreenWidth(), 1), Math.Max(GetScreenHeight(), 1));
-            End(1f);
-            Rlgl.DrawRenderBatchActive();
-        }
     }
 
     /// <summary>Starts drawing the frame into the blur's texture.</summary>

@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IDrawLayer
     private ICameraBackground? background;
     private bool loaded;
     private bool? multisampled;
+    private bool blurReady;
 
     /// <summary>Pictures as textures; shared with other layers that draw the same pictures.</summary>
     public PictureTextures Pictures { get; } = new();
@@ -114,8 +115,21 @@ public sealed class SceneRenderer : IDrawLayer
         var light = DirectionalLight.Find(scene);
         var shadows = Quality == RenderQuality.High && light is not null && shadowMap.Loaded && DrawShadows(light) ? shadowMap : null;
 
+        if (!blurReady && !blurred && opaque.Count > 0)
+        {
+            // The first frame with objects is also drawn blurred once, unseen: software GL readies its code for the
+            // programs drawing into the blur's target then, once per run, not in the frame the camera first goes
+            // under water, where the hitch would break the dive.
+            blurReady = true;
+            blur.Begin(width, height);
+            ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
+            Draw3D(scene, camera, light, shadows, eye, view, aspect);
+            blur.End(1f);
+        }
+
         if (blurred)
         {
+            blurReady = true;
             blur.Begin(width, height);
         }
 
