@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Velmora.Engine.Platform.Ads;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Autoplay;
 
 namespace Velmora.App;
@@ -60,6 +61,12 @@ public static class AppCommandLine
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file.", HelpName = "FILE" };
+        var quality = new Option<string?>("--quality")
+        {
+            Description = "Picture quality for this run: high, or low (no shadows, no anti-aliasing) for slow machines; without it, the menu's choice.",
+            HelpName = "high|low",
+        };
+        quality.Validators.Add(result => CheckChoice(result, "high", "low"));
         var fps = new Option<bool>("--fps") { Description = "Show frames per second." };
         var stats = new Option<string?>("--stats")
         {
@@ -157,7 +164,7 @@ public static class AppCommandLine
 
         var root = new RootCommand("Velmora: fifteen small rooms to escape, one a day. Opens the game window; --headless runs without one.")
         {
-            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, screenshot, fps, stats, scene, autoplay, fuzz, record, replay, icon, ads,
+            headless, frames, dataDir, lang, seed, debugLog, size, fullscreen, quality, screenshot, fps, stats, scene, autoplay, fuzz, record, replay, icon, ads,
         };
         root.Validators.Add(result =>
         {
@@ -190,7 +197,7 @@ public static class AppCommandLine
                 result.AddError("--headless needs --frames N, --autoplay DAYS, --fuzz SECONDS or --replay FILE: without a window nothing else ends the run.");
             }
 
-            foreach (var windowOnly in (ReadOnlySpan<Option>)[size, fullscreen, screenshot, fps])
+            foreach (var windowOnly in (ReadOnlySpan<Option>)[size, fullscreen, quality, screenshot, fps])
             {
                 if (result.GetResult(windowOnly) is { Implicit: false })
                 {
@@ -232,6 +239,12 @@ public static class AppCommandLine
             DebugLog = parsed.GetValue(debugLog),
             Size = parsed.GetValue(size) ?? WindowSize.Default,
             Fullscreen = parsed.GetValue(fullscreen),
+            Quality = parsed.GetValue(quality) switch
+            {
+                "high" => RenderQuality.High,
+                "low" => RenderQuality.Low,
+                _ => null,
+            },
             ScreenshotPath = screenshotFile is null ? null : Path.GetFullPath(screenshotFile),
             ShowFps = parsed.GetValue(fps),
             StatsPath = statsFile is null ? null : Path.GetFullPath(statsFile),

@@ -249,6 +249,8 @@ public static class AppMain
             Width = options.Size.Width,
             Height = options.Size.Height,
             Fullscreen = options.Fullscreen,
+            // A run held at low quality does without the samples; the menu's choice turns them off and on at once.
+            Antialiasing = options.Quality != RenderQuality.Low,
             MaxFrames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotDirectory = context.DataDirectory,

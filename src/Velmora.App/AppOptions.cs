@@ -51,6 +51,9 @@ public sealed record AppOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The picture quality for this run, over the menu's saved choice; null keeps that choice.</summary>
+    public RenderQuality? Quality { get; init; }
+
     /// <summary>Absolute path of a .png file where the last frame is saved, or null.</summary>
     public string? ScreenshotPath { get; init; }
 

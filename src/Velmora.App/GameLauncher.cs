@@ -9,6 +9,7 @@ using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Platform.Menu;
 using Velmora.Engine.Platform.Settings;
 using Velmora.Engine.Platform.Share;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.AR;
 using Velmora.Engine.Raylib.Desktop;
@@ -43,6 +44,8 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     private SharePanel? share;
     private MainScene.Parts? parts;
     private PlayerSettings? settings;
+    private RenderQuality? qualityOverride;
+    private SceneRenderer? renderer;
     private int settingsApplied = -1;
     private UiFont.Pending? font;
     private int frames;
@@ -75,6 +78,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         var host = context.Host;
         var scene = host.Scene;
         var options = context.Options;
+        qualityOverride = options.Quality;
         var notices = Notices.Of(scene);
         void Tell(UiText text) => notices.Show(UiStrings.Of(scene)[text]);
 
@@ -182,7 +186,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
 
         context.Host.Scene.SetService<ITextMeasurer>(uiFont);
         UseFont(uiFont.IsCjk);
-        var renderer = new SceneRenderer { Background = background };
+        var renderer = CreateRenderer();
         renderer.SetFont(uiFont.Font);
         window.AddLayer(renderer);
         window.AddLayer(new UiRenderer(uiFont, renderer.Pictures));
@@ -198,6 +202,16 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         var menu = StartMenu(context);
         window.AttachMenu(menu, new PauseMenuOverlay(menu, uiFont));
     }
+
+    /// <summary>The scene's renderer over the camera image, drawing at the run's quality from now on.</summary>
+    internal SceneRenderer CreateRenderer()
+    {
+        renderer = new SceneRenderer { Background = background, Quality = Quality };
+        return renderer;
+    }
+
+    /// <summary>The picture quality of this run: the command line's, else the one chosen in the menu.</summary>
+    internal RenderQuality Quality => qualityOverride ?? Settings.Quality;
 
     /// <summary>
     /// Whether the window's font has the Japanese characters, once it is loaded: one found may still fail to load.
@@ -311,8 +325,8 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     }
 
     /// <summary>
-    /// Brings a change of the settings into the game: the language of every text, the volume, the mouse's look
-    /// speed. A recording notes the changes that change play; a replay takes those from its notes instead.
+    /// Brings a change of the settings into the game: the language of every text, the volume, the picture quality,
+    /// the mouse's look speed. A recording notes the changes that change play; a replay takes those from its notes instead.
     /// </summary>
     private void ApplySettings(Scene scene)
     {
@@ -327,6 +341,11 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         if (scene.GetService<IAudioOutput>() is RaylibAudioOutput audio)
         {
             audio.MasterVolume = current.EffectiveVolume;
+        }
+
+        if (renderer is not null)
+        {
+            renderer.Quality = Quality;
         }
 
         if (first || session is { IsReplay: true })

@@ -1,3 +1,4 @@
+using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Raylib;
@@ -29,7 +30,8 @@ public interface ICameraBackground : IDisposable
     /// <summary>
     /// Draws the image inside the scene's 3D pass after its opaque objects, in the far half of the depth range
     /// (<see cref="Rendering.GlSpace.FarDepthHalf"/>), so that it shows only where no object is. It sets its own
-    /// matrices and leaves raylib's cull mode; the renderer restores its own.
+    /// matrices and leaves raylib's cull mode; the renderer restores its own. With a shadow map, the key light's
+    /// shadows fall on it too.
     /// </summary>
-    void Draw(Scene scene, Engine.Rendering.Camera camera, float aspect);
+    void Draw(Scene scene, Engine.Rendering.Camera camera, float aspect, ShadowMap? shadows);
 }

@@ -13,6 +13,9 @@ public sealed class AppCommandLineTests
         // The largest window drawn: 8K.
         { "--size 7680x4320", new AppOptions { Size = new WindowSize(7680, 4320) } },
         { "--scene game --frames 1", new AppOptions { Frames = 1 } },
+        // The quality holds for the run over the menu's choice; without it the run has none of its own.
+        { "--quality low", new AppOptions { Quality = Velmora.Engine.Rendering.RenderQuality.Low } },
+        { "--quality high --fps", new AppOptions { Quality = Velmora.Engine.Rendering.RenderQuality.High, ShowFps = true } },
         { "--ads nofill", new AppOptions { Ads = Velmora.Engine.Platform.Ads.AdFill.NoFill } },
         { "--headless --fuzz 30 --seed 3", new AppOptions { Headless = true, FuzzSeconds = 30, Seed = 3 } },
         { "--fuzz 600", new AppOptions { FuzzSeconds = 600 } },
@@ -58,6 +61,8 @@ public sealed class AppCommandLineTests
     [InlineData("--size 1280x4321", "--size takes WIDTHxHEIGHT")]
     [InlineData("--scene nope", "--scene takes game or render-test")]
     [InlineData("--ads sometimes", "--ads takes fill or nofill or fail")]
+    [InlineData("--quality medium", "--quality takes high or low")]
+    [InlineData("--headless --frames 5 --quality low", "--quality needs the window")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
     [InlineData("--write-icon icon.svg", "--write-icon saves PNG files")]
     [InlineData("--headless", "--headless needs --frames N")]
@@ -166,7 +171,7 @@ public sealed class AppCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, exitCode);
-        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--screenshot", "--fps", "--scene", "--autoplay", "--fuzz", "--record", "--replay", "--write-icon", "--ads"])
+        foreach (var option in (string[])["--headless", "--frames", "--data-dir", "--lang", "--seed", "--debug-log", "--size", "--fullscreen", "--quality", "--screenshot", "--fps", "--scene", "--autoplay", "--fuzz", "--record", "--replay", "--write-icon", "--ads"])
         {
             Assert.Contains(option, output);
         }

@@ -2,6 +2,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Menu;
 using Velmora.Engine.Platform.Settings;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
@@ -80,6 +81,50 @@ public sealed class GameLauncherTests : IDisposable
 
         Assert.Equal(expected, UiStrings.Of(host.Scene).Language);
         Assert.Equal(expected, AppDefine.getDeviceLanguage());
+    }
+
+    [Theory]
+    // The menu's saved choice, with no quality on the command line.
+    [InlineData(null, RenderQuality.Low, RenderQuality.Low)]
+    [InlineData(null, RenderQuality.High, RenderQuality.High)]
+    // --quality holds for the run over the saved choice.
+    [InlineData(RenderQuality.High, RenderQuality.Low, RenderQuality.High)]
+    [InlineData(RenderQuality.Low, RenderQuality.High, RenderQuality.Low)]
+    public void The_renderer_draws_at_the_command_line_s_quality_else_the_saved_one(RenderQuality? option, RenderQuality saved, RenderQuality expected)
+    {
+        var store = new FilePreferenceStore(dataDirectory, fileName: PlayerSettings.FileName);
+        new PlayerSettings(store) { Quality = saved }.Save();
+        var host = new GameHost();
+        var launcher = new GameLauncher(TextWriter.Null, TextWriter.Null);
+        launcher.Build(new LaunchContext(new AppOptions { Headless = true, Quality = option }, host, dataDirectory, "English", 1));
+
+        var renderer = launcher.CreateRenderer();
+
+        Assert.Equal(expected, renderer.Quality);
+    }
+
+    [Theory]
+    // Chosen in the menu, the quality reaches the renderer at the end of that frame and is saved.
+    [InlineData(null, RenderQuality.Low)]
+    // A run held by --quality saves the choice for the next start but keeps drawing at its own.
+    [InlineData(RenderQuality.High, RenderQuality.High)]
+    public void A_quality_chosen_in_the_menu_reaches_the_renderer_unless_the_command_line_holds_it(RenderQuality? option, RenderQuality drawn)
+    {
+        var host = new GameHost();
+        var launcher = new GameLauncher(TextWriter.Null, TextWriter.Null);
+        var context = new LaunchContext(new AppOptions { Headless = true, Quality = option, AutoplayDays = [0] }, host, dataDirectory, "English", 1);
+        launcher.Build(context);
+        var menu = launcher.StartMenu(context);
+        var renderer = launcher.CreateRenderer();
+        new HeadlessHost(host).RunFrames(2);
+        launcher.AfterFrame();
+
+        menu.Open();
+        menu.Press(MenuRow.Quality);
+        launcher.AfterFrame();
+
+        Assert.Equal(drawn, renderer.Quality);
+        Assert.Contains("QUALITY=1", File.ReadAllLines(Path.Combine(dataDirectory, PlayerSettings.FileName)));
     }
 
     [Fact]

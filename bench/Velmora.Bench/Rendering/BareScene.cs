@@ -31,6 +31,8 @@ internal sealed class BareScene : IDisposable
     private readonly List<SceneRenderer.OpaqueDraw> opaqueOrder = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparentOrder = [];
     private readonly List<Item> draws = [];
+    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)> casters = [];
+    private readonly ShadowMap shadowMap = new();
     private readonly List<ParticleSystem> particles = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<WorldText> worldTexts = [];
@@ -46,18 +48,25 @@ internal sealed class BareScene : IDisposable
     private float aspect;
     private float blurStrength;
     private bool hasBackground;
+    private bool shadowed;
+    private Vector3 shadowMin;
+    private Vector3 shadowMax;
     private int opaqueCount;
 
     public BareScene(SimulatedCameraBackground? background)
     {
         this.background = background;
         lit.Load();
+        shadowMap.Load();
         particleBatch.Load();
         blur.Load();
         background?.Load();
     }
 
     public void SetFont(Font font) => texts.SetFont(font);
+
+    /// <summary>Draws the key light's shadows, as the renderer does at high quality.</summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>Makes the frame's draw list from the scene as it is now.</summary>
     public void Prepare(Scene scene, int width, int height)
@@ -67,6 +76,7 @@ internal sealed class BareScene : IDisposable
         texts.BeginFrame();
         draws.Clear();
         particles.Clear();
+        casters.Clear();
         camera = Camera.Main(scene);
         if (camera is null)
         {
@@ -94,6 +104,8 @@ internal sealed class BareScene : IDisposable
         scene.FindComponents(renderers);
         opaqueOrder.Clear();
         transparentOrder.Clear();
+        shadowMin = new Vector3(float.MaxValue);
+        shadowMax = new Vector3(float.MinValue);
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Material is not { } material)
@@ -102,6 +114,13 @@ internal sealed class BareScene : IDisposable
             }
 
             var (center, radius) = r.WorldBounds;
+            if (SceneRenderer.CastsShadow(material))
+            {
+                casters.Add((meshes.Get(r.Mesh), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix))));
+                shadowMin = Vector3.Min(shadowMin, GlSpace.Point(center) - new Vector3(radius));
+                shadowMax = Vector3.Max(shadowMax, GlSpace.Point(center) + new Vector3(radius));
+            }
+
             if (!frustum.Intersects(center, radius))
             {
                 continue;
@@ -118,6 +137,7 @@ internal sealed class BareScene : IDisposable
             }
         }
 
+        shadowed = Shadows && light is not null && shadowMap.Loaded && casters.Count > 0;
         opaqueOrder.Sort(SceneRenderer.OpaqueDraw.Compare);
         transparentOrder.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var o in opaqueOrder)
@@ -160,6 +180,18 @@ internal sealed class BareScene : IDisposable
             return;
         }
 
+        if (shadowed)
+        {
+            shadowMap.Begin(lightDirection, shadowMin, shadowMax);
+            foreach (var (mesh, model) in casters)
+            {
+                shadowMap.Draw(mesh, model);
+            }
+
+            shadowMap.End(GetRenderWidth(), GetRenderHeight());
+        }
+
+        var shadows = shadowed ? shadowMap : null;
         if (blurStrength > 0f)
         {
             blur.Begin(width, height);
@@ -170,14 +202,14 @@ internal sealed class BareScene : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
-        lit.SetFrame(eyeGl, lightDirection, lightColor, settings!);
+        lit.SetFrame(eyeGl, lightDirection, lightColor, settings!, shadows);
         for (var i = 0; i < draws.Count; i++)
         {
             if (i == opaqueCount)
             {
                 if (hasBackground)
                 {
-                    background!.DrawPrepared(camera, aspect);
+                    background!.DrawPrepared(camera, aspect, shadows);
                     Rlgl.SetMatrixProjection(projection);
                     Rlgl.SetMatrixModelView(view);
                     Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
@@ -193,7 +225,7 @@ internal sealed class BareScene : IDisposable
 
         if (opaqueCount == draws.Count && hasBackground)
         {
-            background!.DrawPrepared(camera, aspect);
+            background!.DrawPrepared(camera, aspect, shadows);
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
         }
@@ -217,6 +249,7 @@ internal sealed class BareScene : IDisposable
         background?.Dispose();
         blur.Dispose();
         particleBatch.Dispose();
+        shadowMap.Dispose();
         lit.Dispose();
         texts.Dispose();
         pictures.Dispose();

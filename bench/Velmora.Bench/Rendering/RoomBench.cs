@@ -28,7 +28,7 @@ namespace Velmora.Bench.Rendering;
 /// same content on the same machine in the same moment. Rooms added to the registry join by themselves.
 /// </summary>
 /// <remarks>
-/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--shots DIR] [--visits N]</c>.
+/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--quality high|low] [--shots DIR] [--visits N]</c>.
 /// With --shots it saves the title and each room at fixed frames, to compare the pictures before and after a change.
 /// With --visits it plays the days over and over until N rooms have been visited, drawing every frame but without
 /// the comparison, and reports how the managed heap and the process's resident memory grew after the first round.
@@ -54,6 +54,7 @@ public static class RoomBench
         var days = Enumerable.Range(0, DayRegistry.Days.Count).ToArray();
         string? shots = null;
         var visits = 0;
+        var quality = RenderQuality.High;
         for (var i = 0; i + 1 < args.Count; i += 2)
         {
             switch (args[i])
@@ -64,23 +65,27 @@ public static class RoomBench
                 case "--visits" when int.TryParse(args[i + 1], out var count) && count > 0:
                     visits = count;
                     break;
+                case "--quality" when args[i + 1] is "high" or "low":
+                    quality = args[i + 1] == "low" ? RenderQuality.Low : RenderQuality.High;
+                    break;
                 case "--shots":
                     shots = Path.GetFullPath(args[i + 1]);
                     Directory.CreateDirectory(shots);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS, --shots DIR and --visits N.");
+                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS, --quality high|low, --shots DIR and --visits N.");
                     return 2;
             }
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.AlwaysRunWindow);
+        // As the game's window: four samples at high quality, none at low.
+        SetConfigFlags(ConfigFlags.AlwaysRunWindow | (quality == RenderQuality.High ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(Width, Height, "Velmora room bench");
         SetTargetFPS(0);
         try
         {
-            return Play(visits > 0 ? [.. Enumerable.Range(0, visits).Select(i => days[i % days.Length])] : days, shots, compare: visits == 0, firstRound: Math.Min(days.Length, visits));
+            return Play(visits > 0 ? [.. Enumerable.Range(0, visits).Select(i => days[i % days.Length])] : days, shots, quality, compare: visits == 0, firstRound: Math.Min(days.Length, visits));
         }
         finally
         {
@@ -88,7 +93,7 @@ public static class RoomBench
         }
     }
 
-    private static int Play(int[] days, string? shots, bool compare, int firstRound)
+    private static int Play(int[] days, string? shots, RenderQuality quality, bool compare, int firstRound)
     {
         var host = new GameHost();
         host.Scene.SetService(new Screen { Width = Width, Height = Height });
@@ -104,12 +109,12 @@ public static class RoomBench
 
         var font = UiFont.Load(GameTexts.All);
         host.Scene.SetService<ITextMeasurer>(font);
-        using var renderer = new SceneRenderer { Background = new SimulatedCameraBackground() };
+        using var renderer = new SceneRenderer { Background = new SimulatedCameraBackground(), Quality = quality };
         renderer.SetFont(font.Font);
         renderer.Load();
         using var ui = new UiRenderer(font, renderer.Pictures);
         ui.Load();
-        using var bare = new BareScene(new SimulatedCameraBackground());
+        using var bare = new BareScene(new SimulatedCameraBackground()) { Shadows = quality == RenderQuality.High };
         bare.SetFont(font.Font);
 
         var frames = new FrameStats();

@@ -18,9 +18,14 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 {
     private static readonly Raylib_cs.Color Void = new(12, 12, 16, 255);
 
+    // The share of the room's light that the game's key light stands for, taken away in its full shadow.
+    private const float ShadowDepth = 0.4f;
+
     private readonly List<PlaneGrid> planeGrids = [];
     private readonly FeaturePointBatch featurePoints = new();
     private Shader roomShader;
+    private ShadowUniforms roomShadows;
+    private int roomLightDir;
     private Material roomMaterial;
     private Material plainMaterial;
     private RoomMesh.Gpu room;
@@ -45,17 +50,20 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         }
 
         roomShader = LoadShaderFromMemory(Shaders.RoomVertex, Shaders.RoomFragment);
+        roomShadows = new ShadowUniforms(roomShader);
+        roomLightDir = GetShaderLocation(roomShader, "lightDir");
+        SetShaderValue(roomShader, GetShaderLocation(roomShader, "shadowDepth"), ShadowDepth, ShaderUniformDataType.Float);
         roomMaterial = LoadMaterialDefault();
         roomMaterial.Shader = roomShader;
         plainMaterial = LoadMaterialDefault();
         loaded = true;
     }
 
-    public void Draw(Scene scene, Camera camera, float aspect)
+    public void Draw(Scene scene, Camera camera, float aspect, ShadowMap? shadows)
     {
         if (Prepare(scene))
         {
-            DrawPrepared(camera, aspect);
+            DrawPrepared(camera, aspect, shadows);
         }
     }
 
@@ -101,13 +109,19 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     }
 
     /// <summary>Draws what <see cref="Prepare"/> readied: nothing but raylib's own calls.</summary>
-    internal void DrawPrepared(Camera camera, float aspect)
+    internal void DrawPrepared(Camera camera, float aspect, ShadowMap? shadows)
     {
         var transform = camera.Transform;
         Rlgl.SetMatrixProjection(GlSpace.CameraImageProjection(camera.FieldOfView, aspect));
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
         Rlgl.SetCullFace(GlSpace.CullClockwise);
         roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
+        roomShadows.Set(roomShader, roomMaterial, shadows);
+        if (shadows is not null)
+        {
+            SetShaderValue(roomShader, roomLightDir, shadows.LightDirection, ShaderUniformDataType.Vec3);
+        }
+
         DrawMesh(room.Mesh, roomMaterial, Matrix4x4.Identity);
         if (planeGrids.Count > 0)
         {

@@ -55,7 +55,7 @@ public sealed class DesktopWindow : IDisposable
         this.options = options;
         SetTraceLogLevel(RaylibLog.Level);
         // Without a window manager a minimised window would block EndDrawing; keep the loop running regardless.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(options.Width, options.Height, DesktopWindowOptions.Title);
         if (!IsWindowReady())
         {
@@ -225,17 +225,7 @@ public sealed class DesktopWindow : IDisposable
 
         if (BuiltInCaptures.TakeScreenshotKeyPress())
         {
-            var path = Path.Combine(options.ScreenshotDirectory, $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            ScreenCapture.Capture(path, saved =>
-            {
-                if (saved)
-                {
-                    Log.Info($"Screenshot saved to {path}");
-                }
-
-                var scene = host.Scene;
-                Notices.Of(scene).Show(UiStrings.Of(scene)[saved ? UiText.ScreenshotSaved : UiText.ScreenshotNotSaved], 2.5f);
-            });
+            CaptureOnKey();
         }
 
         // The pad's menu button does what Esc does.
@@ -243,6 +233,36 @@ public sealed class DesktopWindow : IDisposable
         {
             OpenMenu();
         }
+    }
+
+    // The captures' callbacks are closures over their paths, made in methods of their own: in the frame's own
+    // methods the compiler would make them every frame, shot or not.
+    private void CaptureOnKey()
+    {
+        var path = Path.Combine(options.ScreenshotDirectory, $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        ScreenCapture.Capture(path, saved =>
+        {
+            if (saved)
+            {
+                Log.Info($"Screenshot saved to {path}");
+            }
+
+            var scene = host.Scene;
+            Notices.Of(scene).Show(UiStrings.Of(scene)[saved ? UiText.ScreenshotSaved : UiText.ScreenshotNotSaved], 2.5f);
+        });
+    }
+
+    private void CaptureLastFrame()
+    {
+        var path = options.ScreenshotPath!;
+        ScreenCapture.Capture(path, saved =>
+        {
+            ScreenshotSaved = saved;
+            if (saved)
+            {
+                Log.Info($"Last frame saved to {path}");
+            }
+        });
     }
 
     private void SetFullscreen(bool value)
@@ -309,15 +329,7 @@ public sealed class DesktopWindow : IDisposable
 
         if (takeScreenshot)
         {
-            var path = options.ScreenshotPath!;
-            ScreenCapture.Capture(path, saved =>
-            {
-                ScreenshotSaved = saved;
-                if (saved)
-                {
-                    Log.Info($"Last frame saved to {path}");
-                }
-            });
+            CaptureLastFrame();
         }
 
         // Captures show the game only, without the menu or the frame figures.

@@ -27,7 +27,9 @@ internal sealed class LitShader : IDisposable
     private int uvOffset;
     private int lightDir;
     private int lightColor;
-    private int ambient;
+    private int ambientSky;
+    private int ambientGround;
+    private ShadowUniforms shadow;
     private FogUniforms fog;
     private Texture2D white;
     private DrawValues current;
@@ -48,25 +50,31 @@ internal sealed class LitShader : IDisposable
         uvOffset = GetShaderLocation(Shader, "uvOffset");
         lightDir = GetShaderLocation(Shader, "lightDir");
         lightColor = GetShaderLocation(Shader, "lightColor");
-        ambient = GetShaderLocation(Shader, "ambient");
+        ambientSky = GetShaderLocation(Shader, "ambientSky");
+        ambientGround = GetShaderLocation(Shader, "ambientGround");
         fog = new FogUniforms(Shader);
+        shadow = new ShadowUniforms(Shader);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var material = LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
     }
 
-    /// <summary>Light and fog for the frame; directions and positions in GL space.</summary>
-    public void SetFrame(Vector3 eyeGl, Vector3 lightDirectionGl, Vector3 light, RenderSettings settings)
+    /// <summary>Light, shadows (null: none) and fog for the frame; directions and positions in GL space.</summary>
+    public void SetFrame(Vector3 eyeGl, Vector3 lightDirectionGl, Vector3 light, RenderSettings settings, ShadowMap? shadows)
     {
         // Other code may have used the program since the last frame.
         currentKnown = false;
         SetShaderValue(Shader, lightDir, lightDirectionGl, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-        var a = settings.AmbientColor;
-        SetShaderValue(Shader, ambient, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambientSky, ToVector(settings.AmbientColor, settings.AmbientSky), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambientGround, ToVector(settings.AmbientColor, settings.AmbientGround), ShaderUniformDataType.Vec3);
         fog.Set(Shader, eyeGl, settings);
+        shadow.Set(Shader, Material, shadows);
     }
+
+    private static Vector3 ToVector(EngineColor ambient, EngineColor tint) =>
+        new(ambient.R * tint.R, ambient.G * tint.G, ambient.B * tint.B);
 
     /// <summary>The uniforms of one draw, and its texture (null draws untextured).</summary>
     public unsafe void SetDraw(EngineColor color, EngineColor glow, bool isLit, AlphaMode mode, Vector2 offset, Texture2D? texture)

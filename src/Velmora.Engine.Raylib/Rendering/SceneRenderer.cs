@@ -31,7 +31,9 @@ public sealed class SceneRenderer : IDrawLayer
     private const float HiddenShare = 0.3f;
     private readonly List<(WorldText Text, float Distance)> texts = [];
     private readonly List<ParticleSystem> particles = [];
+    private readonly List<MeshRenderer> casters = [];
     private readonly LitShader lit = new();
+    private readonly ShadowMap shadowMap = new();
     private readonly MeshCache meshes = new();
     private readonly TextTextures textTextures = new();
     private readonly ParticleBatch particleBatch = new();
@@ -39,6 +41,8 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly EngineMesh textQuad = EngineMesh.Quad(1f, 1f, "World text");
     private ICameraBackground? background;
     private bool loaded;
+    private bool? multisampled;
+    private bool blurReady;
 
     /// <summary>Pictures as textures; shared with other layers that draw the same pictures.</summary>
     public PictureTextures Pictures { get; } = new();
@@ -67,12 +71,16 @@ public sealed class SceneRenderer : IDrawLayer
         }
     }
 
+    /// <summary>High draws the key light's shadows; low leaves them out (the window's anti-aliasing follows it too).</summary>
+    public RenderQuality Quality { get; set; }
+
     /// <summary>The font of world texts (raylib's own until set); texts are redrawn in it.</summary>
     public void SetFont(Font font) => textTextures.SetFont(font);
 
     public void Load()
     {
         lit.Load();
+        shadowMap.Load();
         particleBatch.Load();
         blur.Load();
         background?.Load();
@@ -88,6 +96,14 @@ public sealed class SceneRenderer : IDrawLayer
             NativeHeap.Trim();
         }
 
+        // Smooth edges follow the quality at once; on a window without samples this changes nothing.
+        var smooth = Quality == RenderQuality.High;
+        if (smooth != multisampled)
+        {
+            GlState.SetMultisample(smooth);
+            multisampled = smooth;
+        }
+
         var camera = FindMainCamera(scene);
         if (camera is null || width <= 0 || height <= 0)
         {
@@ -100,14 +116,29 @@ public sealed class SceneRenderer : IDrawLayer
         Collect(scene, eye, Frustum.Of(camera, aspect));
         var cameraBlur = camera.GetComponent<BlurEffect>();
         var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
+        var light = DirectionalLight.Find(scene);
+        var shadows = Quality == RenderQuality.High && light is not null && shadowMap.Loaded && DrawShadows(light) ? shadowMap : null;
+
+        if (!blurReady && !blurred && opaque.Count > 0)
+        {
+            // The first frame with objects is also drawn blurred once, unseen: software GL readies its code for the
+            // programs drawing into the blur's target then, once per run, not in the frame the camera first goes
+            // under water, where the hitch would break the dive.
+            blurReady = true;
+            blur.Begin(width, height);
+            ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
+            Draw3D(scene, camera, light, shadows, eye, view, aspect);
+            blur.End(1f);
+        }
 
         if (blurred)
         {
+            blurReady = true;
             blur.Begin(width, height);
         }
 
         ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
-        Draw3D(scene, camera, eye, view, aspect);
+        Draw3D(scene, camera, light, shadows, eye, view, aspect);
         if (blurred)
         {
             blur.End(cameraBlur!.Strength);
@@ -125,6 +156,7 @@ public sealed class SceneRenderer : IDrawLayer
         background?.Dispose();
         blur.Dispose();
         particleBatch.Dispose();
+        shadowMap.Dispose();
         textTextures.Dispose();
         Pictures.Dispose();
         meshes.Dispose();
@@ -158,12 +190,19 @@ public sealed class SceneRenderer : IDrawLayer
         inCameraImage.Clear();
         texts.Clear();
         particles.Clear();
+        casters.Clear();
         var all = scene.AllComponents;
         for (var i = 0; i < all.Count; i++)
         {
             switch (all[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true, Mesh: not null, Material: { } material } r:
+                    // Out of view or not, a solid lit object casts: its shadow may fall into view.
+                    if (CastsShadow(material))
+                    {
+                        casters.Add(r);
+                    }
+
                     var (center, radius) = r.WorldBounds;
                     if (!frustum.Intersects(center, radius))
                     {
@@ -200,10 +239,40 @@ public sealed class SceneRenderer : IDrawLayer
         texts.Sort(FarthestTextFirst);
     }
 
-    private void Draw3D(Scene scene, Camera camera, Vector3 eye, Quaternion view, float aspect)
+    /// <summary>
+    /// Draws the casters into the shadow map, its box around them; false when nothing casts. Before the frame's own
+    /// pass, since it draws into a framebuffer of its own.
+    /// </summary>
+    private bool DrawShadows(DirectionalLight light)
+    {
+        if (casters.Count == 0)
+        {
+            return false;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in casters)
+        {
+            var (center, radius) = r.WorldBounds;
+            var c = GlSpace.Point(center);
+            min = Vector3.Min(min, c - new Vector3(radius));
+            max = Vector3.Max(max, c + new Vector3(radius));
+        }
+
+        shadowMap.Begin(GlSpace.Direction(light.Direction), min, max);
+        foreach (var r in casters)
+        {
+            shadowMap.Draw(meshes.Get(r.Mesh!), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
+        }
+
+        shadowMap.End(GetRenderWidth(), GetRenderHeight());
+        return true;
+    }
+
+    private void Draw3D(Scene scene, Camera camera, DirectionalLight? light, ShadowMap? shadows, Vector3 eye, Quaternion view, float aspect)
     {
         var settings = RenderSettings.Of(scene);
-        var light = DirectionalLight.Find(scene);
         var eyeGl = GlSpace.Point(eye);
         var lightDirection = light is null ? -Vector3.UnitY : light.Direction;
         var lightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
@@ -215,7 +284,7 @@ public sealed class SceneRenderer : IDrawLayer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
-        lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings);
+        lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings, shadows);
 
         foreach (var draw in opaque)
         {
@@ -225,7 +294,7 @@ public sealed class SceneRenderer : IDrawLayer
         // The camera image after the opaque objects: its pixels behind them fail the depth test unshaded.
         if (background is not null)
         {
-            background.Draw(scene, camera, aspect);
+            background.Draw(scene, camera, aspect, shadows);
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
             if (inCameraImage.Count > 0)
@@ -305,6 +374,10 @@ public sealed class SceneRenderer : IDrawLayer
         lit.SetDraw(text.Color, EngineColor.Black, false, AlphaMode.Blended, Vector2.Zero, entry.Texture);
         DrawMesh(meshes.Get(textQuad), lit.Material, GlSpace.ForRaylib(GlSpace.Model(TextModel(text, entry, cameraRotation))));
     }
+
+    /// <summary>Whether a material's objects cast the key light's shadow: solid lit ones; glows, markers and glass do not.</summary>
+    internal static bool CastsShadow(Velmora.Engine.Rendering.Material material) =>
+        material.Kind != MaterialKind.Unlit && !Blends(material);
 
     /// <summary>Whether a material blends, drawn after the opaque far to near: a fading unlit one blends, at full alpha it cuts out.</summary>
     internal static bool Blends(Velmora.Engine.Rendering.Material material) =>

@@ -22,6 +22,32 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The key light's shadow at a GL-space point: four filtered comparisons a texel apart, each already a bilinear
+    /// blend of four texels, a soft edge about two texels wide. The point is pushed off its surface along the
+    /// normal by a few texels, more the more the light grazes it, so lit faces do not shadow themselves.
+    /// </summary>
+    private const string Shadow = """
+        uniform sampler2DShadow shadowMap;
+        uniform mat4 lightMatrix;
+        uniform int shadows;      // 0 off, 1 on
+        uniform float shadowTexel; // a texel's width in metres
+
+        float shadowAt(vec3 worldPos, vec3 normal, float facing)
+        {
+            if (shadows == 0) return 1.0;
+            vec3 p = worldPos + normal * (shadowTexel * (1.5 + 3.0 * (1.0 - facing)));
+            vec3 s = (lightMatrix * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            vec2 texel = 0.5 / vec2(textureSize(shadowMap, 0));
+            float depth = s.z - 0.0004;
+            return 0.25 * (texture(shadowMap, vec3(s.xy + vec2(-texel.x, -texel.y), depth))
+                + texture(shadowMap, vec3(s.xy + vec2(texel.x, -texel.y), depth))
+                + texture(shadowMap, vec3(s.xy + vec2(-texel.x, texel.y), depth))
+                + texture(shadowMap, vec3(s.xy + vec2(texel.x, texel.y), depth)));
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -61,10 +87,11 @@ internal static class Shaders
         uniform int alphaMode;    // 0 opaque, 1 blended, 2 cut out at one half
         uniform vec3 lightDir;    // the way the light travels
         uniform vec3 lightColor;  // colour times intensity
-        uniform vec3 ambient;
+        uniform vec3 ambientSky;  // ambient light from above
+        uniform vec3 ambientGround; // and bounced up from the floor
         out vec4 finalColor;
 
-        """ + Fog + """
+        """ + Fog + Shadow + """
 
         void main()
         {
@@ -73,7 +100,12 @@ internal static class Shaders
             vec3 rgb = base.rgb;
             if (lit == 1)
             {
-                float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
+                vec3 n = normalize(fragNormal);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                // Faces turned from the light keep their shape: the sky lights what looks up, the floor what looks down.
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                // See-through surfaces (water, glass) take no shadow: layered over the whole view they would pay for it many times.
+                if (diffuse > 0.0 && alphaMode != 1) diffuse *= shadowAt(fragPosition, n, diffuse);
                 rgb *= ambient + (lightColor * diffuse);
             }
 
@@ -126,23 +158,31 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
+        out vec3 fragPosition;
 
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragPosition = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
     /// The light between a face's samples, interpolated across each grid cell as two triangles split from
-    /// sample (0, 0) to (1, 1): what a mesh of that grid with the light in its vertex colours shows.
+    /// sample (0, 0) to (1, 1): what a mesh of that grid with the light in its vertex colours shows. Where the
+    /// game's key light is blocked, the share of the room's light that it stands for is taken away.
     /// </summary>
     public const string RoomFragment = """
         #version 330
         in vec2 fragTexCoord;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
+        uniform vec3 lightDir;
+        uniform float shadowDepth;  // how much of the light a full shadow takes
         out vec4 finalColor;
+
+        """ + Shadow + """
 
         void main()
         {
@@ -161,6 +201,47 @@ internal static class Shaders
                 vec4 c01 = texelFetch(texture0, c + ivec2(0, 1), 0);
                 finalColor = c00 + (f.y * (c01 - c00)) + (f.x * (c11 - c01));
             }
+
+            if (shadows == 1)
+            {
+                // The room's faces are flat: their normal from the position's change across the pixel.
+                vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                float facing = dot(n, -lightDir);
+                if (facing > 0.0)
+                {
+                    finalColor.rgb *= 1.0 - (shadowDepth * min(facing * 2.0, 1.0) * (1.0 - shadowAt(fragPosition, n, facing)));
+                }
+            }
+        }
+        """;
+
+    /// <summary>
+    /// The shadow map's casters: depth only, through the very matrix that the receiving programs read the map
+    /// with, and written as they compute it, so both sides agree to the last bit.
+    /// </summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 lightMatrix;
+        out float depth;
+
+        void main()
+        {
+            gl_Position = lightMatrix * (matModel * vec4(vertexPosition, 1.0));
+            depth = gl_Position.z * 0.5 + 0.5;
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in float depth;
+        out vec4 finalColor;
+
+        void main()
+        {
+            gl_FragDepth = depth;
+            finalColor = vec4(1.0);
         }
         """;
 

@@ -21,6 +21,15 @@ public sealed class RenderSettings
     /// <summary>Light that reaches every surface from all around.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.38f);
 
+    /// <summary>
+    /// How the ambient light is tinted on faces that look straight up (the sky's, or the ceiling's): faces in between
+    /// blend it with <see cref="AmbientGround"/>, so a face turned from the light still shows its shape.
+    /// </summary>
+    public Color AmbientSky { get; set; } = new(1.12f, 1.14f, 1.2f);
+
+    /// <summary>How the ambient light is tinted on faces that look straight down, lit by what the floor throws back.</summary>
+    public Color AmbientGround { get; set; } = new(0.72f, 0.66f, 0.6f);
+
     public bool Fog { get; set; }
 
     public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);

@@ -11,6 +11,7 @@ public enum UiText
     MenuVolume,
     MenuSound,
     MenuFullscreen,
+    MenuQuality,
     MenuMouseSensitivity,
     MenuResetView,
     MenuControls,
@@ -19,6 +20,8 @@ public enum UiText
     LanguageEnglish,
     On,
     Off,
+    QualityHigh,
+    QualityLow,
 
     HelpTitle,
     HelpWalkKeys,

@@ -96,6 +96,7 @@ public static class UiTexts
         [UiText.MenuVolume] = "Volume",
         [UiText.MenuSound] = "Sound",
         [UiText.MenuFullscreen] = "Full screen",
+        [UiText.MenuQuality] = "Picture quality",
         [UiText.MenuMouseSensitivity] = "Mouse sensitivity",
         [UiText.MenuResetView] = "Back to where the day began",
         [UiText.MenuControls] = "Controls",
@@ -104,6 +105,8 @@ public static class UiTexts
         [UiText.LanguageEnglish] = "English",
         [UiText.On] = "On",
         [UiText.Off] = "Off",
+        [UiText.QualityHigh] = "High",
+        [UiText.QualityLow] = "Low",
 
         [UiText.HelpTitle] = "Controls",
         [UiText.HelpWalkKeys] = "W A S D / arrow keys",
@@ -171,6 +174,7 @@ public static class UiTexts
         [UiText.MenuVolume] = "音量",
         [UiText.MenuSound] = "サウンド",
         [UiText.MenuFullscreen] = "全画面",
+        [UiText.MenuQuality] = "画質",
         [UiText.MenuMouseSensitivity] = "マウス感度",
         [UiText.MenuResetView] = "始めた場所にもどる",
         [UiText.MenuControls] = "操作方法",
@@ -179,6 +183,8 @@ public static class UiTexts
         [UiText.LanguageEnglish] = "English",
         [UiText.On] = "オン",
         [UiText.Off] = "オフ",
+        [UiText.QualityHigh] = "高",
+        [UiText.QualityLow] = "低",
 
         [UiText.HelpTitle] = "操作方法",
         [UiText.HelpWalkKeys] = "W A S D / 矢印キー",

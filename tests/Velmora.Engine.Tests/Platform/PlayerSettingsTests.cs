@@ -1,6 +1,7 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Settings;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Tests.Platform;
 
@@ -19,6 +20,7 @@ public sealed class PlayerSettingsTests
         settings.Volume = 0.34f;
         settings.Muted = true;
         settings.Fullscreen = true;
+        settings.Quality = RenderQuality.Low;
         settings.LookSensitivity = 1.6f;
         settings.HelpSeen = true;
         settings.Save();
@@ -29,6 +31,8 @@ public sealed class PlayerSettingsTests
         Assert.Equal(0.3f, loaded.Volume, 4);
         Assert.Equal(1.5f, loaded.LookSensitivity, 4);
         Assert.True(loaded.Muted && loaded.Fullscreen && loaded.HelpSeen);
+        Assert.Equal(RenderQuality.Low, loaded.Quality);
+        Assert.Contains("QUALITY=1", File.ReadAllLines(temp.Combine(PlayerSettings.FileName)));
         Assert.Equal(0f, loaded.EffectiveVolume);
         Assert.Equal("GETCHARAS=3\n", File.ReadAllText(temp.Combine(FilePreferenceStore.FileName)));
         Assert.DoesNotContain("GETCHARAS", File.ReadAllText(temp.Combine(PlayerSettings.FileName)));
@@ -59,6 +63,7 @@ public sealed class PlayerSettingsTests
         store.SetInt("VOLUME", 250);
         store.SetInt("MUTED", 2);
         store.SetInt("FULLSCREEN", -1);
+        store.SetInt("QUALITY", 2);
         store.SetInt("LOOK_SENSITIVITY", 0);
         store.SetInt("HELP_SEEN", 9);
         using var log = Log.Capture();
@@ -67,7 +72,7 @@ public sealed class PlayerSettingsTests
 
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains("LANGUAGE, VOLUME, MUTED, FULLSCREEN, LOOK_SENSITIVITY, HELP_SEEN", line.Message);
+        Assert.Contains("LANGUAGE, VOLUME, MUTED, FULLSCREEN, QUALITY, LOOK_SENSITIVITY, HELP_SEEN", line.Message);
         AssertDefaults(settings);
     }
 
@@ -92,6 +97,7 @@ public sealed class PlayerSettingsTests
         Assert.Equal(PlayerSettings.DefaultVolume, settings.Volume);
         Assert.False(settings.Muted);
         Assert.False(settings.Fullscreen);
+        Assert.Equal(RenderQuality.High, settings.Quality);
         Assert.Equal(PlayerSettings.DefaultLookSensitivity, settings.LookSensitivity);
         Assert.False(settings.HelpSeen);
     }

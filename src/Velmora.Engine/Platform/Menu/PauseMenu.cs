@@ -16,6 +16,7 @@ public enum MenuRow
     Volume,
     Sound,
     Fullscreen,
+    Quality,
     MouseSensitivity,
     ResetView,
     Controls,
@@ -31,8 +32,8 @@ public enum MenuPage
 }
 
 /// <summary>
-/// The pause menu over the game: resume, the settings (language, volume, sound on or off, fullscreen, mouse
-/// sensitivity), back to where the day began (the camera rig's <see cref="CameraRig.ResetView"/>), the controls and quit. Every change applies and is saved at once. While it is open it takes all
+/// The pause menu over the game: resume, the settings (language, volume, sound on or off, fullscreen, picture
+/// quality, mouse sensitivity), back to where the day began (the camera rig's <see cref="CameraRig.ResetView"/>), the controls and quit. Every change applies and is saved at once. While it is open it takes all
 /// input and the window holds the game still; it reads the raw pointer and keys at the end of each frame
 /// (Up/Down choose a row, Left/Right change it, Enter presses it), and the backend draws it.
 /// The first start shows its help page, the controls, on its own.
@@ -214,6 +215,9 @@ public sealed class PauseMenu : IEndOfFrameHook
             case MenuRow.Fullscreen:
                 settings.Fullscreen = !settings.Fullscreen;
                 break;
+            case MenuRow.Quality:
+                settings.Quality = settings.Quality == RenderQuality.High ? RenderQuality.Low : RenderQuality.High;
+                break;
             case MenuRow.MouseSensitivity:
                 settings.LookSensitivity += (direction == 0 ? 1 : Math.Sign(direction)) * PlayerSettings.LookSensitivityStep;
                 break;
@@ -233,6 +237,7 @@ public sealed class PauseMenu : IEndOfFrameHook
         MenuRow.Volume => UiText.MenuVolume,
         MenuRow.Sound => UiText.MenuSound,
         MenuRow.Fullscreen => UiText.MenuFullscreen,
+        MenuRow.Quality => UiText.MenuQuality,
         MenuRow.MouseSensitivity => UiText.MenuMouseSensitivity,
         MenuRow.ResetView => UiText.MenuResetView,
         MenuRow.Controls => UiText.MenuControls,
@@ -250,6 +255,7 @@ public sealed class PauseMenu : IEndOfFrameHook
             MenuRow.Volume => Percentages[(int)MathF.Round(settings.Volume / PlayerSettings.VolumeStep)],
             MenuRow.Sound => strings[settings.Muted ? UiText.Off : UiText.On],
             MenuRow.Fullscreen => strings[settings.Fullscreen ? UiText.On : UiText.Off],
+            MenuRow.Quality => strings[settings.Quality == RenderQuality.High ? UiText.QualityHigh : UiText.QualityLow],
             MenuRow.MouseSensitivity => Sensitivities[(int)MathF.Round((settings.LookSensitivity - PlayerSettings.MinLookSensitivity) / PlayerSettings.LookSensitivityStep)],
             _ => null,
         };

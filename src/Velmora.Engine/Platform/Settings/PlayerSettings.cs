@@ -1,9 +1,10 @@
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Platform.Settings;
 
 /// <summary>
-/// The player's settings: language, sound, fullscreen, mouse sensitivity, and whether the controls were shown.
+/// The player's settings: language, sound, fullscreen, picture quality, mouse sensitivity, and whether the controls were shown.
 /// They live in a store of their own (<see cref="FileName"/> in the data directory), never with the saved progress.
 /// Every change counts up <see cref="Version"/>, so the window and the game pick it up by polling.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class PlayerSettings
     private const string KeyVolume = "VOLUME";
     private const string KeyMuted = "MUTED";
     private const string KeyFullscreen = "FULLSCREEN";
+    private const string KeyQuality = "QUALITY";
     private const string KeyLookSensitivity = "LOOK_SENSITIVITY";
     private const string KeyHelpSeen = "HELP_SEEN";
 
@@ -39,6 +41,7 @@ public sealed class PlayerSettings
     private float volume = DefaultVolume;
     private bool muted;
     private bool fullscreen;
+    private RenderQuality quality;
     private float lookSensitivity = DefaultLookSensitivity;
     private bool helpSeen;
 
@@ -64,6 +67,7 @@ public sealed class PlayerSettings
         volume = Read(KeyVolume, 0, 100, DefaultVolume * 100f, wrong) / 100f;
         muted = Read(KeyMuted, 0, 1, 0f, wrong) == 1f;
         fullscreen = Read(KeyFullscreen, 0, 1, 0f, wrong) == 1f;
+        quality = (RenderQuality)(int)Read(KeyQuality, (int)RenderQuality.High, (int)RenderQuality.Low, (float)RenderQuality.High, wrong);
         lookSensitivity = Read(KeyLookSensitivity, (int)(MinLookSensitivity * 100f), (int)(MaxLookSensitivity * 100f), DefaultLookSensitivity * 100f, wrong) / 100f;
         helpSeen = Read(KeyHelpSeen, 0, 1, 0f, wrong) == 1f;
         if (wrong.Count > 0)
@@ -112,6 +116,13 @@ public sealed class PlayerSettings
         set => Change(ref fullscreen, value);
     }
 
+    /// <summary>The renderer's quality; low leaves out shadows and anti-aliasing for slow machines.</summary>
+    public RenderQuality Quality
+    {
+        get => quality;
+        set => Change(ref quality, Enum.IsDefined(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Not a quality the renderer knows."));
+    }
+
     /// <summary>How far looking around turns per pixel of a drag, as a multiple of the usual.</summary>
     public float LookSensitivity
     {
@@ -144,6 +155,7 @@ public sealed class PlayerSettings
         store.SetInt(KeyVolume, (int)MathF.Round(volume * 100f));
         store.SetInt(KeyMuted, muted ? 1 : 0);
         store.SetInt(KeyFullscreen, fullscreen ? 1 : 0);
+        store.SetInt(KeyQuality, (int)quality);
         store.SetInt(KeyLookSensitivity, (int)MathF.Round(lookSensitivity * 100f));
         store.SetInt(KeyHelpSeen, helpSeen ? 1 : 0);
         store.Save();
