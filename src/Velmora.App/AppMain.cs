@@ -249,8 +249,9 @@ public static class AppMain
             Width = options.Size.Width,
             Height = options.Size.Height,
             Fullscreen = options.Fullscreen,
-            // A run held at low quality does without the samples; the menu's choice turns them off and on at once.
-            Antialiasing = options.Quality != RenderQuality.Low,
+            // The samples cost every frame even while switched off, so only a run started at high quality asks for them;
+            // the menu's choice then turns them off and on at once (without them, high quality is the shadows alone).
+            Antialiasing = options.Quality == RenderQuality.High,
             MaxFrames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotDirectory = context.DataDirectory,

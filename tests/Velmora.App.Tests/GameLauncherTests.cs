@@ -104,10 +104,10 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Theory]
-    // Chosen in the menu, the quality reaches the renderer at the end of that frame and is saved.
-    [InlineData(null, RenderQuality.Low)]
+    // Chosen in the menu (from the first start's low to high), the quality reaches the renderer at the end of that frame and is saved.
+    [InlineData(null, RenderQuality.High)]
     // A run held by --quality saves the choice for the next start but keeps drawing at its own.
-    [InlineData(RenderQuality.High, RenderQuality.High)]
+    [InlineData(RenderQuality.Low, RenderQuality.Low)]
     public void A_quality_chosen_in_the_menu_reaches_the_renderer_unless_the_command_line_holds_it(RenderQuality? option, RenderQuality drawn)
     {
         var host = new GameHost();
@@ -124,7 +124,7 @@ public sealed class GameLauncherTests : IDisposable
         launcher.AfterFrame();
 
         Assert.Equal(drawn, renderer.Quality);
-        Assert.Contains("QUALITY=1", File.ReadAllLines(Path.Combine(dataDirectory, PlayerSettings.FileName)));
+        Assert.Contains("QUALITY=0", File.ReadAllLines(Path.Combine(dataDirectory, PlayerSettings.FileName)));
     }
 
     [Fact]

@@ -33,8 +33,8 @@ public sealed class PauseMenuTests
         // A toggle's row takes a click anywhere on it.
         { MenuRow.Sound, 0, s => s.Muted, true },
         { MenuRow.Fullscreen, 0, s => s.Fullscreen, true },
-        // The quality starts high; a click takes it to low (no shadows, no smooth edges).
-        { MenuRow.Quality, 0, s => s.Quality, RenderQuality.Low },
+        // The quality starts low; a click takes it to high (shadows, and smooth edges where the window has samples).
+        { MenuRow.Quality, 0, s => s.Quality, RenderQuality.High },
         { MenuRow.MouseSensitivity, 1, s => s.LookSensitivity, PlayerSettings.DefaultLookSensitivity + PlayerSettings.LookSensitivityStep },
     };
 

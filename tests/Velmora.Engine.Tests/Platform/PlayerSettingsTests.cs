@@ -97,7 +97,8 @@ public sealed class PlayerSettingsTests
         Assert.Equal(PlayerSettings.DefaultVolume, settings.Volume);
         Assert.False(settings.Muted);
         Assert.False(settings.Fullscreen);
-        Assert.Equal(RenderQuality.High, settings.Quality);
+        // Low: a first start on software GL stays within a frame.
+        Assert.Equal(RenderQuality.Low, settings.Quality);
         Assert.Equal(PlayerSettings.DefaultLookSensitivity, settings.LookSensitivity);
         Assert.False(settings.HelpSeen);
     }

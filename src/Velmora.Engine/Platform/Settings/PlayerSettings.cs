@@ -41,7 +41,7 @@ public sealed class PlayerSettings
     private float volume = DefaultVolume;
     private bool muted;
     private bool fullscreen;
-    private RenderQuality quality;
+    private RenderQuality quality = DefaultQuality;
     private float lookSensitivity = DefaultLookSensitivity;
     private bool helpSeen;
 
@@ -67,7 +67,7 @@ public sealed class PlayerSettings
         volume = Read(KeyVolume, 0, 100, DefaultVolume * 100f, wrong) / 100f;
         muted = Read(KeyMuted, 0, 1, 0f, wrong) == 1f;
         fullscreen = Read(KeyFullscreen, 0, 1, 0f, wrong) == 1f;
-        quality = (RenderQuality)(int)Read(KeyQuality, (int)RenderQuality.High, (int)RenderQuality.Low, (float)RenderQuality.High, wrong);
+        quality = (RenderQuality)(int)Read(KeyQuality, (int)RenderQuality.High, (int)RenderQuality.Low, (float)DefaultQuality, wrong);
         lookSensitivity = Read(KeyLookSensitivity, (int)(MinLookSensitivity * 100f), (int)(MaxLookSensitivity * 100f), DefaultLookSensitivity * 100f, wrong) / 100f;
         helpSeen = Read(KeyHelpSeen, 0, 1, 0f, wrong) == 1f;
         if (wrong.Count > 0)
@@ -115,6 +115,12 @@ public sealed class PlayerSettings
         get => fullscreen;
         set => Change(ref fullscreen, value);
     }
+
+    /// <summary>
+    /// The quality a first start plays at: low, since on software GL the shadows and the 4× samples take a frame past
+    /// 16 ms in most rooms; a player with a graphics card turns it up in the menu.
+    /// </summary>
+    public const RenderQuality DefaultQuality = RenderQuality.Low;
 
     /// <summary>The renderer's quality; low leaves out shadows and anti-aliasing for slow machines.</summary>
     public RenderQuality Quality
