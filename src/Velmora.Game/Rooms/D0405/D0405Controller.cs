@@ -223,10 +223,7 @@ public sealed class D0405Controller : DayController
         var d = Vector3.Distance(t.Position, targetPosition);
         // A hit exactly where the ball starts lands at once.
         var lob = Lob.Over(d, MathF.Sin((firingAngle + firingAngle) * DegreesToRadians), MathF.Cos(firingAngle * DegreesToRadians), MathF.Sin(firingAngle * DegreesToRadians), gravity);
-        if (d > 0f)
-        {
-            t.Rotation = Rotation.LookRotation(targetPosition - t.Position);
-        }
+        Lob.Face(t, targetPosition);
 
         // Up and down across the line of sight, forward along it: the ball's own axes, fixed for the flight.
         var elapse_time = 0f;

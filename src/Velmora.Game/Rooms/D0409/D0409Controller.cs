@@ -239,7 +239,7 @@ public sealed class D0409Controller : DayController
 
         // At 45°, sin 90° is 1 and the cosine and sine are one number.
         var lob = Lob.Over(Vector3.Distance(t.Position, targetPosition), 1f, Cos45, Cos45, gravity);
-        Face(targetPosition);
+        Lob.Face(t, targetPosition);
         var elapse_time = 0f;
         if (lob.Duration > 0f)
         {
@@ -252,7 +252,7 @@ public sealed class D0409Controller : DayController
         }
 
         lob = Lob.Over(Vector3.Distance(t.Position, goalPosition), Sin60, Cos30, 0.5f, gravity);
-        Face(goalPosition);
+        Lob.Face(t, goalPosition);
         elapse_time = 0f;
         var flagAnimated = false;
         while (elapse_time < lob.Duration)
@@ -495,15 +495,6 @@ public sealed class D0409Controller : DayController
     }
 
     private void StopFlight() => ballCoroutine.Stop();
-
-    private void Face(Vector3 target)
-    {
-        var direction = target - ball.Transform.Position;
-        if (direction.LengthSquared() > 0f)
-        {
-            ball.Transform.Rotation = Rotation.LookRotation(direction, Vector3.UnitY);
-        }
-    }
 
     private void ShowScore(int score)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Rooms.Kit;
@@ -17,6 +18,16 @@ public readonly record struct Lob(float Vx, float Vy, float Duration, float Grav
         var vx = v * cos;
         // A lob of no length has no duration (rather than 0 / 0).
         return new Lob(vx, v * sin, distance > 0f ? distance / vx : 0f, gravity);
+    }
+
+    /// <summary>Turns the thing to face its aim before the first step; a lob of no length leaves it as it is.</summary>
+    public static void Face(Transform transform, Vector3 aim)
+    {
+        var direction = aim - transform.Position;
+        if (direction.LengthSquared() > 0f)
+        {
+            transform.Rotation = Rotation.LookRotation(direction);
+        }
     }
 
     /// <summary>
