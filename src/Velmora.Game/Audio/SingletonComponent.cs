@@ -5,21 +5,24 @@ namespace Velmora.Game.Audio;
 
 /// <summary>The lookup of the one component of type <typeparamref name="T"/> in a scene, with a cached instance.</summary>
 /// <remarks>
-/// The lookup takes the scene it is asked about: each host has its own scene (tests build many in one
-/// process), and a cache hit must be a live component of that very scene, never one left from an old scene.
+/// Each host has its own scene (tests build many in one process, on several threads), so the cache is the scene's:
+/// a hit is a live component of that very scene, never one of another scene or one left from an old scene.
 /// </remarks>
 public abstract class SingletonComponent<T> : Component
     where T : SingletonComponent<T>
 {
-    private static T? instance;
-
     /// <summary>The one component of type T in <paramref name="scene"/>, or null after an error line.</summary>
     public static T? Instance(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (instance is null || instance.IsDestroyed || instance.Scene != scene)
+        var instance = scene.GetService<T>();
+        if (instance is null || instance.IsDestroyed)
         {
             instance = scene.FindComponent<T>();
+            if (instance is not null)
+            {
+                scene.SetService(instance);
+            }
         }
 
         if (instance is null)
