@@ -161,7 +161,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         parts.Rig.LookSensitivity = look;
         ApplySettings(scene);
         // A click on our ad's card leads to the game's own page.
-        ads.Options.LearnMoreUrl = AppDefine.JUMP_URL;
+        ads.Options.LearnMoreUrl = GameState.Of(scene).JUMP_URL;
         if (options.AutoplayDays is { } days)
         {
             autoplay = new AutoplayRun(host, parts, days);
@@ -381,7 +381,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         switch (note.Name)
         {
             case AutoplayDays.OpenDaysNote:
-                AutoplayDays.Open(note.Value);
+                AutoplayDays.Open(GameState.Of(parts!.Manager.Scene), note.Value);
                 break;
             case SessionStart.LanguageNote:
                 UiTexts.Use(parts!.Manager.Scene, PlayerSettings.OfferedLanguages[note.Value]);

@@ -13,7 +13,7 @@ namespace Velmora.Game;
 /// <param name="Language">the system language's English name</param>
 public sealed record GameSettings(string DataDirectory, IPreferenceStore Preferences, string Language, int Seed, bool DebugLog);
 
-/// <summary>Puts the game into a host: settings into the shared definitions, then the main scene.</summary>
+/// <summary>Puts the game into a host: the run's state from the settings, then the main scene.</summary>
 public static class GameSetup
 {
     private static string? cacheDirectory;
@@ -44,11 +44,11 @@ public static class GameSetup
 
     public static MainScene.Parts Start(GameHost host, GameSettings settings)
     {
-        AppDefine.DEBUG_LOG = settings.DebugLog;
-        AppDefine.Preferences = settings.Preferences;
-        UiTexts.Use(host.Scene, settings.Language);
-        AppDefine.Seed(settings.Seed);
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        var language = settings.Language;
+        host.Scene.SetService(new GameState(settings.Preferences, () => language, settings.Seed, settings.DebugLog));
+        UiTexts.Use(host.Scene, language);
         // Art and sounds take a moment to make and never change: one copy serves every host of the process.
         var art = Art.Value;
         var sounds = Sounds.Value;

@@ -16,11 +16,12 @@ public static class GameStateHash
     public static string Compute(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var state = GameState.Of(host.Scene);
         var text = string.Create(
             CultureInfo.InvariantCulture,
-            $"scene {SceneHash.Compute(host.Scene)}\nstatus {AppDefine.gameStatus}\n" +
-            $"progress {AppDefine.getCharas} {AppDefine.getSpCharas} {AppDefine.nowCharas}\n" +
-            $"language {AppDefine.Language()}\n" +
+            $"scene {SceneHash.Compute(host.Scene)}\nstatus {state.gameStatus}\n" +
+            $"progress {state.getCharas} {state.getSpCharas} {state.nowCharas}\n" +
+            $"language {state.Language()}\n" +
             $"clock {host.Time.FrameCount} {host.Time.TimeSinceStart:R}\n");
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
     }

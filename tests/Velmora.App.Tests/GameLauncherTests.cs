@@ -80,7 +80,7 @@ public sealed class GameLauncherTests : IDisposable
         var (host, _) = Start(new AppOptions { Language = option }, option is null ? "English" : SystemLanguage.FromOverride(option));
 
         Assert.Equal(expected, UiStrings.Of(host.Scene).Language);
-        Assert.Equal(expected, AppDefine.getDeviceLanguage());
+        Assert.Equal(expected, GameState.Of(host.Scene).getDeviceLanguage());
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public sealed class GameLauncherTests : IDisposable
 
         var note = UiTexts.Engine(SystemLanguage.English)[UiText.NoJapaneseFont];
         Assert.Equal(SystemLanguage.English, UiStrings.Of(host.Scene).Language);
-        Assert.Equal(SystemLanguage.English, AppDefine.getDeviceLanguage());
+        Assert.Equal(SystemLanguage.English, GameState.Of(host.Scene).getDeviceLanguage());
         Assert.Equal(note, Notices.Of(host.Scene).Current);
 
         // Once the note has gone (7 s), the menu's language row turns to Japanese: the game stays in English and says so again.
@@ -166,7 +166,7 @@ public sealed class GameLauncherTests : IDisposable
         Frames(2);
 
         Assert.Equal(SystemLanguage.Japanese, menu.Settings.Language);
-        Assert.Equal(SystemLanguage.English, AppDefine.getDeviceLanguage());
+        Assert.Equal(SystemLanguage.English, GameState.Of(host.Scene).getDeviceLanguage());
         Assert.Equal(note, Notices.Of(host.Scene).Current);
     }
 
@@ -206,7 +206,7 @@ public sealed class GameLauncherTests : IDisposable
         menu.Press(MenuRow.MouseSensitivity, 1);
         menu.Press(MenuRow.Resume);
         Frames(2);
-        Assert.Equal(SystemLanguage.Japanese, AppDefine.getDeviceLanguage());
+        Assert.Equal(SystemLanguage.Japanese, GameState.Of(host.Scene).getDeviceLanguage());
         Drag();
         Frames(30);
         host.EndRun();

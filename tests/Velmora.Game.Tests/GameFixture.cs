@@ -48,10 +48,13 @@ internal sealed class GameFixture
 
     public Velmora.Game.Flow.ARManager Manager => Parts.Manager;
 
-    public int Status => AppDefine.gameStatus;
+    /// <summary>This game's own status, progress and generator.</summary>
+    public GameState State => GameState.Of(Host.Scene);
+
+    public int Status => State.gameStatus;
 
     public void RunUntilStatus(int status, int maxFrames = 1200) =>
-        Assert.True(Host.RunUntil(() => AppDefine.gameStatus == status, maxFrames), $"status {status} not reached; it is {AppDefine.gameStatus}");
+        Assert.True(Host.RunUntil(() => State.gameStatus == status, maxFrames), $"status {status} not reached; it is {State.gameStatus}");
 
     /// <summary>
     /// A fresh game a few frames into a room: the day's own (unlocked and selected), or the given template shown as
@@ -121,8 +124,8 @@ internal sealed class GameFixture
     public void StartWithDays(int unlocked, int selected = 0)
     {
         RunUntilStatus(AppDefine.GAME_STATUS_TITLE_WAIT, 5);
-        AppDefine.getCharas = unlocked;
-        AppDefine.nowCharas = selected;
+        State.getCharas = unlocked;
+        State.nowCharas = selected;
         RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
     }
 

@@ -57,6 +57,8 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
 
     public Scene Scene => script.Scene;
 
+    public GameState State => script.State;
+
     public Camera Camera => script.Camera;
 
     public CameraRig Rig => script.Rig;
@@ -80,28 +82,28 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
         Vector2? floor = null;
         Rect? adClose = null;
         return Steps.Chain(
-            WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE, "the title", 30f),
+            WaitUntil(() => State.gameStatus == AppDefine.GAME_STATUS_TITLE, "the title", 30f),
             TitleAutoplay.FaceAPlace(this, script),
             WaitUntil(() => (floor = TitleAutoplay.PlacePoint(script)) is not null, "a detected floor"),
             Steps.Later(() => Tap(floor!.Value, "the placement")),
-            WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_WARPIN, "the letter", 5f),
+            WaitUntil(() => State.gameStatus == AppDefine.GAME_STATUS_WARPIN, "the letter", 5f),
             WaitSeconds(1.5f, "the letter to be read"),
             Steps.Later(() => Tap(script.ScreenCenter, "closing the letter")),
             WaitUntil(() => Room?.ActiveInHierarchy == true, "the room", 5f),
             Steps.NextFrame("the room to start"),
-            Steps.Later(() => DayRegistry.Days[AppDefine.nowCharas].Solve(this)),
-            WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f),
+            Steps.Later(() => DayRegistry.Days[State.nowCharas].Solve(this)),
+            WaitUntil(() => State.gameStatus == AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f),
             // The last day ends on its closing screen, which the pad's tap button closes too.
-            WaitUntil(() => Ending.ActiveSelf || AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || script.AdCloseButton is not null, "the clear to end"),
+            WaitUntil(() => Ending.ActiveSelf || State.gameStatus == AppDefine.GAME_STATUS_TITLE || script.AdCloseButton is not null, "the clear to end"),
             Steps.Later(() => Ending.ActiveSelf
                 ? Steps.Chain(WaitSeconds(ARManager.EndingLeastSeconds + 0.5f, "the ending to be read"), Press(InputState.PadTapButton, "closing the ending"))
                 : []),
             WaitUntil(
-                () => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (adClose = script.AdCloseButton) is not null,
+                () => State.gameStatus == AppDefine.GAME_STATUS_TITLE || (adClose = script.AdCloseButton) is not null,
                 "the title or an ad to close"),
             Steps.Later(() => adClose is null ? [] : Steps.Chain(
                 Press(InputState.PadBackButton, "closing the ad"),
-                WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE, "the title after the ad", 5f),
+                WaitUntil(() => State.gameStatus == AppDefine.GAME_STATUS_TITLE, "the title after the ad", 5f),
                 Steps.Later(() =>
                 {
                     AdsClosed++;

@@ -17,7 +17,7 @@ public class GameFrameBench
     {
         host = new HeadlessHost();
         GameSetup.Start(host.Host, new GameSettings(Path.GetTempPath(), new MemoryPreferenceStore(), "English", 1, DebugLog: false));
-        host.RunUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE, 600);
+        host.RunUntil(() => GameState.Of(host.Scene).gameStatus == AppDefine.GAME_STATUS_TITLE, 600);
         // Let detection and the point cloud fill up, so the frames measured are the steady title.
         host.RunFrames(600);
     }

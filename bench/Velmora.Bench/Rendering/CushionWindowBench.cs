@@ -78,7 +78,7 @@ public static class CushionWindowBench
                 var stepped = Stopwatch.GetTimestamp();
                 Draw(host, withImage, ui);
                 var drawn = Stopwatch.GetTimestamp();
-                if (AppDefine.gameStatus is > AppDefine.GAME_STATUS_TITLE_READY and <= AppDefine.GAME_STATUS_TITLE && ++titleFrames > TitleWarmUpFrames)
+                if (GameState.Of(host.Scene).gameStatus is > AppDefine.GAME_STATUS_TITLE_READY and <= AppDefine.GAME_STATUS_TITLE && ++titleFrames > TitleWarmUpFrames)
                 {
                     title.Add(Stopwatch.GetElapsedTime(lastDrawn, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds);
                 }

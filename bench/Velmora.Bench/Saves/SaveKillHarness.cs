@@ -10,7 +10,7 @@ namespace Velmora.Bench.Saves;
 /// Kills a process with SIGKILL at random moments while it saves progress, over and over, and checks after
 /// every kill that the file parses and holds either the last progress whose save had finished or the one
 /// under way: nothing lost, nothing half written. The child takes the game's own path: the data-directory
-/// lock, the file store, <c>AppDefine.loadData</c> at start and <c>AppDefine.saveData</c> in a tight loop.
+/// lock, the file store, <c>GameState.loadData</c> at start and <c>GameState.saveData</c> in a tight loop.
 /// </summary>
 /// <remarks>Run: <c>dotnet run -c Release --project bench/Velmora.Bench -- save-kill [KILLS] [--seed N]</c>.</remarks>
 public static class SaveKillHarness
@@ -74,15 +74,15 @@ public static class SaveKillHarness
             return 3;
         }
 
-        AppDefine.Preferences = new FilePreferenceStore(directory);
-        AppDefine.loadData();
+        var state = new GameState(new FilePreferenceStore(directory), static () => null, seed: 0);
+        state.loadData();
         Console.WriteLine("ready");
         for (var cycle = firstCycle; ; cycle++)
         {
-            (AppDefine.getCharas, AppDefine.nowCharas) = Progress(cycle);
-            AppDefine.getSpCharas = 0;
+            (state.getCharas, state.nowCharas) = Progress(cycle);
+            state.getSpCharas = 0;
             Console.WriteLine("begin " + cycle.ToString(CultureInfo.InvariantCulture));
-            AppDefine.saveData();
+            state.saveData();
             Console.WriteLine("end " + cycle.ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -7,6 +7,8 @@ namespace Velmora.Game.Audio;
 /// <summary>Plays music and sound effects by clip name; effects come from a pool of sources that grows on demand.</summary>
 public sealed class AudioManager : SingletonComponent<AudioManager>
 {
+    private GameState State => GameState.Of(Scene);
+
     public List<AudioClip> BGMList = [];
 
     public List<AudioClip> SEList = [];
@@ -47,7 +49,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
             throw new ArgumentException(seName + " not found", nameof(seName));
         }
 
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info("AudioManager.PlaySELoop: " + seName);
         }
@@ -71,7 +73,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     public void PlayBGM(string bgmName, bool loop)
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info("AudioManager.PlayBGM: " + bgmName);
         }
@@ -95,7 +97,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     public void StopBGM()
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info("AudioManager.StopBGM");
         }
@@ -120,7 +122,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     protected override void Awake()
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info("AudioManager.Awake");
         }

@@ -10,11 +10,12 @@ public static class AutoplayDays
     public const string OpenDaysNote = "open-days";
 
     /// <summary>Unlocks the first <paramref name="count"/> days in memory (never fewer than already unlocked).</summary>
-    public static void Open(int count)
+    public static void Open(GameState state, int count)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, AppDefine.GETCHARASMAX);
-        AppDefine.getCharas = Math.Max(AppDefine.getCharas, count);
+        ArgumentNullException.ThrowIfNull(state);
+        state.getCharas = Math.Max(state.getCharas, count);
     }
 
     public static bool TryParse(string text, out int[] days)

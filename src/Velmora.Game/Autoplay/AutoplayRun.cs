@@ -78,12 +78,12 @@ public sealed class AutoplayRun
     private IEnumerable<string> Script()
     {
         // Progress is loaded when the game manager starts; unlock the days to play after that.
-        foreach (var frame in play.WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE_WAIT, "the game to start", 5f))
+        foreach (var frame in play.WaitUntil(() => play.State.gameStatus == AppDefine.GAME_STATUS_TITLE_WAIT, "the game to start", 5f))
         {
             yield return frame;
         }
 
-        AutoplayDays.Open(days.Max() + 1);
+        AutoplayDays.Open(play.State, days.Max() + 1);
         DaysOpened?.Invoke(days.Max() + 1);
         foreach (var day in days)
         {

@@ -32,6 +32,8 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
 
     public Scene Scene => Host.Scene;
 
+    public GameState State => GameState.Of(Scene);
+
     public Camera Camera => Parts.Camera;
 
     public CameraRig Rig => Parts.Rig;
@@ -76,7 +78,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
     });
 
     public IEnumerable<string> WaitForStatus(int status, string what, float limitSeconds = 20f) =>
-        WaitUntil(() => AppDefine.gameStatus == status, what, limitSeconds);
+        WaitUntil(() => State.gameStatus == status, what, limitSeconds);
 
     public IEnumerable<string> Tap(Vector2 point, string what)
     {
@@ -185,7 +187,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
         }
 
         var at = arHits[0].Pose.Position;
-        var rect = ARManager.Footprint(at, ARManager.FacingCamera(at, Camera.Transform.Position), ARManager.FootprintOf(AppDefine.nowCharas));
+        var rect = ARManager.Footprint(at, ARManager.FacingCamera(at, Camera.Transform.Position), ARManager.FootprintOf(State.nowCharas));
         var beyond = 0;
         for (var i = 0; i < samples; i++)
         {
@@ -208,7 +210,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
     public Vector2? FindFloorPoint(float distance, bool fitting = false)
     {
         var screen = Canvas.ScreenOf(Scene);
-        var footprint = ARManager.FootprintOf(AppDefine.nowCharas);
+        var footprint = ARManager.FootprintOf(State.nowCharas);
         var session = Scene.GetService<ARSession>();
         var solids = Scene.GetService<RealRoomSolids>();
         Vector2? best = null;

@@ -186,7 +186,7 @@ internal sealed class FuzzDamage(FuzzFiles files, AutoplayScript play, Func<int,
         var onDisk = new FilePreferenceStore(DataDirectory, told.Add);
         foreach (var key in AppDefine.ProgressKeys)
         {
-            var saved = AppDefine.Preferences.GetInt(key, -1);
+            var saved = play.State.Preferences.GetInt(key, -1);
             var found = onDisk.GetInt(key, -1);
             if (told.Count > 0 || saved != found)
             {

@@ -176,13 +176,13 @@ public sealed class FuzzRun : ILogSink
         if (!started)
         {
             // Progress is loaded when the game manager starts; every day is open to the fuzz after that (in memory).
-            if (AppDefine.gameStatus != AppDefine.GAME_STATUS_TITLE_WAIT)
+            if (play.State.gameStatus != AppDefine.GAME_STATUS_TITLE_WAIT)
             {
                 return;
             }
 
             started = true;
-            AutoplayDays.Open(AppDefine.GETCHARASMAX);
+            AutoplayDays.Open(play.State, AppDefine.GETCHARASMAX);
         }
 
         try
@@ -256,7 +256,7 @@ public sealed class FuzzRun : ILogSink
 
     private void CheckState()
     {
-        var status = AppDefine.gameStatus;
+        var status = play.State.gameStatus;
         if (Array.IndexOf(StatusCodes, status) < 0)
         {
             Break($"the game status is {status.ToString(CultureInfo.InvariantCulture)}, which is no status code");
@@ -273,11 +273,11 @@ public sealed class FuzzRun : ILogSink
             return;
         }
 
-        if (AppDefine.getCharas is < 1 or > AppDefine.GETCHARASMAX
-            || AppDefine.getSpCharas != 0
-            || AppDefine.nowCharas < 0 || AppDefine.nowCharas >= AppDefine.getCharas + AppDefine.getSpCharas)
+        if (play.State.getCharas is < 1 or > AppDefine.GETCHARASMAX
+            || play.State.getSpCharas != 0
+            || play.State.nowCharas < 0 || play.State.nowCharas >= play.State.getCharas + play.State.getSpCharas)
         {
-            Break($"the progress left its range: getCharas {AppDefine.getCharas}, getSpCharas {AppDefine.getSpCharas}, nowCharas {AppDefine.nowCharas}");
+            Break($"the progress left its range: getCharas {play.State.getCharas}, getSpCharas {play.State.getSpCharas}, nowCharas {play.State.nowCharas}");
         }
     }
 
@@ -461,7 +461,7 @@ public sealed class FuzzRun : ILogSink
 
     private IEnumerable<string> EnterDay()
     {
-        if (AppDefine.gameStatus != AppDefine.GAME_STATUS_TITLE)
+        if (play.State.gameStatus != AppDefine.GAME_STATUS_TITLE)
         {
             return Tap();
         }
@@ -479,12 +479,12 @@ public sealed class FuzzRun : ILogSink
 
     private IEnumerable<string> SolveDay()
     {
-        if (AppDefine.gameStatus != AppDefine.GAME_STATUS_MAIN || play.Room is null)
+        if (play.State.gameStatus != AppDefine.GAME_STATUS_MAIN || play.Room is null)
         {
             return Tap();
         }
 
-        return Steps.Chain(DayRegistry.Days[AppDefine.nowCharas].Solve(play), TitleAutoplay.AwaitClear(play));
+        return Steps.Chain(DayRegistry.Days[play.State.nowCharas].Solve(play), TitleAutoplay.AwaitClear(play));
     }
 
     /// <summary>A move on the run's own files, or a tap when it has none to damage.</summary>

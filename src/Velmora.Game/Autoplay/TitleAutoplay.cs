@@ -26,7 +26,7 @@ internal static class TitleAutoplay
         Vector2? floor = null;
         return Steps.Chain(
             play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title", 30f),
-            Steps.Repeat(() => AppDefine.nowCharas == day, AppDefine.GETCHARASMAX, $"the carousel to reach day {day}", () =>
+            Steps.Repeat(() => play.State.nowCharas == day, AppDefine.GETCHARASMAX, $"the carousel to reach day {day}", () =>
                 play.TapUi(CarouselPictureTowards(play, day).SceneObject, $"the carousel to reach day {day}")),
             FaceAPlace(play, play),
             play.WaitUntil(() => (floor = PlacePoint(play)) is not null, "a detected floor", 20f),
@@ -93,7 +93,7 @@ internal static class TitleAutoplay
         // Back on the title an interstitial ad may hold it; close the ad with its close button, as a player would.
         Rect? close = null;
         var ending = play.Parts.Manager.endingObj;
-        bool TitleOrAd() => AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE || (close = play.AdCloseButton) is not null;
+        bool TitleOrAd() => play.State.gameStatus == AppDefine.GAME_STATUS_TITLE || (close = play.AdCloseButton) is not null;
         return Steps.Chain(
             play.WaitForStatus(AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f),
             play.WaitUntil(() => ending.ActiveSelf || TitleOrAd(), "the clear to end and the title to return", 20f),
@@ -116,6 +116,6 @@ internal static class TitleAutoplay
     private static Image CarouselPictureTowards(AutoplayScript play, int day)
     {
         var chars = play.Parts.Manager.titleChars;
-        return AppDefine.nowCharas < day ? chars[chars[2].Enabled ? 2 : 1] : chars[0];
+        return play.State.nowCharas < day ? chars[chars[2].Enabled ? 2 : 1] : chars[0];
     }
 }

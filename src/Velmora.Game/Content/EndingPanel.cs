@@ -30,17 +30,17 @@ internal static class EndingPanel
 
         var flowers = TitleUi.Words(panel, "EndingFlowers", 40f, Palette.DeepRose, Palette.Cream, 3f);
         flowers.Layout.Place(Top, new Vector2(720f, 56f), new Vector2(0f, 610f));
-        PictureWords.Add(veil, flowers, static _ => UiTexts.Get(GameText.EndingFlowers));
+        PictureWords.Add(veil, flowers, static image => UiTexts.Get(image.Scene, GameText.EndingFlowers));
 
         var line = TitleUi.Words(panel, "EndingLine", 46f, Palette.Cocoa, Palette.Cream, 2f);
         line.Wrap = true;
         line.LineSpacing = 1.3f;
         line.Layout.Place(Top, new Vector2(720f, 240f), new Vector2(0f, 790f));
-        PictureWords.Add(veil, line, static _ => UiTexts.Get(GameText.EndingLine));
+        PictureWords.Add(veil, line, static image => UiTexts.Get(image.Scene, GameText.EndingLine));
 
         var hint = TitleUi.Words(panel, "EndingClose", 36f, Palette.DeepRose, Palette.Cream, 2f);
         hint.Layout.Place(Bottom, new Vector2(720f, 56f), new Vector2(0f, -80f));
-        PictureWords.Add(veil, hint, static _ => UiTexts.Get(GameText.EndingClose));
+        PictureWords.Add(veil, hint, static image => UiTexts.Get(image.Scene, GameText.EndingClose));
 
         panel.SetActive(false);
         manager.endingObj = panel;

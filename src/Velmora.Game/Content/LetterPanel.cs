@@ -34,7 +34,7 @@ internal static class LetterPanel
         // Once a release may close the letter, a line under it says so.
         var hint = TitleUi.Words(panel, "LetterCloseHint", 38f, Color.White, new Color(0.27f, 0.2f, 0.22f, 0.9f), 4f);
         hint.Layout.Place(new Vector2(0.5f, 1f), new Vector2(690f, 56f), new Vector2(0f, 44f));
-        PictureWords.Add(paper, hint, static _ => AppDefine.gameStatus == AppDefine.GAME_STATUS_WARPIN ? UiTexts.Get(GameText.LetterClose) : null);
+        PictureWords.Add(paper, hint, static image => GameState.Of(image.Scene).gameStatus == AppDefine.GAME_STATUS_WARPIN ? UiTexts.Get(image.Scene, GameText.LetterClose) : null);
 
         LetterFit.Add(panel, paper, art.LetterPapers, text, photo);
         var animator = panel.AddComponent<Animator>();

@@ -15,6 +15,8 @@ public sealed class RunSections(MainScene.Parts parts)
     private SceneObject? room;
     private string? code;
 
+    private GameState State => GameState.Of(parts.Manager.Scene);
+
     public string? Current
     {
         get
@@ -22,14 +24,14 @@ public sealed class RunSections(MainScene.Parts parts)
             var now = parts.Manager.Room;
             if (now is null)
             {
-                return AppDefine.gameStatus <= AppDefine.GAME_STATUS_TITLE ? Title : null;
+                return State.gameStatus <= AppDefine.GAME_STATUS_TITLE ? Title : null;
             }
 
             // The selection moves on to the next day during the clear; the room keeps the day it was placed for.
             if (!ReferenceEquals(now, room))
             {
                 room = now;
-                code = DayRegistry.Days[AppDefine.nowCharas].Code;
+                code = DayRegistry.Days[State.nowCharas].Code;
             }
 
             return code;

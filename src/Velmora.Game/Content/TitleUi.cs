@@ -40,7 +40,7 @@ internal static class TitleUi
         // The words sit right of the tapping hand.
         var prompt = Words(manager.titleTouch.SceneObject, "TitleTouchWords", 56f, Palette.DeepRose, Palette.Cream, 4f);
         prompt.Layout.Stretch(150f, 0f, 0f, 0f);
-        PictureWords.Add(manager.titleTouch, prompt, static _ => UiTexts.Get(GameText.TitlePrompt));
+        PictureWords.Add(manager.titleTouch, prompt, static image => UiTexts.Get(image.Scene, GameText.TitlePrompt));
 
         // The three carousel pictures are the only children of one parent, so sibling order decides the top one.
         var carousel = Node(canvas, "TitleCharas", Bottom, new Vector2(720f, 240f), new Vector2(0f, -160f));
@@ -77,8 +77,8 @@ internal static class TitleUi
         var thanks = Words(manager.gameEndImg.SceneObject, "ThankYouWords", 72f, Palette.Cream, Palette.DeepRose, 5f);
         thanks.Layout.Stretch(0f, 0f, 0f, 280f);
         var lastClear = art.ClearPictures[1];
-        PictureWords.Add(manager.gameEndImg, clear, image => image.Sprite == lastClear ? null : UiTexts.Get(GameText.Clear));
-        PictureWords.Add(manager.gameEndImg, thanks, image => image.Sprite == lastClear ? UiTexts.Get(GameText.ThankYou) : null);
+        PictureWords.Add(manager.gameEndImg, clear, image => image.Sprite == lastClear ? null : UiTexts.Get(image.Scene, GameText.Clear));
+        PictureWords.Add(manager.gameEndImg, thanks, image => image.Sprite == lastClear ? UiTexts.Get(image.Scene, GameText.ThankYou) : null);
 
         LetterPanel.Build(canvas, manager, art);
     }
@@ -148,7 +148,7 @@ internal static class TitleUi
     private static string? DayLabelOf(ARManager manager, Image card)
     {
         var day = Array.IndexOf(manager.charsImg, card.Sprite);
-        return day >= 0 && day < UiTexts.Days ? UiTexts.DayLabel(day) : null;
+        return day >= 0 && day < UiTexts.Days ? UiTexts.DayLabel(card.Scene, day) : null;
     }
 
     internal static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)

@@ -32,7 +32,7 @@ public enum GameText
 /// <summary>
 /// Every word of the UI in both languages: the game's own (<see cref="GameText"/>, the carousel's day labels) and
 /// the table the engine's screens are handed (<see cref="UiText"/>). The language is the letters' language,
-/// <see cref="AppDefine.getDeviceLanguage"/>; <see cref="Use"/> changes it for everything at once.
+/// <see cref="GameState.getDeviceLanguage"/>; <see cref="Use"/> changes it for everything at once.
 /// </summary>
 public static class UiTexts
 {
@@ -244,14 +244,14 @@ public static class UiTexts
         [UiText.SettingsNotSaved] = "設定を保存できませんでした。",
     });
 
-    /// <summary>The game plays in Japanese now.</summary>
-    public static bool IsJapanese => AppDefine.Language() == SystemLanguage.Japanese;
+    /// <summary>The game in <paramref name="scene"/> plays in Japanese now.</summary>
+    public static bool IsJapanese(Scene scene) => GameState.Of(scene).Language() == SystemLanguage.Japanese;
 
     /// <summary>A text of the game in the language it plays in now.</summary>
-    public static string Get(GameText key) => (IsJapanese ? Japanese : English)[(int)key];
+    public static string Get(Scene scene, GameText key) => (IsJapanese(scene) ? Japanese : English)[(int)key];
 
     /// <summary>The carousel's label of a day (0 = March 30): "DAY 1" … "DAY 15", or "1日目" … "15日目".</summary>
-    public static string DayLabel(int day) => (IsJapanese ? DayLabelsJapanese : DayLabelsEnglish)[day];
+    public static string DayLabel(Scene scene, int day) => (IsJapanese(scene) ? DayLabelsJapanese : DayLabelsEnglish)[day];
 
     /// <summary>The engine's table for a language: Japanese for "Japanese", English for every other.</summary>
     public static UiStrings Engine(string? language) => language == SystemLanguage.Japanese ? EngineJapanese : EngineEnglish;
@@ -272,7 +272,7 @@ public static class UiTexts
     public static void Use(Scene scene, string language)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        AppDefine.Language = () => language;
+        GameState.Of(scene).Language = () => language;
         scene.SetService(Engine(language));
     }
 

@@ -18,7 +18,7 @@ public sealed partial class ARManager
     private void RequestInterstitial()
     {
         interstitial?.Destroy();
-        interstitial = Ads.CreateInterstitial(AppDefine.DEBUG_LOG ? AdUnits.InterstitialTest : AdUnits.Interstitial);
+        interstitial = Ads.CreateInterstitial(State.DEBUG_LOG ? AdUnits.InterstitialTest : AdUnits.Interstitial);
         interstitial.Loaded += HandleOnAdLoaded;
         interstitial.FailedToLoad += HandleOnAdFailedToLoad;
         interstitial.Opening += HandleOnAdOpened;
@@ -29,7 +29,7 @@ public sealed partial class ARManager
 
     private void RequestReward()
     {
-        rewardedAd = Ads.CreateRewarded(AppDefine.DEBUG_LOG ? AdUnits.RewardedTest : AdUnits.Rewarded);
+        rewardedAd = Ads.CreateRewarded(State.DEBUG_LOG ? AdUnits.RewardedTest : AdUnits.Rewarded);
         rewardedAd.Loaded += HandleRewardedAdLoaded;
         rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
         rewardedAd.Opening += HandleRewardedAdOpening;
@@ -85,7 +85,7 @@ public sealed partial class ARManager
         if (getRewarded)
         {
             Sound.PlaySE("exit");
-            OpenInBrowser(AppDefine.LETTERURL[AppDefine.nowCharas]);
+            OpenInBrowser(State.LETTERURL[State.nowCharas]);
             getRewarded = false;
         }
     }
@@ -106,7 +106,7 @@ public sealed partial class ARManager
     public void titleMoreButton()
     {
         Sound.PlaySE("exit");
-        OpenInBrowser(AppDefine.MORE_URL);
+        OpenInBrowser(State.MORE_URL);
     }
 
     /// <summary>Opens a page the player asked for; when no browser takes it, they are told.</summary>
@@ -120,11 +120,11 @@ public sealed partial class ARManager
     }
 
     /// <summary>A short note on screen about something the player started that did not work.</summary>
-    private void Tell(GameText text) => Notices.Of(Scene).Show(UiTexts.Get(text));
+    private void Tell(GameText text) => Notices.Of(Scene).Show(UiTexts.Get(Scene, text));
 
-    private static void DebugLine(string line)
+    private void DebugLine(string line)
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info(line);
         }

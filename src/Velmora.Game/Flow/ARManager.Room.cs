@@ -21,7 +21,7 @@ public sealed partial class ARManager
 
     private void gameStart(float x, float y, float z)
     {
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
+        State.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
         tickTimer = 0f;
         StartSequence(titleLogoFadeOut());
         titleTouch.Enabled = false;
@@ -33,12 +33,12 @@ public sealed partial class ARManager
         // A letter still being put away after a visit left at once must not hide this visit's letter.
         StopSequence(closingLetter);
         StartSequence(openLetter());
-        var room = Scene.Instantiate(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z), Quaternion.Identity);
+        var room = Scene.Instantiate(getCharaPrefab(State.nowCharas), new Vector3(x, y, z), Quaternion.Identity);
         characterObj = room;
 
         room.Transform.Rotation = FacingCamera(room.Transform.Position, MainCamera.Transform.Position);
         // The room's floor hides the real furniture under it, which then stops neither the player nor a ball.
-        Scene.GetService<RealRoomSolids>()?.Cover(Footprint(room.Transform.Position, room.Transform.Rotation, FootprintOf(AppDefine.nowCharas)));
+        Scene.GetService<RealRoomSolids>()?.Cover(Footprint(room.Transform.Position, room.Transform.Rotation, FootprintOf(State.nowCharas)));
         // Where the day began is where the view goes back to when the player asks.
         Rig?.MarkHome();
 
@@ -73,8 +73,8 @@ public sealed partial class ARManager
 
     private IEnumerator<Wait> openLetter()
     {
-        var day = AppDefine.nowCharas;
-        letterText.Value = AppDefine.getDeviceLanguage() == "Japanese" ? AppDefine.LETTERTEXT[day] : AppDefine.LETTERTEXT_ENG[day];
+        var day = State.nowCharas;
+        letterText.Value = State.getDeviceLanguage() == "Japanese" ? AppDefine.LETTERTEXT[day] : AppDefine.LETTERTEXT_ENG[day];
         var photo = AppDefine.LETTERPHOTO[day];
         if (photo != -1)
         {
@@ -95,7 +95,7 @@ public sealed partial class ARManager
     {
         Sound.PlaySE("mekuru");
         letterObj.RequireComponent<Animator>().SetTrigger("LetterClose");
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info("LetterClose");
         }
@@ -114,7 +114,7 @@ public sealed partial class ARManager
 
     public void startGameEndAgari()
     {
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_END_AGARI;
+        State.gameStatus = AppDefine.GAME_STATUS_END_AGARI;
         unlockPending = true;
         Sound.PlaySE("get");
         StartSequence(gameAgari());
@@ -123,14 +123,14 @@ public sealed partial class ARManager
     private IEnumerator<Wait> gameAgari()
     {
         // Read before the unlock, which may select another day.
-        var lastDay = AppDefine.nowCharas == 14;
+        var lastDay = State.nowCharas == 14;
         titleBack.SceneObject.SetActive(false);
         titleGift1.SceneObject.SetActive(false);
         Scene.Instantiate(fxGameClearPrefab, Vector3.Zero, Quaternion.Identity);
         yield return Wait.ForSeconds(0.5f);
 
         Sound.PlaySE("gameclear");
-        gameEndImg.Sprite = gameEndSprite[AppDefine.nowCharas == 14 ? 1 : 0];
+        gameEndImg.Sprite = gameEndSprite[State.nowCharas == 14 ? 1 : 0];
         gameEndImg.Enabled = true;
         UnlockAndSave();
         yield return Wait.ForSeconds(7f);
@@ -155,7 +155,7 @@ public sealed partial class ARManager
         }
 
         titleShare.SceneObject.SetActive(false);
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
+        State.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
         Sound.PlaySE("select");
     }
 
@@ -172,23 +172,23 @@ public sealed partial class ARManager
     {
         unlockPending = false;
         Unlock();
-        AppDefine.saveData();
+        State.saveData();
     }
 
     /// <summary>Clearing the newest day unlocks the next; replaying an earlier day selects the one after it.</summary>
-    private static void Unlock()
+    private void Unlock()
     {
-        if (AppDefine.nowCharas == AppDefine.getCharas - 1)
+        if (State.nowCharas == State.getCharas - 1)
         {
-            if (AppDefine.getCharas <= 14)
+            if (State.getCharas <= 14)
             {
-                AppDefine.getCharas++;
-                AppDefine.nowCharas = AppDefine.getCharas - 1;
+                State.getCharas++;
+                State.nowCharas = State.getCharas - 1;
             }
         }
-        else if (AppDefine.nowCharas < AppDefine.getCharas - 1)
+        else if (State.nowCharas < State.getCharas - 1)
         {
-            AppDefine.nowCharas++;
+            State.nowCharas++;
         }
     }
 
@@ -198,8 +198,8 @@ public sealed partial class ARManager
         titleShare.SceneObject.SetActive(false);
         titleGift1.SceneObject.SetActive(false);
         gameEndImg.Enabled = false;
-        AppDefine.saveData();
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
+        State.saveData();
+        State.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
         Sound.PlaySE("exit");
     }
 }

@@ -92,8 +92,8 @@ public sealed partial class ARManager
             DebugLine("Share : Open the share sheet.");
             try
             {
-                var text = AppDefine.getDeviceLanguage() == "Japanese" ? AppDefine.JUMP_TEXT : AppDefine.JUMP_TEXT_ENG;
-                Scene.GetService<IShareSheet>()?.Share(text, AppDefine.JUMP_URL, path);
+                var text = State.getDeviceLanguage() == "Japanese" ? AppDefine.JUMP_TEXT : AppDefine.JUMP_TEXT_ENG;
+                Scene.GetService<IShareSheet>()?.Share(text, State.JUMP_URL, path);
             }
             catch (Exception ex)
             {

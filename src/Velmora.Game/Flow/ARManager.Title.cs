@@ -9,13 +9,13 @@ namespace Velmora.Game.Flow;
 /// <summary>The title: the logo fades and the day carousel.</summary>
 public sealed partial class ARManager
 {
-    private static int CarouselCount => AppDefine.getCharas + AppDefine.getSpCharas;
+    private int CarouselCount => State.getCharas + State.getSpCharas;
 
     private void setTitleCharas()
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
-            Log.Info($"setTitleCharas nowCharas={AppDefine.nowCharas} getCharas={AppDefine.getCharas} getSpCharas={AppDefine.getSpCharas}");
+            Log.Info($"setTitleCharas nowCharas={State.nowCharas} getCharas={State.getCharas} getSpCharas={State.getSpCharas}");
         }
 
         var n = CarouselCount;
@@ -32,7 +32,7 @@ public sealed partial class ARManager
         titleChars[0].Enabled = true;
         titleChars[1].Enabled = true;
         titleChars[2].Enabled = n > 2;
-        var now = AppDefine.nowCharas;
+        var now = State.nowCharas;
         if (n == 2)
         {
             SetCarouselPicture(0, 0, now == 0 ? -1 : 0);
@@ -97,7 +97,7 @@ public sealed partial class ARManager
             titleMore.SceneObject.SetActive(true);
             titleTouch.SceneObject.RequireComponent<TitleImage>().touchInit();
             setTitleCharas();
-            AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_WAITAD;
+            State.gameStatus = AppDefine.GAME_STATUS_TITLE_WAITAD;
             yield break;
         }
     }
@@ -157,12 +157,12 @@ public sealed partial class ARManager
 
     private void SelectByCarousel(int t)
     {
-        if (t == AppDefine.nowCharas)
+        if (t == State.nowCharas)
         {
             return;
         }
 
-        AppDefine.nowCharas = t;
+        State.nowCharas = t;
         Sound.PlaySE("push");
         setTitleCharas();
     }
@@ -176,7 +176,7 @@ public sealed partial class ARManager
         {
             charsDragX = (int)Input.PointerPosition.X;
             flagCharsDrag = true;
-            nowSelectChars = AppDefine.nowCharas;
+            nowSelectChars = State.nowCharas;
         }
 
         if (!Input.PointerReleased)
@@ -184,19 +184,19 @@ public sealed partial class ARManager
             return;
         }
 
-        if (nowSelectChars != AppDefine.nowCharas)
+        if (nowSelectChars != State.nowCharas)
         {
             flagCharsDrag = false;
             return;
         }
 
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info("rayCastObjName = " + name);
         }
 
         var n = CarouselCount;
-        var now = AppDefine.nowCharas;
+        var now = State.nowCharas;
         switch (name)
         {
             case "TitleCharaImage1":
@@ -221,7 +221,7 @@ public sealed partial class ARManager
                 return;
         }
 
-        AppDefine.nowCharas = now;
+        State.nowCharas = now;
         Sound.PlaySE("push");
         setTitleCharas();
         flagCharsDrag = false;

@@ -75,6 +75,8 @@ public sealed partial class ARManager : Component
 
     private AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
+    private GameState State => GameState.Of(Scene);
+
     private Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
 
     /// <summary>The desktop's stand-in for moving the phone, where the camera has one.</summary>
@@ -89,9 +91,9 @@ public sealed partial class ARManager : Component
 
     protected override void Start()
     {
-        AppDefine.loadData();
+        State.loadData();
         raycastManager = SceneObject.RequireComponent<ARRaycastManager>();
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
+        State.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
         Ads.Initialize(static () => { });
         RequestInterstitial();
         RequestReward();
@@ -100,19 +102,19 @@ public sealed partial class ARManager : Component
 
     protected override void Update()
     {
-        if (AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE_READY)
+        if (State.gameStatus == AppDefine.GAME_STATUS_TITLE_READY)
         {
             EnterTitle();
         }
 
-        switch (AppDefine.gameStatus)
+        switch (State.gameStatus)
         {
             case AppDefine.GAME_STATUS_TITLE_WAITAD:
                 LogStatus();
                 if (!interstitialShow)
                 {
                     ShowPointClouds(true);
-                    AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE;
+                    State.gameStatus = AppDefine.GAME_STATUS_TITLE;
                 }
 
                 break;
@@ -123,7 +125,7 @@ public sealed partial class ARManager : Component
                 tickTimer += Time.DeltaTime;
                 if (tickTimer >= 0.5f)
                 {
-                    AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPIN;
+                    State.gameStatus = AppDefine.GAME_STATUS_WARPIN;
                 }
 
                 break;
@@ -131,12 +133,12 @@ public sealed partial class ARManager : Component
                 if (Input.PointerReleased)
                 {
                     closingLetter = StartSequence(closeLetter());
-                    AppDefine.gameStatus = AppDefine.GAME_STATUS_MAIN_START;
+                    State.gameStatus = AppDefine.GAME_STATUS_MAIN_START;
                 }
 
                 break;
             case AppDefine.GAME_STATUS_WARPOUT_START:
-                AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
+                State.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
                 break;
             case AppDefine.GAME_STATUS_MAIN_START:
                 LogStatus();
@@ -146,7 +148,7 @@ public sealed partial class ARManager : Component
                 flagTouchObj = false;
                 hitObj = string.Empty;
                 hitObject = null;
-                AppDefine.gameStatus = AppDefine.GAME_STATUS_MAIN;
+                State.gameStatus = AppDefine.GAME_STATUS_MAIN;
                 break;
             case AppDefine.GAME_STATUS_MAIN:
             case AppDefine.GAME_STATUS_CLEAR_WAIT:
@@ -159,7 +161,7 @@ public sealed partial class ARManager : Component
     {
         if (paused)
         {
-            AppDefine.saveData();
+            State.saveData();
         }
     }
 
@@ -180,14 +182,14 @@ public sealed partial class ARManager : Component
             Scene.GetService<RealRoomSolids>()?.Uncover();
             ComeBackToTheRoom();
             var loaded = interstitial?.IsLoaded() ?? false;
-            if (AppDefine.DEBUG_LOG)
+            if (State.DEBUG_LOG)
             {
                 Log.Info("interstitial.IsLoaded=" + loaded);
             }
 
             if (loaded)
             {
-                if (AppDefine.DEBUG_LOG)
+                if (State.DEBUG_LOG)
                 {
                     Log.Info("interstitial.Show");
                 }
@@ -202,7 +204,7 @@ public sealed partial class ARManager : Component
         titleShare.SceneObject.SetActive(false);
         gameEndImg.Enabled = false;
         titleGift1.SceneObject.SetActive(false);
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_WAIT;
+        State.gameStatus = AppDefine.GAME_STATUS_TITLE_WAIT;
     }
 
     /// <summary>
@@ -257,7 +259,7 @@ public sealed partial class ARManager : Component
 
         // Hanging off the table into the air the room would float: the player is sent to the floor instead.
         var hit = raycastHitList[0];
-        if (PlacementCheck.Judge(FootprintOf(AppDefine.nowCharas), hit, MainCamera.Transform.Position, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>()) == PlacementFit.OffTheSurface)
+        if (PlacementCheck.Judge(FootprintOf(State.nowCharas), hit, MainCamera.Transform.Position, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>()) == PlacementFit.OffTheSurface)
         {
             Sound.PlaySE("exit");
             Tell(GameText.PlaceOffTheTable);
@@ -338,7 +340,7 @@ public sealed partial class ARManager : Component
         {
             var hit = physicsHits[i];
             var name = hit.SceneObject.Name;
-            if (AppDefine.DEBUG_LOG)
+            if (State.DEBUG_LOG)
             {
                 Log.Info($"hit {name} {hit.Distance}");
             }
@@ -362,9 +364,9 @@ public sealed partial class ARManager : Component
 
     private void LogStatus()
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
-            Log.Info("gameStatus=" + AppDefine.gameStatus);
+            Log.Info("gameStatus=" + State.gameStatus);
         }
     }
 }

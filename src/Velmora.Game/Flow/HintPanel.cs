@@ -18,6 +18,8 @@ namespace Velmora.Game.Flow;
 /// </summary>
 public sealed class HintPanel : Component
 {
+    private GameState State => GameState.Of(Scene);
+
     /// <summary>Seconds of play in a visit before its first hint; time held still by the menu does not count.</summary>
     public const float FirstHintSeconds = 60f;
 
@@ -68,7 +70,7 @@ public sealed class HintPanel : Component
 
     protected override void Update()
     {
-        var inRoom = AppDefine.gameStatus is AppDefine.GAME_STATUS_MAIN or AppDefine.GAME_STATUS_CLEAR_WAIT;
+        var inRoom = State.gameStatus is AppDefine.GAME_STATUS_MAIN or AppDefine.GAME_STATUS_CLEAR_WAIT;
         var room = inRoom ? manager.Room : null;
         if (inRoom && room != visit)
         {
@@ -102,11 +104,11 @@ public sealed class HintPanel : Component
         }
 
         buttonFace.Color = HintReady ? Ready : Waiting;
-        if (wordsJapanese != UiTexts.IsJapanese)
+        if (wordsJapanese != UiTexts.IsJapanese(Scene))
         {
-            wordsJapanese = UiTexts.IsJapanese;
-            buttonWords.Value = UiTexts.Get(GameText.HintButton);
-            closeWords.Value = UiTexts.Get(GameText.HintClose);
+            wordsJapanese = UiTexts.IsJapanese(Scene);
+            buttonWords.Value = UiTexts.Get(Scene, GameText.HintButton);
+            closeWords.Value = UiTexts.Get(Scene, GameText.HintClose);
             if (Showing)
             {
                 Fill();
@@ -146,7 +148,7 @@ public sealed class HintPanel : Component
 
     public void Close() => panel.SetActive(false);
 
-    private IReadOnlyList<DayHint> Hints => DayRegistry.Days[AppDefine.nowCharas].Hints;
+    private IReadOnlyList<DayHint> Hints => DayRegistry.Days[State.nowCharas].Hints;
 
     private void Fill()
     {
@@ -154,13 +156,13 @@ public sealed class HintPanel : Component
         var culture = CultureInfo.InvariantCulture;
         if (!HintReady || shown < 0)
         {
-            heading.Value = UiTexts.Get(GameText.HintButton);
+            heading.Value = UiTexts.Get(Scene, GameText.HintButton);
             var left = (int)Math.Ceiling(FirstHintSeconds - secondsInRoom);
-            line.Value = string.Format(culture, UiTexts.Get(GameText.HintNotYet), Math.Max(left, 1));
+            line.Value = string.Format(culture, UiTexts.Get(Scene, GameText.HintNotYet), Math.Max(left, 1));
             return;
         }
 
-        heading.Value = string.Format(culture, UiTexts.Get(GameText.HintHeading), shown + 1, hints.Count);
-        line.Value = hints[shown].In(UiTexts.IsJapanese);
+        heading.Value = string.Format(culture, UiTexts.Get(Scene, GameText.HintHeading), shown + 1, hints.Count);
+        line.Value = hints[shown].In(UiTexts.IsJapanese(Scene));
     }
 }

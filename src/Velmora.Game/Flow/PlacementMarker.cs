@@ -18,6 +18,8 @@ namespace Velmora.Game.Flow;
 /// </summary>
 public sealed class PlacementMarker : Component
 {
+    private GameState State => GameState.Of(Scene);
+
     /// <summary>How long the marker's note stays: long enough to read, short enough to follow the pointer.</summary>
     public const float NoteSeconds = 3f;
 
@@ -85,7 +87,7 @@ public sealed class PlacementMarker : Component
     protected override void Update()
     {
         var camera = Camera.Main(Scene);
-        var show = AppDefine.gameStatus == AppDefine.GAME_STATUS_TITLE && camera is not null && !Input.Captured && !manager.IsPointerOverUIObject()
+        var show = State.gameStatus == AppDefine.GAME_STATUS_TITLE && camera is not null && !Input.Captured && !manager.IsPointerOverUIObject()
             && raycastManager.Raycast(Input.PointerPosition, hits, TrackableType.All);
         if (!show)
         {
@@ -99,7 +101,7 @@ public sealed class PlacementMarker : Component
             return;
         }
 
-        var footprint = ARManager.FootprintOf(AppDefine.nowCharas);
+        var footprint = ARManager.FootprintOf(State.nowCharas);
         if (footprint != shownFootprint)
         {
             Shape(footprint);
@@ -119,7 +121,7 @@ public sealed class PlacementMarker : Component
         }
         else if (fit != noted && fitSeconds >= NoteDelay && ARManager.Note(fit) is { } note)
         {
-            Notices.Of(Scene).Show(UiTexts.Get(note), NoteSeconds);
+            Notices.Of(Scene).Show(UiTexts.Get(Scene, note), NoteSeconds);
             noted = fit;
         }
 

@@ -8,6 +8,8 @@ namespace Velmora.Game.Flow;
 /// <summary>The title's touch prompt: its pictures shown in turn while the title waits for a tap.</summary>
 public sealed class TitleImage : Component
 {
+    private GameState State => GameState.Of(Scene);
+
     public Picture[] titleTouches = [];
     private float timeleft;
     public const float TIMERINTERVAL = 0.1f;
@@ -21,7 +23,7 @@ public sealed class TitleImage : Component
 
     protected override void Update()
     {
-        if (AppDefine.gameStatus != AppDefine.GAME_STATUS_TITLE)
+        if (State.gameStatus != AppDefine.GAME_STATUS_TITLE)
         {
             return;
         }

@@ -35,6 +35,9 @@ public abstract class DayController : Component
 
     protected AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
+    /// <summary>The run's status, progress and generator.</summary>
+    protected GameState State => GameState.Of(Scene);
+
     protected override void Start()
     {
         arManagerScript = Scene.Find("AR Session Origin")?.GetComponent<ARManager>()
@@ -50,7 +53,7 @@ public abstract class DayController : Component
     protected override void Update()
     {
         BeforeStatus();
-        var status = AppDefine.gameStatus;
+        var status = State.gameStatus;
         if (status == AppDefine.GAME_STATUS_WARPOUT_START)
         {
             StopAllSequences();
@@ -65,7 +68,7 @@ public abstract class DayController : Component
 
         if ((status == AppDefine.GAME_STATUS_MAIN || status == FlowerPickStatus) && arManagerScript.takeTouchPick(out var name))
         {
-            if (AppDefine.DEBUG_LOG)
+            if (State.DEBUG_LOG)
             {
                 Log.Info($"{GetType().Name} hitObj={name}");
             }

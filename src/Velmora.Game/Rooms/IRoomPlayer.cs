@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Defs;
 
 namespace Velmora.Game.Rooms;
 
@@ -13,6 +14,9 @@ namespace Velmora.Game.Rooms;
 public interface IRoomPlayer
 {
     Scene Scene { get; }
+
+    /// <summary>The run's status and progress, to wait on.</summary>
+    GameState State { get; }
 
     Camera Camera { get; }
 

@@ -39,7 +39,7 @@ internal static class OpenClose
         var from = drawer.LocalPosition;
         return Move(owner, 2f, 0.5f, t =>
         {
-            if (AppDefine.DEBUG_LOG)
+            if (GameState.Of(owner.Scene).DEBUG_LOG)
             {
                 Log.Info($"{label} x={drawer.LocalPosition.X}");
             }
@@ -55,7 +55,7 @@ internal static class OpenClose
         var from = hinge.LocalRotation;
         return Move(owner, rate, limit, t =>
         {
-            if (AppDefine.DEBUG_LOG)
+            if (GameState.Of(owner.Scene).DEBUG_LOG)
             {
                 Log.Info($"{label} angles={hinge.LocalEulerAngles}");
             }

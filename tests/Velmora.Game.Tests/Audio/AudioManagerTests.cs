@@ -1,6 +1,7 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Audio;
 using Velmora.Game.Defs;
@@ -14,7 +15,7 @@ public sealed class AudioManagerTests
 
     public AudioManagerTests()
     {
-        AppDefine.DEBUG_LOG = false;
+        host.Scene.SetService(new GameState(new MemoryPreferenceStore(), static () => null, seed: 0));
         host.Scene.SetService<IAudioOutput>(recorder);
     }
 

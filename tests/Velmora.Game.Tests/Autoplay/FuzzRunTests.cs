@@ -88,7 +88,7 @@ public sealed class FuzzRunTests
             Assert.Equal(fails, run.Report().Contains("a save onto the full disk failed and the player was not told", StringComparison.Ordinal));
             // The disk has its room back and the progress in memory is the progress on it.
             Assert.True(Directory.Exists(files.DataDirectory));
-            Assert.Equal(AppDefine.getCharas, new FilePreferenceStore(files.DataDirectory).GetInt("GETCHARAS", -1));
+            Assert.Equal(GameState.Of(host.Scene).getCharas, new FilePreferenceStore(files.DataDirectory).GetInt("GETCHARAS", -1));
         }
         finally
         {
@@ -133,7 +133,7 @@ public sealed class FuzzRunTests
         {
             if (Time.TimeSinceStart is > 5.0 and < 5.1)
             {
-                AppDefine.gameStatus = 42;
+                GameState.Of(Scene).gameStatus = 42;
             }
         }
     }

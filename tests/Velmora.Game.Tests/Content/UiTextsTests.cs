@@ -56,11 +56,11 @@ public sealed class UiTextsTests
 
         var other = (japanese ? UiTexts.EnglishTexts : UiTexts.JapaneseTexts).Except(SameInBoth).Concat(japanese ? AppDefine.LETTERTEXT_ENG : AppDefine.LETTERTEXT);
         Assert.Empty(shown.Intersect(other));
-        Assert.Contains(UiTexts.Get(GameText.TitlePrompt), shown);
-        Assert.Contains(UiTexts.DayLabel(1), shown);
-        Assert.Contains(UiTexts.Get(GameText.LetterClose), shown);
-        Assert.Contains(UiTexts.Get(GameText.Clear), shown);
-        Assert.Contains(UiTexts.Get(GameText.NoFloorThere), shown);
+        Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.TitlePrompt), shown);
+        Assert.Contains(UiTexts.DayLabel(game.Host.Scene, 1), shown);
+        Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.LetterClose), shown);
+        Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.Clear), shown);
+        Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.NoFloorThere), shown);
         Assert.Contains((japanese ? AppDefine.LETTERTEXT : AppDefine.LETTERTEXT_ENG)[0], shown);
         Assert.All(shown.SelectMany(t => t.EnumerateRunes()), rune => Assert.True(rune.Value < 0x20 || FontCharacters.Contains(rune.Value), $"U+{rune.Value:X4} is not in the font"));
     }

@@ -4,34 +4,21 @@ using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Defs;
 
-public sealed class AppDefineTests : IDisposable
+public sealed class GameStateTests
 {
-    private readonly Func<string?> language = AppDefine.Language;
-    private readonly string siteBase = AppDefine.SiteBaseAddress;
     private readonly MemoryPreferenceStore store = new();
+    private readonly GameState state;
 
-    public AppDefineTests()
-    {
-        AppDefine.Preferences = store;
-        AppDefine.DEBUG_LOG = false;
-    }
-
-    public void Dispose()
-    {
-        AppDefine.Language = language;
-        AppDefine.SiteBaseAddress = siteBase;
-        AppDefine.DEBUG_LOG = false;
-        AppDefine.Preferences = new MemoryPreferenceStore();
-    }
+    public GameStateTests() => state = new GameState(store, static () => "English", seed: 1);
 
     [Fact]
     public void First_run_writes_the_four_keys_and_flushes()
     {
-        (AppDefine.getCharas, AppDefine.getSpCharas, AppDefine.nowCharas) = (7, 3, 5);
+        (state.getCharas, state.getSpCharas, state.nowCharas) = (7, 3, 5);
 
-        AppDefine.loadData();
+        state.loadData();
 
-        Assert.Equal((1, 0, 0), (AppDefine.getCharas, AppDefine.getSpCharas, AppDefine.nowCharas));
+        Assert.Equal((1, 0, 0), (state.getCharas, state.getSpCharas, state.nowCharas));
         Assert.Equal((1, 1, 0, 0), Stored());
         Assert.Equal(1, store.SaveCount);
     }
@@ -66,9 +53,9 @@ public sealed class AppDefineTests : IDisposable
         SetOrOmit("GETSPCHARAS", getSpCharas);
         SetOrOmit("NOWCHARAS", nowCharas);
 
-        AppDefine.loadData();
+        state.loadData();
 
-        Assert.Equal((expectedGet, expectedSp, expectedNow), (AppDefine.getCharas, AppDefine.getSpCharas, AppDefine.nowCharas));
+        Assert.Equal((expectedGet, expectedSp, expectedNow), (state.getCharas, state.getSpCharas, state.nowCharas));
         Assert.Equal(0, store.SaveCount);
         Assert.Equal(getCharas, Read("GETCHARAS"));
         Assert.Equal(getSpCharas, Read("GETSPCHARAS"));
@@ -78,9 +65,9 @@ public sealed class AppDefineTests : IDisposable
     [Fact]
     public void Save_writes_the_progress_and_flushes_but_never_the_marker()
     {
-        (AppDefine.getCharas, AppDefine.getSpCharas, AppDefine.nowCharas) = (4, 0, 3);
+        (state.getCharas, state.getSpCharas, state.nowCharas) = (4, 0, 3);
 
-        AppDefine.saveData();
+        state.saveData();
 
         Assert.False(store.HasKey("SAVEDATA"));
         Assert.Equal((4, 0, 3), (Get("GETCHARAS"), Get("GETSPCHARAS"), Get("NOWCHARAS")));
@@ -90,14 +77,14 @@ public sealed class AppDefineTests : IDisposable
     [Fact]
     public void Deleting_only_the_marker_resets_the_progress_on_the_next_start()
     {
-        AppDefine.loadData();
-        (AppDefine.getCharas, AppDefine.nowCharas) = (9, 8);
-        AppDefine.saveData();
+        state.loadData();
+        (state.getCharas, state.nowCharas) = (9, 8);
+        state.saveData();
         store.DeleteKey("SAVEDATA");
 
-        AppDefine.loadData();
+        state.loadData();
 
-        Assert.Equal((1, 0, 0), (AppDefine.getCharas, AppDefine.getSpCharas, AppDefine.nowCharas));
+        Assert.Equal((1, 0, 0), (state.getCharas, state.getSpCharas, state.nowCharas));
         Assert.Equal((1, 1, 0, 0), Stored());
     }
 
@@ -110,9 +97,9 @@ public sealed class AppDefineTests : IDisposable
     [InlineData(null, "Unknown")]
     public void Device_language_is_the_platform_name_and_an_unnamed_one_is_not_Japanese(string? platform, string expected)
     {
-        AppDefine.Language = () => platform;
+        state.Language = () => platform;
 
-        Assert.Equal(expected, AppDefine.getDeviceLanguage());
+        Assert.Equal(expected, state.getDeviceLanguage());
     }
 
     [Theory]
@@ -123,9 +110,9 @@ public sealed class AppDefineTests : IDisposable
     [InlineData(null, "Unknown")]
     public void Device_language_from_the_locale(string? lang, string expected)
     {
-        AppDefine.Language = () => SystemLanguage.FromEnvironment(name => name == "LANG" ? lang : null);
+        state.Language = () => SystemLanguage.FromEnvironment(name => name == "LANG" ? lang : null);
 
-        Assert.Equal(expected, AppDefine.getDeviceLanguage());
+        Assert.Equal(expected, state.getDeviceLanguage());
     }
 
     [Theory]
@@ -133,14 +120,14 @@ public sealed class AppDefineTests : IDisposable
     [InlineData(true, 4)]
     public void Operations_log_only_with_the_debug_switch(bool debugLog, int lines)
     {
-        AppDefine.Language = () => "Japanese";
-        AppDefine.DEBUG_LOG = debugLog;
+        state.Language = () => "Japanese";
+        state.DEBUG_LOG = debugLog;
         using var log = Log.Capture();
 
         // A first run logs twice: the operation and the new record.
-        AppDefine.loadData();
-        AppDefine.saveData();
-        AppDefine.getDeviceLanguage();
+        state.loadData();
+        state.saveData();
+        state.getDeviceLanguage();
 
         Assert.Equal(lines, log.Lines.Count);
         Assert.All(log.Lines, line => Assert.Equal(LogLevel.Info, line.Level));
@@ -149,14 +136,14 @@ public sealed class AppDefineTests : IDisposable
     [Fact]
     public void Page_addresses_are_formed_from_the_site_address()
     {
-        AppDefine.SiteBaseAddress = "https://pages.test/";
+        state.SiteBaseAddress = "https://pages.test/";
 
-        Assert.Equal("https://pages.test/quorlin/", AppDefine.JUMP_URL);
-        Assert.Equal("https://pages.test/app/", AppDefine.MORE_URL);
-        Assert.Equal(15, AppDefine.LETTERURL.Length);
-        Assert.Equal("https://pages.test/quorlin/tw.php?day=0330", AppDefine.LETTERURL[0]);
-        Assert.Equal("https://pages.test/quorlin/tw.php?day=0406", AppDefine.LETTERURL[7]);
-        Assert.Equal("https://pages.test/quorlin/tw.php?day=0413", AppDefine.LETTERURL[14]);
+        Assert.Equal("https://pages.test/quorlin/", state.JUMP_URL);
+        Assert.Equal("https://pages.test/app/", state.MORE_URL);
+        Assert.Equal(15, state.LETTERURL.Length);
+        Assert.Equal("https://pages.test/quorlin/tw.php?day=0330", state.LETTERURL[0]);
+        Assert.Equal("https://pages.test/quorlin/tw.php?day=0406", state.LETTERURL[7]);
+        Assert.Equal("https://pages.test/quorlin/tw.php?day=0413", state.LETTERURL[14]);
     }
 
     [Theory]
@@ -166,17 +153,17 @@ public sealed class AppDefineTests : IDisposable
     [InlineData("")]
     public void A_site_address_that_cannot_form_pages_is_refused(string address)
     {
-        Assert.Throws<ArgumentException>(() => AppDefine.SiteBaseAddress = address);
-        Assert.Equal(siteBase + "app/", AppDefine.MORE_URL);
+        Assert.Throws<ArgumentException>(() => state.SiteBaseAddress = address);
+        Assert.Equal(AppDefine.DefaultSiteBaseAddress + "app/", state.MORE_URL);
     }
 
     [Fact]
     public void Reseeding_repeats_the_shared_sequence()
     {
-        AppDefine.Seed(1234);
-        int[] first = [AppDefine.rand.Next(), AppDefine.rand.Next(), AppDefine.rand.Next()];
-        AppDefine.Seed(1234);
-        int[] again = [AppDefine.rand.Next(), AppDefine.rand.Next(), AppDefine.rand.Next()];
+        state.Seed(1234);
+        int[] first = [state.rand.Next(), state.rand.Next(), state.rand.Next()];
+        state.Seed(1234);
+        int[] again = [state.rand.Next(), state.rand.Next(), state.rand.Next()];
 
         Assert.Equal(first, again);
     }

@@ -107,7 +107,7 @@ public sealed class AdsTests
 
         game.Host.RunSeconds(1f);
 
-        Assert.Equal(opens ? [AppDefine.LETTERURL[Day]] : [], game.Browser.Opened);
+        Assert.Equal(opens ? [game.State.LETTERURL[Day]] : [], game.Browser.Opened);
         Assert.Equal(opens ? ["achive", "exit"] : ["achive"], game.Sounds.Played.Skip(before));
         Assert.Equal(shown ? 2 : 1, game.Ads.RewardedCreated);
     }
@@ -206,6 +206,6 @@ public sealed class AdsTests
         game.TapUi(game.Manager.titleMore.SceneObject);
 
         Assert.Equal(["exit"], game.Sounds.Played);
-        Assert.Equal([AppDefine.MORE_URL], game.Browser.Opened);
+        Assert.Equal([game.State.MORE_URL], game.Browser.Opened);
     }
 }

@@ -24,7 +24,7 @@ public sealed class FailureNoteTests
         game.Tap(new Vector2(640f, 200f));
 
         Assert.Equal(["exit"], game.Sounds.Played);
-        Assert.Equal(UiTexts.Get(GameText.NoFloorThere), Note(game));
+        Assert.Equal(UiTexts.Get(game.Host.Scene, GameText.NoFloorThere), Note(game));
         Assert.Equal(language == SystemLanguage.Japanese, Note(game)!.Contains('床'));
     }
 
@@ -39,7 +39,7 @@ public sealed class FailureNoteTests
 
         game.TapUi(game.Manager.titleGift1.SceneObject);
 
-        Assert.Equal(UiTexts.Get(GameText.NoVideoReady), Note(game));
+        Assert.Equal(UiTexts.Get(game.Host.Scene, GameText.NoVideoReady), Note(game));
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class FailureNoteTests
         game.TapUi(game.Manager.titleShare.SceneObject);
         game.Host.RunFrames(2);
 
-        Assert.Equal(UiTexts.Get(GameText.ShareFailed), Note(game));
+        Assert.Equal(UiTexts.Get(game.Host.Scene, GameText.ShareFailed), Note(game));
     }
 
     private const string NoBrowser = "The page could not be opened: no web browser answered.";

@@ -174,7 +174,7 @@ public sealed class HintPanelTests
         var framesSinceMain = -1;
         game.Host.FrameEnded += () =>
         {
-            if (framesSinceMain >= 0 || AppDefine.gameStatus == AppDefine.GAME_STATUS_MAIN)
+            if (framesSinceMain >= 0 || game.State.gameStatus == AppDefine.GAME_STATUS_MAIN)
             {
                 framesSinceMain++;
             }

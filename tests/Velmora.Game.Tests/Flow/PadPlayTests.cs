@@ -20,8 +20,8 @@ public sealed class PadPlayTests
         for (var day = 0; day < AppDefine.GETCHARASMAX; day++)
         {
             game.Play(pad.PlayDay());
-            Assert.Equal(Math.Min(day + 2, AppDefine.GETCHARASMAX), AppDefine.getCharas);
-            Assert.Equal(Math.Min(day + 1, AppDefine.GETCHARASMAX - 1), AppDefine.nowCharas);
+            Assert.Equal(Math.Min(day + 2, AppDefine.GETCHARASMAX), game.State.getCharas);
+            Assert.Equal(Math.Min(day + 1, AppDefine.GETCHARASMAX - 1), game.State.nowCharas);
         }
 
         Assert.False(mouseOrKeys, "the mouse or the keyboard was used");

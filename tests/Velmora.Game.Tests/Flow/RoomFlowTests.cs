@@ -97,7 +97,7 @@ public sealed class RoomFlowTests
         var game = InRoom(PickRoomAt(("one", new Vector3(0f, 0.5f, 0f)), ("two", new Vector3(0f, 0.5f, 0f))));
         var point = game.Script.ScreenPointOf(game.Manager.Room!.FindDescendant("one")!);
         // The debug log lists the hits in the order the pick saw them.
-        AppDefine.DEBUG_LOG = true;
+        game.State.DEBUG_LOG = true;
         List<string[]> hits;
         using (var capture = Log.Capture())
         {
@@ -105,7 +105,7 @@ public sealed class RoomFlowTests
             hits = [.. capture.Messages(LogLevel.Info).Where(m => m.StartsWith("hit ", StringComparison.Ordinal)).Select(m => m.Split(' '))];
         }
 
-        AppDefine.DEBUG_LOG = false;
+        game.State.DEBUG_LOG = false;
         Assert.Equal(2, hits.Count);
         Assert.Equal(hits[0][2], hits[1][2]);
         Assert.Equal(hits[0][1], game.Manager.hitObj);
@@ -298,7 +298,7 @@ public sealed class RoomFlowTests
         var objects = CountObjects(game);
         for (var clear = 0; clear < 20; clear++)
         {
-            game.EnterDay(AppDefine.nowCharas);
+            game.EnterDay(game.State.nowCharas);
             game.Host.RunFrames(2);
             TapAt(game, "flower");
             // The last day's ending may hold its clear for half a minute in all.

@@ -41,7 +41,7 @@ public sealed class ShareTests : IDisposable
         game.Host.RunSeconds(2f);
 
         Assert.Equal([false], capture.FileWasThere);
-        Assert.Equal([(" #ARescapegame #Velmora", AppDefine.JUMP_URL, ImagePath, "frame 1")], sheet.Shares);
+        Assert.Equal([(" #ARescapegame #Velmora", game.State.JUMP_URL, ImagePath, "frame 1")], sheet.Shares);
     }
 
     [Theory]

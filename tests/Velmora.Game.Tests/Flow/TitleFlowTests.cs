@@ -122,7 +122,7 @@ public sealed class TitleFlowTests
         game.StartWithDays(unlocked, selected);
         game.TapUi(game.Manager.titleChars[picture].SceneObject);
 
-        Assert.Equal(expected, AppDefine.nowCharas);
+        Assert.Equal(expected, game.State.nowCharas);
         Assert.Equal(["push"], game.Sounds.Played);
         Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
     }
@@ -152,7 +152,7 @@ public sealed class TitleFlowTests
         game.Host.PointerUp();
         game.Host.RunFrames(1);
 
-        Assert.Equal(expected, AppDefine.nowCharas);
+        Assert.Equal(expected, game.State.nowCharas);
         Assert.Equal(pushes, game.Sounds.Count("push"));
         Assert.Null(game.Manager.Room);
     }
@@ -167,13 +167,13 @@ public sealed class TitleFlowTests
         game.Host.RunFrames(1);
         game.Host.PointerMove(start - new Vector2(110f, 0f));
         game.Host.RunFrames(1);
-        Assert.Equal(4, AppDefine.nowCharas);
+        Assert.Equal(4, game.State.nowCharas);
         game.Host.PointerMove(start);
         game.Host.RunFrames(1);
         game.Host.PointerUp();
         game.Host.RunFrames(1);
 
-        Assert.Equal(2, AppDefine.nowCharas);
+        Assert.Equal(2, game.State.nowCharas);
         Assert.Equal(3, game.Sounds.Count("push"));
     }
 

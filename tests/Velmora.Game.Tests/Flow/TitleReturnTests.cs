@@ -52,6 +52,6 @@ public sealed class TitleReturnTests
         game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
 
         Assert.NotNull(game.Manager.Room);
-        Assert.NotEqual(UiTexts.Get(GameText.NoFloorThere), Notices.Of(game.Host.Scene).Current);
+        Assert.NotEqual(UiTexts.Get(game.Host.Scene, GameText.NoFloorThere), Notices.Of(game.Host.Scene).Current);
     }
 }

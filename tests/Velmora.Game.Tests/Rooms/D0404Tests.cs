@@ -21,12 +21,12 @@ public sealed class D0404Tests
     private static (GameFixture Game, D0404Controller Room) Enter(int? flowerSlot = null)
     {
         // The walk into the wall starts as the letter closes: the tumble is chaotic, and its tests were tuned there.
-        return GameFixture.InRoom<D0404Controller>(Day, frames: 0, beforeEntering: _ =>
+        return GameFixture.InRoom<D0404Controller>(Day, frames: 0, beforeEntering: game =>
         {
             if (flowerSlot is { } slot)
             {
                 // Nothing else draws from the game's generator on the way into the room.
-                AppDefine.Seed(SeedDrawing(slot));
+                game.State.Seed(SeedDrawing(slot));
             }
         });
     }

@@ -101,7 +101,7 @@ public sealed class D0405Tests
     public void The_spiders_stand_still_and_silent_for_2_seconds_then_walk_and_sound_whatever_the_status(int status)
     {
         var (game, room) = Enter();
-        AppDefine.gameStatus = status;
+        game.State.gameStatus = status;
         var start = room.Kumo.Select(k => k.obj.Transform.Position).ToList();
         Assert.True(game.Host.RunUntil(() => room.TickTimer + Dt(game) >= 2f, 200));
 

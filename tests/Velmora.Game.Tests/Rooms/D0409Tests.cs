@@ -133,7 +133,7 @@ public sealed class D0409Tests
     public void The_robots_reply_bounces_70_cm_up_seven_tenths_of_the_way_to_a_goal_1_m_up_and_30_cm_beyond_the_middle()
     {
         var table = new Table();
-        AppDefine.Seed(5);
+        table.Game.State.Seed(5);
         // The reply's one draw: how far along the room's right the goal lies.
         var side = new SeededRandom(5).NextFloat(-0.4f, 0.4f);
         // Frame steps small enough that each leg ends on its aim point.
@@ -234,7 +234,7 @@ public sealed class D0409Tests
     {
         var table = new Table();
         const int seed = 409;
-        AppDefine.Seed(seed);
+        table.Game.State.Seed(seed);
         var draws = new List<string>();
         var states = new HashSet<BALLSTATUS>();
         table.TableTop.AddComponent<ContactRecorder>().Heard = (name, _) =>

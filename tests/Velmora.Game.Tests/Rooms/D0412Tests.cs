@@ -149,7 +149,7 @@ public sealed class D0412Tests
         game.Play(Steps.Chain(DayRegistry.Days[Day].Solve(script), TitleAutoplay.AwaitClear(script)));
 
         Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
-        Assert.Equal(15, AppDefine.getCharas);
+        Assert.Equal(15, game.State.getCharas);
     }
 
     [Fact]

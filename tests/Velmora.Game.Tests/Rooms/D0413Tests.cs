@@ -111,7 +111,7 @@ public sealed class D0413Tests
     public void Her_first_word_is_always_mei1_and_later_ones_are_drawn_from_the_shared_generator()
     {
         var (game, room) = Enter();
-        AppDefine.Seed(2024);
+        game.State.Seed(2024);
         var replica = new SeededRandom(2024);
         var expected = new List<string> { "mei1" };
         for (var i = 0; i < 6; i++)

@@ -1,4 +1,5 @@
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -29,7 +30,10 @@ public sealed class DayRegistryTests
         var entry = DayRegistry.Days[day];
         Assert.Equal("D" + entry.Code, entry.Template.Name);
 
-        var room = new HeadlessHost().Scene.Instantiate(entry.Template, default, System.Numerics.Quaternion.Identity);
+        // A bare scene with only what a room reads while it is built: the language of its words.
+        var scene = new HeadlessHost().Scene;
+        scene.SetService(new GameState(new MemoryPreferenceStore(), static () => "English", seed: 0));
+        var room = scene.Instantiate(entry.Template, default, System.Numerics.Quaternion.Identity);
         Assert.Equal(entry.Template.Name, room.Name);
         var controller = Assert.Single(room.Components.OfType<DayController>());
         Assert.Equal($"D{entry.Code}Controller", controller.GetType().Name);

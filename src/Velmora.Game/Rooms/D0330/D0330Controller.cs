@@ -20,7 +20,7 @@ public sealed class D0330Controller : DayController
     protected override void SetUp()
     {
         hikidashiStatus = AppDefine.DOOR_CLOSED;
-        if (AppDefine.getDeviceLanguage() != "Japanese")
+        if (State.getDeviceLanguage() != "Japanese")
         {
             txt.Value = D0330Room.CaptionEnglish;
         }

@@ -46,7 +46,7 @@ public sealed class D0403Controller : DayController
         doorRStatus = AppDefine.DOOR_CLOSED;
         doorLStatus = AppDefine.DOOR_CLOSED;
         flagTimer = false;
-        if (AppDefine.getDeviceLanguage() != "Japanese")
+        if (State.getDeviceLanguage() != "Japanese")
         {
             txt.Value = D0403Room.CaptionEnglish;
         }

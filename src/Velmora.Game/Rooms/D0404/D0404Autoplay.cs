@@ -29,7 +29,7 @@ internal static class D0404Autoplay
             play.WaitSeconds(1f, "the cushions to land"),
             RigMoves.TurnTo(play, flower.Transform.Position, "turning to the flower cushion"),
             Steps.Later(() => RigMoves.Look(play, RigMoves.PitchTo(play, flower.Transform.Position))),
-            Steps.Repeat(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_END_AGARI, MaxTaps, "a click on the flower cushion", () => Steps.Chain(
+            Steps.Repeat(() => play.State.gameStatus == AppDefine.GAME_STATUS_END_AGARI, MaxTaps, "a click on the flower cushion", () => Steps.Chain(
                 play.TapObject("flowercushion"),
                 play.WaitSeconds(0.2f, "the pick to land"))),
             // Back to holding the phone towards the floor, as the next placement wants it.

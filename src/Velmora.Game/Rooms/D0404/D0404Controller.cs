@@ -3,7 +3,6 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Defs;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0404;
@@ -74,7 +73,7 @@ public sealed class D0404Controller : DayController
         cameraCollision.Transform.Position = Centre;
         cushionFloor.Transform.Position = Centre;
 
-        FlowerSlot = AppDefine.rand.Next() % CushionCount;
+        FlowerSlot = State.rand.Next() % CushionCount;
         for (var f = 0; f < Columns; f++)
         {
             var turn = Rotation.Euler(0f, 180f - (f * ColumnDegrees), 0f);

@@ -31,7 +31,7 @@ internal static class D0405Autoplay
                 NearestClearSpider(play, controller, thrownAt, uiHits) is { } spider
                     ? Throw(play, thrownAt, spider)
                     : Turn(play, "turning round to find spiders"))),
-            Steps.Repeat(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_END_AGARI, MaxMoves, "the flower to be taken", () => Steps.Later(() =>
+            Steps.Repeat(() => play.State.gameStatus == AppDefine.GAME_STATUS_END_AGARI, MaxMoves, "the flower to be taken", () => Steps.Later(() =>
                 play.FindInRoom("flower") is { } flower && Clear(play, flower, uiHits, out var point)
                     ? Steps.Chain(play.Tap(point, "a tap on \"flower\""), Steps.NextFrame("the flower to be collected"))
                     : Turn(play, "turning round to the flower"))));

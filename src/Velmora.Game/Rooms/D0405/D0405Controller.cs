@@ -5,7 +5,6 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
-using Velmora.Game.Defs;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0405;
@@ -70,7 +69,7 @@ public sealed class D0405Controller : DayController
         var centre = new Vector3(eye.X, Transform.Position.Y, eye.Z);
         for (var i = 0; i < SpiderCount; i++)
         {
-            var n = AppDefine.rand.Next();
+            var n = State.rand.Next();
             var radius = (float)((n % 8) + 2);
             var angle = i * 18 * DegreesToRadians;
             // Each faces the centre: spider i stands at i × 18 degrees round the ring, turned by −18 × i.
@@ -93,7 +92,7 @@ public sealed class D0405Controller : DayController
         {
             if (tickTimer > kumoTimer && !flagClear)
             {
-                kumoTimer = tickTimer + 1f + (AppDefine.rand.Next() % 3);
+                kumoTimer = tickTimer + 1f + (State.rand.Next() % 3);
                 Sound.PlaySE("spider");
             }
 
@@ -190,7 +189,7 @@ public sealed class D0405Controller : DayController
         {
             kumo = hit.SceneObject;
             targetPosition = hit.Point;
-            if (AppDefine.DEBUG_LOG)
+            if (State.DEBUG_LOG)
             {
                 Log.Info($"D0405 throw at {kumo.Name}");
             }

@@ -14,6 +14,8 @@ namespace Velmora.Game.Rooms.D0406;
 /// </summary>
 public sealed class D0406Ashbin : Component, ICollisionListener
 {
+    private GameState State => GameState.Of(Scene);
+
     /// <summary>How high above the bin's origin the caught ball is held.</summary>
     private const float HoldHeight = 0.2f;
 
@@ -29,19 +31,19 @@ public sealed class D0406Ashbin : Component, ICollisionListener
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info($"ashbin touched by {collision.SceneObject.Name}");
         }
 
         // Only while the day is played: a ball landing as the player leaves must not bring the clear back.
-        if (flagActive || collision.SceneObject.Name != "ball" || AppDefine.gameStatus != AppDefine.GAME_STATUS_MAIN || collision.Rigidbody is not { } ball)
+        if (flagActive || collision.SceneObject.Name != "ball" || State.gameStatus != AppDefine.GAME_STATUS_MAIN || collision.Rigidbody is not { } ball)
         {
             return;
         }
 
         flagActive = true;
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_CLEAR_WAIT;
+        State.gameStatus = AppDefine.GAME_STATUS_CLEAR_WAIT;
         Sound.PlaySE("gomibako");
         ball.Position = Transform.Position + new Vector3(0f, HoldHeight, 0f);
         ball.IsKinematic = true;

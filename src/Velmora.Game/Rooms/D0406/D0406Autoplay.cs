@@ -27,13 +27,13 @@ internal static class D0406Autoplay
         var controller = Steps.Controller<D0406Controller>(play);
         var kicks = 0;
         return Steps.Chain(
-            Steps.Repeat(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_CLEAR_WAIT, MaxKicks, "the ball to drop into the bin", () => Steps.Later(() =>
+            Steps.Repeat(() => play.State.gameStatus == AppDefine.GAME_STATUS_CLEAR_WAIT, MaxKicks, "the ball to drop into the bin", () => Steps.Later(() =>
             {
                 var aim = AimOffsets[kicks++ % AimOffsets.Length];
                 return Steps.Chain(
                     play.Tap(BestSpot(play, controller, aim), "a kick at the ball"),
                     play.WaitUntil(
-                        () => AppDefine.gameStatus == AppDefine.GAME_STATUS_CLEAR_WAIT || !controller.FlagBallMove,
+                        () => play.State.gameStatus == AppDefine.GAME_STATUS_CLEAR_WAIT || !controller.FlagBallMove,
                         "the ball to drop into the bin or come back",
                         D0406Controller.ReturnSeconds + 2f));
             })),

@@ -52,7 +52,7 @@ public sealed class D0406Controller : DayController
     // Before the pick: a kick in the frame the time runs out kicks the returned ball.
     protected override void BeforeStatus()
     {
-        if (AppDefine.gameStatus != AppDefine.GAME_STATUS_MAIN || !flagBallMove)
+        if (State.gameStatus != AppDefine.GAME_STATUS_MAIN || !flagBallMove)
         {
             return;
         }

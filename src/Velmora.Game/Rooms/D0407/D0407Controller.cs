@@ -54,7 +54,7 @@ public sealed class D0407Controller : DayController
     // Before the pick, as the day's frame step watches the height first; only while the room is played.
     protected override void BeforeStatus()
     {
-        if (AppDefine.gameStatus != AppDefine.GAME_STATUS_MAIN)
+        if (State.gameStatus != AppDefine.GAME_STATUS_MAIN)
         {
             return;
         }

@@ -13,6 +13,8 @@ namespace Velmora.Game.Rooms.D0408;
 /// </summary>
 public sealed class D0408Camera : Component, ITriggerListener
 {
+    private GameState State => GameState.Of(Scene);
+
     /// <summary>The tag of a water volume.</summary>
     public const string WaterTag = "Water";
 
@@ -123,7 +125,7 @@ public sealed class D0408Camera : Component, ITriggerListener
 
     private bool IsWater(Collider other)
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info($"water trigger: {other.SceneObject.Tag}");
         }

@@ -5,7 +5,6 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
-using Velmora.Game.Defs;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0408;
@@ -134,7 +133,7 @@ public sealed class D0408Controller : DayController
     /// </summary>
     private IEnumerator<Wait> handleRotate(string sequence, SceneObject gameObj, float turn, Action outcome)
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info($"{sequence} {gameObj.Name}");
         }

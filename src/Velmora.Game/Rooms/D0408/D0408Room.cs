@@ -331,7 +331,7 @@ internal static class D0408Room
     /// </summary>
     private static void NameDots(SceneObject mat)
     {
-        var japanese = AppDefine.getDeviceLanguage() == "Japanese";
+        var japanese = GameState.Of(mat.Scene).getDeviceLanguage() == "Japanese";
         var order = D0408Controller.HANDLE_ORDER;
         for (var i = 0; i < order.Count; i++)
         {

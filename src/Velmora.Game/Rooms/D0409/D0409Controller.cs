@@ -116,7 +116,7 @@ public sealed class D0409Controller : DayController
         set
         {
             field = value;
-            if (AppDefine.DEBUG_LOG)
+            if (State.DEBUG_LOG)
             {
                 Log.Info("ballStatus = BALLSTATUS." + value);
             }
@@ -192,7 +192,7 @@ public sealed class D0409Controller : DayController
         }
 
         ruleTime = Math.Max(0.0, Math.Min(ruleTime, step));
-        if (AppDefine.gameStatus == AppDefine.GAME_STATUS_WARPOUT_START)
+        if (State.gameStatus == AppDefine.GAME_STATUS_WARPOUT_START)
         {
             ballCoroutine.Stop();
             robotCoroutine.Stop();
@@ -378,7 +378,7 @@ public sealed class D0409Controller : DayController
                 {
                     ballBody.IsKinematic = false;
                     var toss = ball.Transform.Position - p + (u * 1.2f) + (f * 1.15f);
-                    if (AppDefine.DEBUG_LOG)
+                    if (State.DEBUG_LOG)
                     {
                         Log.Info($"toss force {toss}");
                     }
@@ -398,7 +398,7 @@ public sealed class D0409Controller : DayController
                     // The strike aims from where the toss has carried the ball, read before the ball is put on
                     // the robot's paddle.
                     var tossed = ball.Transform.Position;
-                    if (AppDefine.DEBUG_LOG)
+                    if (State.DEBUG_LOG)
                     {
                         Log.Info($"serve from {tossed}");
                     }
@@ -472,7 +472,7 @@ public sealed class D0409Controller : DayController
     {
         StopFlight();
         Sound.PlaySE("pom1");
-        var s = AppDefine.rand.NextFloat(-ReplySpread, ReplySpread);
+        var s = State.rand.NextFloat(-ReplySpread, ReplySpread);
         var goal = p + (r * s) + u + (f * 0.3f);
         StartFlight(BouncePoint(ball.Transform.Position, goal, p), goal, isRobot: false);
         ballStatus = BALLSTATUS.GOTOPLAYER;
@@ -486,7 +486,7 @@ public sealed class D0409Controller : DayController
     /// <summary>Starts a flight of the ball in place of any that is under way; its first step runs at once.</summary>
     internal void StartFlight(Vector3 target, Vector3 goal, bool isRobot)
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info($"SimulateProjectile({target}, {goal}, {isRobot})");
         }

@@ -9,18 +9,20 @@ namespace Velmora.Game.Rooms.D0409;
 /// <summary>On the table's top: each bounce of the ball plays one of three knocks, at random.</summary>
 public sealed class D0409Table : Component, ICollisionListener
 {
+    private GameState State => GameState.Of(Scene);
+
     private static readonly string[] Bounces = ["pom2", "pom3", "pom4"];
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info("table touched by " + collision.SceneObject.Name);
         }
 
         if (collision.SceneObject.Name == "Ball")
         {
-            AudioManager.Instance(Scene)?.PlaySE(Bounces[AppDefine.rand.Next() % 3]);
+            AudioManager.Instance(Scene)?.PlaySE(Bounces[State.rand.Next() % 3]);
         }
     }
 }

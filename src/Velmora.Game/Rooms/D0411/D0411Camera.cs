@@ -13,6 +13,8 @@ namespace Velmora.Game.Rooms.D0411;
 /// </summary>
 public sealed class D0411Camera : Component, ICollisionListener
 {
+    private GameState State => GameState.Of(Scene);
+
     /// <summary>The controller on the body's parent, the room.</summary>
     public D0411Controller controllerScript = null!;
 
@@ -22,7 +24,7 @@ public sealed class D0411Camera : Component, ICollisionListener
     public void OnCollisionEnter(Collision collision)
     {
         var name = collision.SceneObject.Name;
-        if (AppDefine.DEBUG_LOG)
+        if (State.DEBUG_LOG)
         {
             Log.Info($"D0411Camera touched {name}");
         }

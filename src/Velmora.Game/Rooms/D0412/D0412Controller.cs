@@ -52,7 +52,7 @@ public sealed class D0412Controller : DayController
         hikidashiStatus = new int[Count];
         doorStatus = new int[Count];
         openedCount = 0;
-        if (AppDefine.getDeviceLanguage() != "Japanese")
+        if (State.getDeviceLanguage() != "Japanese")
         {
             for (var k = 0; k < Count; k++)
             {

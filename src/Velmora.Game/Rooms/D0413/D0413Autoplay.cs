@@ -11,6 +11,6 @@ internal static class D0413Autoplay
         return Steps.Chain(
             play.TapObject("roomdoor"),
             play.WaitUntil(() => controller.DoorStatus == AppDefine.DOOR_OPENED, "the door to open", 3f),
-            play.WaitUntil(() => AppDefine.gameStatus == AppDefine.GAME_STATUS_END_AGARI, "the door to stand open 5 s", D0413Controller.OpenSecondsToClear + 1f));
+            play.WaitUntil(() => play.State.gameStatus == AppDefine.GAME_STATUS_END_AGARI, "the door to stand open 5 s", D0413Controller.OpenSecondsToClear + 1f));
     }
 }

@@ -87,7 +87,7 @@ public sealed class D0413Controller : DayController
             doorStatus = AppDefine.DOOR_OPENED;
             tickTimer = 0f;
             // Her first word is always the same; later ones vary.
-            Sound.PlaySE(doorCount == 0 ? MeiNames[0] : MeiNames[AppDefine.rand.Next() % 3]);
+            Sound.PlaySE(doorCount == 0 ? MeiNames[0] : MeiNames[State.rand.Next() % 3]);
             doorCount++;
         });
     }

@@ -13,6 +13,8 @@ namespace Velmora.Game.Rooms.Kit;
 /// </summary>
 public sealed class Caption : Component
 {
+    private GameState State => GameState.Of(Scene);
+
     /// <summary>
     /// The band's text size in the canvas's units: 40 is about 22 pixels at 1280×720, where the canvas's portrait
     /// reference is scaled by its height.
@@ -40,7 +42,7 @@ public sealed class Caption : Component
 
     protected override void Update()
     {
-        var playing = AppDefine.gameStatus != AppDefine.GAME_STATUS_END_AGARI;
+        var playing = State.gameStatus != AppDefine.GAME_STATUS_END_AGARI;
         if (band.ActiveSelf != playing)
         {
             band.SetActive(playing);

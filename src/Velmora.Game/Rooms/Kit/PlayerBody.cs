@@ -48,7 +48,7 @@ public static class PlayerBody
     /// </summary>
     public static bool FollowWhilePlaying(SceneObject body, Camera camera, float height)
     {
-        if (AppDefine.gameStatus != AppDefine.GAME_STATUS_MAIN)
+        if (GameState.Of(body.Scene).gameStatus != AppDefine.GAME_STATUS_MAIN)
         {
             return false;
         }

@@ -14,13 +14,13 @@ namespace Velmora.Game.Rooms.Kit;
 /// </summary>
 public static class PointerRay
 {
-    /// <summary>Casts the ray; under <see cref="AppDefine.DEBUG_LOG"/> a line names what it met, headed by <paramref name="what"/>.</summary>
+    /// <summary>Casts the ray; under <see cref="GameState.DEBUG_LOG"/> a line names what it met, headed by <paramref name="what"/>.</summary>
     public static bool Cast(Scene scene, Camera camera, string what, out Ray ray, out RaycastHit hit, bool hitTriggers = true)
     {
         var pointer = scene.Input.PointerPosition;
         ray = camera.ScreenPointToRay(pointer);
         var hitSomething = scene.RequireService<PhysicsWorld>().Raycast(ray, float.PositiveInfinity, out hit, hitTriggers);
-        if (AppDefine.DEBUG_LOG)
+        if (GameState.Of(scene).DEBUG_LOG)
         {
             Log.Info($"{what} at {pointer}: {(hitSomething ? $"{hit.SceneObject.Name} body={hit.Rigidbody?.Name ?? "none"}" : "nothing")}");
         }

@@ -12,6 +12,8 @@ namespace Velmora.Game.Rooms.Kit;
 /// </summary>
 public sealed class RoomHint : Component
 {
+    private GameState State => GameState.Of(Scene);
+
     /// <summary>Seconds the hint stays before it fades.</summary>
     public const float ShowSeconds = 8f;
 
@@ -66,7 +68,7 @@ public sealed class RoomHint : Component
         }
     }
 
-    private void Say() => line.Value = AppDefine.getDeviceLanguage() == "Japanese" ? japanese : english;
+    private void Say() => line.Value = State.getDeviceLanguage() == "Japanese" ? japanese : english;
 
     protected override void Update()
     {
