@@ -7,8 +7,6 @@ namespace Velmora.Game.Audio;
 /// <summary>Plays music and sound effects by clip name; effects come from a pool of sources that grows on demand.</summary>
 public sealed class AudioManager : SingletonComponent<AudioManager>
 {
-    private GameState State => GameState.Of(Scene);
-
     public List<AudioClip> BGMList = [];
 
     public List<AudioClip> SEList = [];
@@ -25,6 +23,8 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     /// records the intent for a host that ever loads another scene.
     /// </summary>
     public bool SurvivesSceneChanges { get; private set; }
+
+    private GameState State => GameState.Of(Scene);
 
     public void PlaySE(string seName)
     {

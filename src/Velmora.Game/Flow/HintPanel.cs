@@ -18,8 +18,6 @@ namespace Velmora.Game.Flow;
 /// </summary>
 public sealed class HintPanel : Component
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>Seconds of play in a visit before its first hint; time held still by the menu does not count.</summary>
     public const float FirstHintSeconds = 60f;
 
@@ -45,6 +43,8 @@ public sealed class HintPanel : Component
     private double secondsInRoom;
     private int shown = -1;
     private bool? wordsJapanese;
+
+    private GameState State => GameState.Of(Scene);
 
     /// <summary>Whether the panel is on screen.</summary>
     public bool Showing => panel.ActiveSelf;

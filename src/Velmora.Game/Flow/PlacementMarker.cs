@@ -18,8 +18,6 @@ namespace Velmora.Game.Flow;
 /// </summary>
 public sealed class PlacementMarker : Component
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>How long the marker's note stays: long enough to read, short enough to follow the pointer.</summary>
     public const float NoteSeconds = 3f;
 
@@ -51,6 +49,8 @@ public sealed class PlacementMarker : Component
     private Vector2 shownFootprint;
     private float fitSeconds;
     private PlacementFit noted;
+
+    private GameState State => GameState.Of(Scene);
 
     /// <summary>Whether the marker is on the floor now.</summary>
     public bool Showing => marker.ActiveSelf;

@@ -8,12 +8,12 @@ namespace Velmora.Game.Flow;
 /// <summary>The title's touch prompt: its pictures shown in turn while the title waits for a tap.</summary>
 public sealed class TitleImage : Component
 {
-    private GameState State => GameState.Of(Scene);
-
     public Picture[] titleTouches = [];
     private float timeleft;
     public const float TIMERINTERVAL = 0.1f;
     private int titleTouchNum;
+
+    private GameState State => GameState.Of(Scene);
 
     protected override void Start()
     {

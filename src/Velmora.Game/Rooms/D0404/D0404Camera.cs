@@ -10,10 +10,10 @@ namespace Velmora.Game.Rooms.D0404;
 /// <summary>The player's body in the cushion room: every cushion it starts touching is bumped upward.</summary>
 public sealed class D0404Camera : Component, ICollisionListener
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>The bump, in newtons over one physics step.</summary>
     public static readonly Vector3 BumpForce = new(0f, 80f, 0f);
+
+    private GameState State => GameState.Of(Scene);
 
     public void OnCollisionEnter(Collision collision)
     {

@@ -14,8 +14,6 @@ namespace Velmora.Game.Rooms.D0406;
 /// </summary>
 public sealed class D0406Ashbin : Component, ICollisionListener
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>How high above the bin's origin the caught ball is held.</summary>
     private const float HoldHeight = 0.2f;
 
@@ -25,6 +23,8 @@ public sealed class D0406Ashbin : Component, ICollisionListener
     public SceneObject flower = null!;
 
     private bool flagActive;
+
+    private GameState State => GameState.Of(Scene);
 
     /// <summary>The ball has been caught.</summary>
     public bool FlagActive => flagActive;

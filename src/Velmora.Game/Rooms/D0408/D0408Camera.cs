@@ -13,8 +13,6 @@ namespace Velmora.Game.Rooms.D0408;
 /// </summary>
 public sealed class D0408Camera : Component, ITriggerListener
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>The tag of a water volume.</summary>
     public const string WaterTag = "Water";
 
@@ -30,6 +28,8 @@ public sealed class D0408Camera : Component, ITriggerListener
 
     // Water volumes may overlap: the head is out only once it has left every one it entered.
     private int inWaterVolumes;
+
+    private GameState State => GameState.Of(Scene);
 
     public bool IsInWater => isInWater;
 

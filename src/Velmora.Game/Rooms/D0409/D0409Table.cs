@@ -9,9 +9,9 @@ namespace Velmora.Game.Rooms.D0409;
 /// <summary>On the table's top: each bounce of the ball plays one of three knocks, at random.</summary>
 public sealed class D0409Table : Component, ICollisionListener
 {
-    private GameState State => GameState.Of(Scene);
-
     private static readonly string[] Bounces = ["pom2", "pom3", "pom4"];
+
+    private GameState State => GameState.Of(Scene);
 
     public void OnCollisionEnter(Collision collision)
     {

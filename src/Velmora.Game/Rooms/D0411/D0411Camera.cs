@@ -13,10 +13,10 @@ namespace Velmora.Game.Rooms.D0411;
 /// </summary>
 public sealed class D0411Camera : Component, ICollisionListener
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>The controller on the body's parent, the room.</summary>
     public D0411Controller controllerScript = null!;
+
+    private GameState State => GameState.Of(Scene);
 
     // Found as the body wakes: a contact can reach it in the physics step before its first frame.
     protected override void Awake() => controllerScript = Transform.Parent!.SceneObject.RequireComponent<D0411Controller>();

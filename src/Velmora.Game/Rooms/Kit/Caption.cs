@@ -13,8 +13,6 @@ namespace Velmora.Game.Rooms.Kit;
 /// </summary>
 public sealed class Caption : Component
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>
     /// The band's text size in the canvas's units: 40 is about 22 pixels at 1280×720, where the canvas's portrait
     /// reference is scaled by its height.
@@ -28,6 +26,8 @@ public sealed class Caption : Component
     public static readonly Color BandColor = new(0.1f, 0.09f, 0.13f, 0.86f);
 
     private SceneObject band = null!;
+
+    private GameState State => GameState.Of(Scene);
 
     /// <param name="lines">the lines the text takes, empty ones included: the band grows upwards to hold them</param>
     public static Text Create(SceneObject room, string text, int lines = 1)

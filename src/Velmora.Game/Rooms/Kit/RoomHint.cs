@@ -12,8 +12,6 @@ namespace Velmora.Game.Rooms.Kit;
 /// </summary>
 public sealed class RoomHint : Component
 {
-    private GameState State => GameState.Of(Scene);
-
     /// <summary>Seconds the hint stays before it fades.</summary>
     public const float ShowSeconds = 8f;
 
@@ -27,6 +25,8 @@ public sealed class RoomHint : Component
     private Color bandColor;
     private Color lineColor;
     private float shownFor;
+
+    private GameState State => GameState.Of(Scene);
 
     /// <summary>The text in the device's language, once the room has been shown.</summary>
     public string Value => line.Value;
