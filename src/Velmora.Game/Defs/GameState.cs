@@ -51,7 +51,7 @@ public sealed class GameState
     public SeededRandom rand { get; private set; }
 
     /// <summary>Where the progress is kept.</summary>
-    public IPreferenceStore Preferences { get; set; }
+    public IPreferenceStore Preferences { get; }
 
     /// <summary>Asks the platform for the system language's name.</summary>
     public Func<string?> Language { get; set; }
