@@ -1,6 +1,5 @@
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Content;
 
@@ -29,7 +28,7 @@ public sealed class RunSections(MainScene.Parts parts)
             if (!ReferenceEquals(now, room))
             {
                 room = now;
-                code = DayRegistry.Days[AppDefine.nowCharas].Code;
+                code = parts.Days[AppDefine.nowCharas].Code;
             }
 
             return code;

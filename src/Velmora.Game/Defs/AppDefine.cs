@@ -1,6 +1,7 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Platform;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Defs;
 
@@ -38,11 +39,12 @@ public static class AppDefine
     public const int GAME_STATUS_CLEAR_WAIT = 12;
     public const int GAME_STATUS_END_AGARI = 21;
 
-    public static readonly string[] LETTERTEXT = DayLetters.Japanese;
+    // The letter tables of the game's days, each day's own as its folder declares it.
+    public static readonly string[] LETTERTEXT = DayRegistry.Standard.Letters(japanese: true);
 
-    public static readonly string[] LETTERTEXT_ENG = DayLetters.English;
+    public static readonly string[] LETTERTEXT_ENG = DayRegistry.Standard.Letters(japanese: false);
 
-    public static readonly int[] LETTERPHOTO = DayLetters.Photo;
+    public static readonly int[] LETTERPHOTO = DayRegistry.Standard.PhotoNumbers();
 
     /// <summary>The web page of each day; formed again whenever the site address is set.</summary>
     public static string[] LETTERURL { get; private set; } = FormLetterUrls(DefaultSiteBaseAddress);
@@ -52,7 +54,8 @@ public static class AppDefine
     public const int DOOR_CLOSING = 2;
     public const int DOOR_OPENED = 3;
 
-    public const int GETCHARASMAX = 15;
+    /// <summary>The number of the game's days.</summary>
+    public static readonly int GETCHARASMAX = DayRegistry.Standard.Count;
     public const int GETSPCHARASMAX = 0;
 
     public static int getCharas;
@@ -184,6 +187,11 @@ public static class AppDefine
     /// <summary>Starts the shared generator again from a fixed seed (tests, --seed).</summary>
     public static void Seed(int seed) => rand = new SeededRandom(seed);
 
+    /// <summary>The web page of the day with a day code, at the site address set now.</summary>
+    public static string LetterUrlOf(string code) => LetterUrlOf(siteBaseAddress, code);
+
+    private static string LetterUrlOf(string baseAddress, string code) => baseAddress + "quorlin/tw.php?day=" + code;
+
     private static string[] FormLetterUrls(string baseAddress) =>
-        Array.ConvertAll(DayLetters.DayCodes, code => baseAddress + "quorlin/tw.php?day=" + code);
+        [.. DayRegistry.Standard.Select(day => LetterUrlOf(baseAddress, day.Code))];
 }

@@ -85,7 +85,7 @@ public sealed partial class ARManager
         if (getRewarded)
         {
             Sound.PlaySE("exit");
-            OpenInBrowser(AppDefine.LETTERURL[AppDefine.nowCharas]);
+            OpenInBrowser(AppDefine.LetterUrlOf(Days[AppDefine.nowCharas].Code));
             getRewarded = false;
         }
     }

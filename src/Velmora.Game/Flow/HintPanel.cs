@@ -146,7 +146,7 @@ public sealed class HintPanel : Component
 
     public void Close() => panel.SetActive(false);
 
-    private IReadOnlyList<DayHint> Hints => DayRegistry.Days[AppDefine.nowCharas].Hints;
+    private IReadOnlyList<DayHint> Hints => Scene.RequireService<DayRegistry>()[AppDefine.nowCharas].Hints;
 
     private void Fill()
     {

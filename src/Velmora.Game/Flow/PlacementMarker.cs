@@ -99,7 +99,7 @@ public sealed class PlacementMarker : Component
             return;
         }
 
-        var footprint = ARManager.FootprintOf(AppDefine.nowCharas);
+        var footprint = manager.FootprintOf(AppDefine.nowCharas);
         if (footprint != shownFootprint)
         {
             Shape(footprint);

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Defs;
 
 namespace Velmora.Game.Content.Art;
 
@@ -84,7 +82,8 @@ public static class ClearArt
     /// The closing screen's picture: the bouquet over a garland of its fifteen flowers, one a day, each over its
     /// date, as the player collected them.
     /// </summary>
-    public static Picture CreateEnding()
+    /// <param name="codes">the day codes in day order; the garland dates the first fifteen</param>
+    public static Picture CreateEnding(IReadOnlyList<string> codes)
     {
         var p = new PicturePainter(Width, EndingHeight);
         p.Shadow(new Ellipse(new Vector2(Width * 0.5f, 150f), new Vector2(240f, 140f)), Vector2.Zero, 150f, Palette.Cream.WithAlpha(0.65f));
@@ -109,8 +108,7 @@ public static class ClearArt
             Motifs.Leaf(p, at + new Vector2(0f, -8f), 40f, 18f, day % 2 == 0 ? -140f : -40f, Palette.Leaf);
             p.Shadow(Ellipse.Circle(at, 26f), new Vector2(0f, 3f), 8f, Palette.Shade(0.25f));
             Motifs.Flower(p, at, 29f, Petals[day], day % 4 == 2 ? Palette.Coral : Palette.Honey, 5, -90f + (day * 23f));
-            var code = DayLetters.DayCodes[day];
-            var date = $"{int.Parse(code[..2], CultureInfo.InvariantCulture)}/{int.Parse(code[2..], CultureInfo.InvariantCulture)}";
+            var date = DayLook.Date(codes[day]);
             p.DrawText(date, at.X, row + 36f, new TextStyle(26f, 1.1f, TextAlign.Centre), Palette.CocoaSoft);
         }
 
