@@ -23,6 +23,15 @@ public sealed class DayRegistryTests
             DayRegistry.Standard.Select(day => day.Code));
         Assert.Equal(11, DayRegistry.Standard.IndexOf("0410"));
         Assert.Equal(-1, DayRegistry.Standard.IndexOf("0414"));
+        Assert.Equal(14, DayRegistry.Standard.LastDay);
+        Assert.Equal(15, AppDefine.GETCHARASMAX);
+    }
+
+    [Fact]
+    public void A_list_of_days_needs_a_day_at_least_and_each_day_code_once()
+    {
+        Assert.Throws<ArgumentException>(() => new DayRegistry([]));
+        Assert.Throws<ArgumentException>(() => new DayRegistry([.. DayRegistry.Standard, DayRegistry.Standard[3]]));
     }
 
     [Theory]
