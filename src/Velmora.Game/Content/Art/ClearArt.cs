@@ -82,7 +82,7 @@ public static class ClearArt
     /// The closing screen's picture: the bouquet over a garland of its fifteen flowers, one a day, each over its
     /// date, as the player collected them.
     /// </summary>
-    /// <param name="codes">the day codes in day order; the garland dates the first fifteen</param>
+    /// <param name="codes">the day codes in day order; the garland holds the first fifteen</param>
     public static Picture CreateEnding(IReadOnlyList<string> codes)
     {
         var p = new PicturePainter(Width, EndingHeight);
@@ -92,9 +92,10 @@ public static class ClearArt
         Motifs.Sparkle(p, new Vector2(606f, 50f), 22f, Palette.Honey);
         Motifs.Heart(p, new Vector2(626f, 180f), 20f, Palette.Rose);
 
-        // Two rows of the garland, eight days then seven, each flower over its date.
+        // Two rows of the garland, eight days then seven, each flower over its date; a shorter list of days leaves
+        // the rest of its places empty.
         const float spacing = 96f;
-        for (var day = 0; day < Petals.Length; day++)
+        for (var day = 0; day < Math.Min(Petals.Length, codes.Count); day++)
         {
             var inRow = day < 8 ? day : day - 8;
             var count = day < 8 ? 8 : 7;
