@@ -40,7 +40,7 @@ internal static class D0414Room
     // A box tied with a ribbon.
     private static void GiftBox(PicturePainter p, Vector2 c)
     {
-        p.FillRectangle(c.X - 70f, c.Y - 50f, 140f, 120f, Palette.Butter, 10f);
+        p.FillRectangle(c.X - 70f, c.Y - 50f, 140f, 120f, Palette.SkyDeep, 10f);
         p.FillRectangle(c.X - 10f, c.Y - 50f, 20f, 120f, Palette.Rose);
         p.FillRectangle(c.X - 80f, c.Y - 70f, 160f, 28f, Palette.Rose, 8f);
     }
