@@ -1,3 +1,4 @@
+using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
@@ -54,5 +55,21 @@ public sealed class AddedDayTests
         Assert.True(game.Manager.endingObj.ActiveSelf);
         Assert.Equal(16, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(April14, game.Store.GetInt("NOWCHARAS", -1));
+    }
+
+    [Fact]
+    public void The_sixteenth_days_gift_opens_its_own_page_after_the_rewarded_ad()
+    {
+        var game = new GameFixture(ads: new SimulatedAdsOptions { LoadDelay = 0.5f }, days: SixteenDays());
+        game.StartWithDays(16, April14);
+        game.EnterDay(April14);
+        game.Host.RunFrames(2);
+        game.TapUi(game.Manager.titleGift1.SceneObject);
+        game.Host.RunSeconds(5.1f);
+        game.Tap(game.Ads!.CloseButtonOnScreen!.Value.Center);
+        game.Host.RunSeconds(1f);
+
+        // The site the game knows before the app sets its own, and the day's code.
+        Assert.Equal(["https://velmora-games.example/quorlin/tw.php?day=0414"], game.Browser.Opened);
     }
 }
