@@ -381,7 +381,7 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
         switch (note.Name)
         {
             case AutoplayDays.OpenDaysNote:
-                AutoplayDays.Open(GameState.Of(parts!.Manager.Scene), note.Value);
+                AutoplayDays.Open(GameState.Of(parts!.Manager.Scene), note.Value, parts.Days.Count);
                 break;
             case SessionStart.LanguageNote:
                 UiTexts.Use(parts!.Manager.Scene, PlayerSettings.OfferedLanguages[note.Value]);

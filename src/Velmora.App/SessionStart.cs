@@ -101,7 +101,7 @@ internal sealed record SessionStart(int Seed, string Language, AdFill Ads, int L
         {
             var known = note.Name switch
             {
-                AutoplayDays.OpenDaysNote => note.Value is >= 1 and <= AppDefine.GETCHARASMAX,
+                AutoplayDays.OpenDaysNote => note.Value >= 1 && note.Value <= AppDefine.GETCHARASMAX,
                 LanguageNote => note.Value >= 0 && note.Value < PlayerSettings.OfferedLanguages.Count,
                 LookNote => IsLookPercent(note.Value),
                 _ => false,

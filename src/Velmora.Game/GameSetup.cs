@@ -4,6 +4,7 @@ using Velmora.Engine.Platform;
 using Velmora.Game.Content;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game;
 
@@ -11,7 +12,11 @@ namespace Velmora.Game;
 /// <param name="DataDirectory">where progress and screenshots are kept</param>
 /// <param name="Preferences">the store of the saved progress</param>
 /// <param name="Language">the system language's English name</param>
-public sealed record GameSettings(string DataDirectory, IPreferenceStore Preferences, string Language, int Seed, bool DebugLog);
+public sealed record GameSettings(string DataDirectory, IPreferenceStore Preferences, string Language, int Seed, bool DebugLog)
+{
+    /// <summary>The days to play: the game's own unless a test hands it others.</summary>
+    public DayRegistry Days { get; init; } = DayRegistry.Standard;
+}
 
 /// <summary>Puts the game into a host: the run's state from the settings, then the main scene.</summary>
 public static class GameSetup
@@ -21,7 +26,7 @@ public static class GameSetup
     private static readonly Lazy<GameArt> Art = new(() =>
     {
         using var phase = StartupProfile.Measure("pictures");
-        return GameArt.Create(cacheDirectory);
+        return GameArt.Create(DayRegistry.Standard.Looks, cacheDirectory);
     });
 
     private static readonly Lazy<IReadOnlyList<Engine.Audio.AudioClip>> Sounds = new(() =>
@@ -47,15 +52,17 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         var language = settings.Language;
-        host.Scene.SetService(new GameState(settings.Preferences, () => language, settings.Seed, settings.DebugLog));
+        host.Scene.SetService(new GameState(settings.Preferences, () => language, settings.Seed, settings.DebugLog, settings.Days));
         UiTexts.Use(host.Scene, language);
-        // Art and sounds take a moment to make and never change: one copy serves every host of the process.
-        var art = Art.Value;
+        // Art and sounds take a moment to make and never change: one copy serves every host of the process. Other
+        // days than the game's own have pictures of their own, drawn for that game alone.
+        var days = settings.Days;
+        var art = days == DayRegistry.Standard ? Art.Value : GameArt.Create(days.Looks);
         var sounds = Sounds.Value;
         MainScene.Parts parts;
         using (StartupProfile.Measure("scene"))
         {
-            parts = MainScene.Build(host, art, sounds);
+            parts = MainScene.Build(host, art, sounds, days);
         }
 
         parts.Manager.DataDirectory = settings.DataDirectory;

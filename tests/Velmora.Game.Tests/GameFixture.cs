@@ -8,6 +8,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests;
 
@@ -16,7 +17,8 @@ internal sealed class GameFixture
 {
     /// <param name="ads">options of a simulated ads service to play with; without them every ad load finds no fill</param>
     /// <param name="frameTime">seconds each frame steps: 1/60 unless a test plays at another frame rate</param>
-    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false, float frameTime = 1f / 60f)
+    /// <param name="days">the days to play: the game's own unless a test tries others</param>
+    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false, float frameTime = 1f / 60f, DayRegistry? days = null)
     {
         Host = new HeadlessHost(frameTime: frameTime);
         Store = store ?? new MemoryPreferenceStore();
@@ -30,7 +32,7 @@ internal sealed class GameFixture
             Host.Host.AddEndOfFrameHook(Ads);
         }
 
-        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, debugLog));
+        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, debugLog) { Days = days ?? DayRegistry.Standard });
     }
 
     public HeadlessHost Host { get; }

@@ -91,7 +91,7 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
             Steps.Later(() => Tap(script.ScreenCenter, "closing the letter")),
             WaitUntil(() => Room?.ActiveInHierarchy == true, "the room", 5f),
             Steps.NextFrame("the room to start"),
-            Steps.Later(() => DayRegistry.Days[State.nowCharas].Solve(this)),
+            Steps.Later(() => DayRegistry.Standard[State.nowCharas].Solve(this)),
             WaitUntil(() => State.gameStatus == AppDefine.GAME_STATUS_END_AGARI, "the flower to be collected", 5f),
             // The last day ends on its closing screen, which the pad's tap button closes too.
             WaitUntil(() => Ending.ActiveSelf || State.gameStatus == AppDefine.GAME_STATUS_TITLE || script.AdCloseButton is not null, "the clear to end"),

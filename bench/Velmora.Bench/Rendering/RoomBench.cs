@@ -51,7 +51,7 @@ public static class RoomBench
             return 2;
         }
 
-        var days = Enumerable.Range(0, DayRegistry.Days.Count).ToArray();
+        var days = Enumerable.Range(0, DayRegistry.Standard.Count).ToArray();
         string? shots = null;
         var visits = 0;
         var quality = RenderQuality.High;

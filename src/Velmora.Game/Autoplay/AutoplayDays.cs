@@ -3,18 +3,18 @@ using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
 
-/// <summary>Reads which days to autoplay: a day code such as 0330, a comma list, or "all"; and opens them for play.</summary>
+/// <summary>Reads which of the game's days to autoplay: a day code such as 0330, a comma list, or "all"; and opens days for play.</summary>
 public static class AutoplayDays
 {
     /// <summary>The note a recorded session takes when an autoplay opens days, so its replay opens them at the same frame.</summary>
     public const string OpenDaysNote = "open-days";
 
-    /// <summary>Unlocks the first <paramref name="count"/> days in memory (never fewer than already unlocked).</summary>
-    public static void Open(GameState state, int count)
+    /// <summary>Unlocks the first <paramref name="count"/> of a game's <paramref name="dayCount"/> days in memory (never fewer than already unlocked).</summary>
+    public static void Open(GameState state, int count, int dayCount)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, AppDefine.GETCHARASMAX);
         ArgumentNullException.ThrowIfNull(state);
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, dayCount);
         state.getCharas = Math.Max(state.getCharas, count);
     }
 
@@ -30,7 +30,7 @@ public static class AutoplayDays
         var list = new List<int>();
         foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
         {
-            var day = DayRegistry.IndexOf(part);
+            var day = DayRegistry.Standard.IndexOf(part);
             if (day < 0)
             {
                 return false;

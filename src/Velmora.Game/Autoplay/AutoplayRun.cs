@@ -6,10 +6,8 @@ using Velmora.Game.Rooms;
 namespace Velmora.Game.Autoplay;
 
 /// <summary>The result of one day's autoplay.</summary>
-public sealed record DayResult(int Day, bool Cleared, double Seconds, string? WaitingFor)
+public sealed record DayResult(int Day, string DayCode, bool Cleared, double Seconds, string? WaitingFor)
 {
-    public string DayCode => DayRegistry.Days[Day].Code;
-
     public override string ToString() => Cleared
         ? $"{DayCode} cleared in {Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s game time"
         : $"{DayCode} not cleared: {WaitingFor}";
@@ -22,6 +20,7 @@ public sealed record DayResult(int Day, bool Cleared, double Seconds, string? Wa
 public sealed class AutoplayRun
 {
     private readonly AutoplayScript play;
+    private readonly DayRegistry registry;
     private readonly IReadOnlyList<int> days;
     private readonly List<DayResult> results = [];
     private readonly IEnumerator<string> script;
@@ -30,6 +29,7 @@ public sealed class AutoplayRun
     public AutoplayRun(GameHost host, MainScene.Parts parts, IReadOnlyList<int> days)
     {
         play = new AutoplayScript(host, parts);
+        registry = parts.Days;
         this.days = days;
         script = Script().GetEnumerator();
     }
@@ -69,7 +69,8 @@ public sealed class AutoplayRun
         }
         catch (AutoplayStuckException stuck)
         {
-            End(new DayResult(days[results.Count], false, play.Now - dayStarted, stuck.WaitingFor));
+            var day = days[results.Count];
+            End(new DayResult(day, registry[day].Code, false, play.Now - dayStarted, stuck.WaitingFor));
         }
 
         Finished = true;
@@ -83,21 +84,21 @@ public sealed class AutoplayRun
             yield return frame;
         }
 
-        AutoplayDays.Open(play.State, days.Max() + 1);
+        AutoplayDays.Open(play.State, days.Max() + 1, registry.Count);
         DaysOpened?.Invoke(days.Max() + 1);
         foreach (var day in days)
         {
             dayStarted = play.Now;
             var playDay = Steps.Chain(
                 TitleAutoplay.EnterDay(play, day),
-                Steps.Later(() => DayRegistry.Days[day].Solve(play)),
+                Steps.Later(() => registry[day].Solve(play)),
                 TitleAutoplay.AwaitClear(play));
             foreach (var frame in playDay)
             {
                 yield return frame;
             }
 
-            End(new DayResult(day, true, play.Now - dayStarted, null));
+            End(new DayResult(day, registry[day].Code, true, play.Now - dayStarted, null));
         }
     }
 

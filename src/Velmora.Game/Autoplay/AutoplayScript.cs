@@ -187,7 +187,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
         }
 
         var at = arHits[0].Pose.Position;
-        var rect = ARManager.Footprint(at, ARManager.FacingCamera(at, Camera.Transform.Position), ARManager.FootprintOf(State.nowCharas));
+        var rect = ARManager.Footprint(at, ARManager.FacingCamera(at, Camera.Transform.Position), Parts.Manager.FootprintOf(State.nowCharas));
         var beyond = 0;
         for (var i = 0; i < samples; i++)
         {
@@ -210,7 +210,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
     public Vector2? FindFloorPoint(float distance, bool fitting = false)
     {
         var screen = Canvas.ScreenOf(Scene);
-        var footprint = ARManager.FootprintOf(State.nowCharas);
+        var footprint = Parts.Manager.FootprintOf(State.nowCharas);
         var session = Scene.GetService<ARSession>();
         var solids = Scene.GetService<RealRoomSolids>();
         Vector2? best = null;

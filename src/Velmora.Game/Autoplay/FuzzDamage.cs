@@ -5,6 +5,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Autoplay;
 
@@ -227,6 +228,6 @@ internal sealed class FuzzDamage(FuzzFiles files, AutoplayScript play, Func<int,
     }
 
     private Action LoaderOf(string name) =>
-        name.StartsWith("art-", StringComparison.Ordinal) ? () => GameArt.Create(files.CacheDirectory)
+        name.StartsWith("art-", StringComparison.Ordinal) ? () => GameArt.Create(DayRegistry.Standard.Looks, files.CacheDirectory)
         : () => SoundBank.CreateSoundEffects(files.CacheDirectory);
 }

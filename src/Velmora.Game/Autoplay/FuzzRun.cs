@@ -182,7 +182,7 @@ public sealed class FuzzRun : ILogSink
             }
 
             started = true;
-            AutoplayDays.Open(play.State, AppDefine.GETCHARASMAX);
+            AutoplayDays.Open(play.State, play.Parts.Days.Count, play.Parts.Days.Count);
         }
 
         try
@@ -273,7 +273,7 @@ public sealed class FuzzRun : ILogSink
             return;
         }
 
-        if (play.State.getCharas is < 1 or > AppDefine.GETCHARASMAX
+        if (play.State.getCharas < 1 || play.State.getCharas > play.Parts.Days.Count
             || play.State.getSpCharas != 0
             || play.State.nowCharas < 0 || play.State.nowCharas >= play.State.getCharas + play.State.getSpCharas)
         {
@@ -469,7 +469,7 @@ public sealed class FuzzRun : ILogSink
         // Walks and looks leave the camera anywhere; stand where the game starts, as a player looking for the floor again would.
         play.Rig.SetPose(play.Parts.Session.Room.PlayerStart, 0f, MainScene.TitlePitch);
         return Steps.Chain(
-            TitleAutoplay.EnterDay(play, Pick(AppDefine.GETCHARASMAX)),
+            TitleAutoplay.EnterDay(play, Pick(play.Parts.Days.Count)),
             Steps.Later(() =>
             {
                 DaysEntered++;
@@ -484,7 +484,7 @@ public sealed class FuzzRun : ILogSink
             return Tap();
         }
 
-        return Steps.Chain(DayRegistry.Days[play.State.nowCharas].Solve(play), TitleAutoplay.AwaitClear(play));
+        return Steps.Chain(play.Parts.Days[play.State.nowCharas].Solve(play), TitleAutoplay.AwaitClear(play));
     }
 
     /// <summary>A move on the run's own files, or a tap when it has none to damage.</summary>

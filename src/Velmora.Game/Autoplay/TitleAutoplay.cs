@@ -26,7 +26,7 @@ internal static class TitleAutoplay
         Vector2? floor = null;
         return Steps.Chain(
             play.WaitForStatus(AppDefine.GAME_STATUS_TITLE, "the title", 30f),
-            Steps.Repeat(() => play.State.nowCharas == day, AppDefine.GETCHARASMAX, $"the carousel to reach day {day}", () =>
+            Steps.Repeat(() => play.State.nowCharas == day, play.Parts.Days.Count, $"the carousel to reach day {day}", () =>
                 play.TapUi(CarouselPictureTowards(play, day).SceneObject, $"the carousel to reach day {day}")),
             FaceAPlace(play, play),
             play.WaitUntil(() => (floor = PlacePoint(play)) is not null, "a detected floor", 20f),

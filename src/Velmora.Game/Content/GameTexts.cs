@@ -12,6 +12,6 @@ public static class GameTexts
             .Append(AppDefine.JUMP_TEXT)
             .Append(AppDefine.JUMP_TEXT_ENG)
             .Concat(UiTexts.All)
-            .Concat(DayRegistry.Days.SelectMany(day => day.Texts))
-            .Concat(DayRegistry.Days.SelectMany(day => day.Hints).SelectMany(hint => (string[])[hint.Japanese, hint.English]));
+            .Concat(DayRegistry.Standard.SelectMany(day => day.Texts))
+            .Concat(DayRegistry.Standard.SelectMany(day => day.Hints).SelectMany(hint => (string[])[hint.Japanese, hint.English]));
 }

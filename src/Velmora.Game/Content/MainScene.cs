@@ -22,12 +22,16 @@ public static class MainScene
     public const float TitlePitch = 28f;
 
     /// <summary>The parts of the built scene that the app, tests and the autoplay reach for.</summary>
-    public sealed record Parts(ARManager Manager, Camera Camera, CameraRig Rig, ARSession Session, PhysicsWorld Physics, AudioManager Audio, HintPanel Hints);
+    public sealed record Parts(ARManager Manager, Camera Camera, CameraRig Rig, ARSession Session, PhysicsWorld Physics, AudioManager Audio, HintPanel Hints, DayRegistry Days);
 
-    /// <summary>Builds the whole scene into a host; art and sounds are made once by the caller and shared.</summary>
-    public static Parts Build(GameHost host, GameArt art, IReadOnlyList<AudioClip> sounds)
+    /// <summary>
+    /// Builds the whole scene into a host, playing the given days (a service of the scene); art and sounds are made
+    /// once by the caller and shared, the art for those days.
+    /// </summary>
+    public static Parts Build(GameHost host, GameArt art, IReadOnlyList<AudioClip> sounds, DayRegistry days)
     {
         var scene = host.Scene;
+        scene.SetService(days);
         var physics = PhysicsWorld.Attach(host);
         return scene.Build(() =>
         {
@@ -63,10 +67,10 @@ public static class MainScene
             // After the manager, so a visit's hint count starts once the manager has put the room in play.
             var hints = origin.AddComponent<HintPanel>();
             manager.directionalLight = light;
-            manager.charaPrefab = [.. DayRegistry.Days.Select(day => day.Template)];
+            manager.charaPrefab = [.. days.Select(day => day.Template)];
             manager.fxGameClearPrefab = ClearEffect.Template;
-            TitleUi.Build(scene, manager, hints, art);
-            return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio, hints);
+            TitleUi.Build(scene, manager, hints, art, days.Count);
+            return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio, hints, days);
         });
     }
 

@@ -1,6 +1,5 @@
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Content;
 
@@ -31,7 +30,7 @@ public sealed class RunSections(MainScene.Parts parts)
             if (!ReferenceEquals(now, room))
             {
                 room = now;
-                code = DayRegistry.Days[State.nowCharas].Code;
+                code = parts.Days[State.nowCharas].Code;
             }
 
             return code;

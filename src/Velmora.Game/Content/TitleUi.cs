@@ -28,7 +28,7 @@ internal static class TitleUi
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 TopRight = new(1f, 0f);
 
-    public static void Build(Scene scene, ARManager manager, HintPanel hints, GameArt art)
+    public static void Build(Scene scene, ARManager manager, HintPanel hints, GameArt art, int days)
     {
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
@@ -49,6 +49,7 @@ internal static class TitleUi
         manager.charsMat = [selected, other];
         manager.charsImg = art.DayPictures;
         manager.titleChars = new Image[3];
+        var labels = UiTexts.DayLabels(canvas.Scene, days);
         for (var i = 0; i < 3; i++)
         {
             var image = Picture(carousel, $"TitleCharaImage{i + 1}", Middle, new Vector2(220f, 220f), new Vector2((i - 1) * 235f, 0f), art.DayPictures[0]);
@@ -57,7 +58,7 @@ internal static class TitleUi
             // A tab over the card's top edge names the day; it scales with its card.
             var label = Words(image.SceneObject, "DayLabel", DayLabelSize, Palette.Cream, Palette.DeepRose, 5f);
             label.Layout.Place(Top, new Vector2(300f, DayLabelSize * 1.2f), new Vector2(0f, -DayLabelSize * 0.5f));
-            PictureWords.Add(image, label, card => DayLabelOf(manager, card));
+            PictureWords.Add(image, label, card => DayLabelOf(manager, labels, card));
         }
 
         // Under the corner buttons, so the share button stays in sight over it.
@@ -145,10 +146,10 @@ internal static class TitleUi
     }
 
     // The card shows the picture of one day; its label is that day's.
-    private static string? DayLabelOf(ARManager manager, Image card)
+    private static string? DayLabelOf(ARManager manager, Func<int, string> labels, Image card)
     {
         var day = Array.IndexOf(manager.charsImg, card.Sprite);
-        return day >= 0 && day < UiTexts.Days ? UiTexts.DayLabel(card.Scene, day) : null;
+        return day >= 0 ? labels(day) : null;
     }
 
     internal static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)

@@ -36,7 +36,8 @@ public enum GameText
 /// </summary>
 public static class UiTexts
 {
-    public const int Days = AppDefine.GETCHARASMAX;
+    /// <summary>The days whose labels are among the font's texts: the game's own.</summary>
+    private static readonly int Days = AppDefine.GETCHARASMAX;
 
     private static readonly string[] English = Table<GameText>(new()
     {
@@ -84,9 +85,9 @@ public static class UiTexts
         [GameText.PlaceOffTheTable] = "この部屋はテーブルには大きすぎます。床をクリックしてね。",
     });
 
-    private static readonly string[] DayLabelsEnglish = DayLabels(day => $"DAY {day}");
+    private static readonly string[] DayLabelsEnglish = DayLabelTexts(Days, japanese: false);
 
-    private static readonly string[] DayLabelsJapanese = DayLabels(day => $"{day}日目");
+    private static readonly string[] DayLabelsJapanese = DayLabelTexts(Days, japanese: true);
 
     private static readonly UiStrings EngineEnglish = new(SystemLanguage.English, new Dictionary<UiText, string>
     {
@@ -250,8 +251,16 @@ public static class UiTexts
     /// <summary>A text of the game in the language it plays in now.</summary>
     public static string Get(Scene scene, GameText key) => (IsJapanese(scene) ? Japanese : English)[(int)key];
 
-    /// <summary>The carousel's label of a day (0 = March 30): "DAY 1" … "DAY 15", or "1日目" … "15日目".</summary>
-    public static string DayLabel(Scene scene, int day) => (IsJapanese(scene) ? DayLabelsJapanese : DayLabelsEnglish)[day];
+    /// <summary>
+    /// The carousel's labels of a game's days (0 = March 30) in the language played in <paramref name="scene"/>:
+    /// "DAY 1" … "DAY 15", or "1日目" … "15日目"; both languages are made at once, so the title's frames make none.
+    /// </summary>
+    public static Func<int, string> DayLabels(Scene scene, int days)
+    {
+        var english = DayLabelTexts(days, japanese: false);
+        var japanese = DayLabelTexts(days, japanese: true);
+        return day => (IsJapanese(scene) ? japanese : english)[day];
+    }
 
     /// <summary>The engine's table for a language: Japanese for "Japanese", English for every other.</summary>
     public static UiStrings Engine(string? language) => language == SystemLanguage.Japanese ? EngineJapanese : EngineEnglish;
@@ -291,12 +300,12 @@ public static class UiTexts
         return table;
     }
 
-    private static string[] DayLabels(Func<int, string> label)
+    private static string[] DayLabelTexts(int days, bool japanese)
     {
-        var labels = new string[Days];
-        for (var day = 0; day < Days; day++)
+        var labels = new string[days];
+        for (var day = 0; day < days; day++)
         {
-            labels[day] = label(day + 1);
+            labels[day] = japanese ? $"{day + 1}日目" : $"DAY {day + 1}";
         }
 
         return labels;

@@ -1,3 +1,5 @@
+using Velmora.Game.Rooms;
+
 namespace Velmora.Game.Defs;
 
 /// <summary>
@@ -24,18 +26,20 @@ public static class AppDefine
     public const int GAME_STATUS_CLEAR_WAIT = 12;
     public const int GAME_STATUS_END_AGARI = 21;
 
-    public static readonly string[] LETTERTEXT = DayLetters.Japanese;
+    // The letter tables of the game's days, each day's own as its folder declares it.
+    public static readonly string[] LETTERTEXT = DayRegistry.Standard.Letters(japanese: true);
 
-    public static readonly string[] LETTERTEXT_ENG = DayLetters.English;
+    public static readonly string[] LETTERTEXT_ENG = DayRegistry.Standard.Letters(japanese: false);
 
-    public static readonly int[] LETTERPHOTO = DayLetters.Photo;
+    public static readonly int[] LETTERPHOTO = DayRegistry.Standard.PhotoNumbers();
 
     public const int DOOR_CLOSED = 0;
     public const int DOOR_OPENING = 1;
     public const int DOOR_CLOSING = 2;
     public const int DOOR_OPENED = 3;
 
-    public const int GETCHARASMAX = 15;
+    /// <summary>The number of the game's days.</summary>
+    public static readonly int GETCHARASMAX = DayRegistry.Standard.Count;
     public const int GETSPCHARASMAX = 0;
 
     internal const string KeySaveData = "SAVEDATA";

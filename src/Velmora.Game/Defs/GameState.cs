@@ -2,6 +2,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Defs;
 
@@ -12,16 +13,19 @@ namespace Velmora.Game.Defs;
 /// </summary>
 public sealed class GameState
 {
+    private readonly DayRegistry days;
     private string siteBaseAddress = AppDefine.DefaultSiteBaseAddress;
 
     /// <param name="preferences">where the progress is kept</param>
     /// <param name="language">asks the platform for the system language's name</param>
     /// <param name="seed">the generator's seed: the clock's in the app, a fixed one in tests and replays</param>
     /// <param name="debugLog">whether the game writes its debugging lines</param>
-    public GameState(IPreferenceStore preferences, Func<string?> language, int seed, bool debugLog = false)
+    /// <param name="days">the days the progress counts: the game's own unless a test hands it others</param>
+    public GameState(IPreferenceStore preferences, Func<string?> language, int seed, bool debugLog = false, DayRegistry? days = null)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(language);
+        this.days = days ?? DayRegistry.Standard;
         Preferences = preferences;
         Language = language;
         DEBUG_LOG = debugLog;
@@ -125,7 +129,7 @@ public sealed class GameState
         // the letter table index by them, so bring them in here. Like GETCHARAS 0 above, this is in memory
         // only: the store keeps what it holds until the next save.
         var loaded = (getCharas, getSpCharas, nowCharas);
-        getCharas = Math.Clamp(getCharas, 1, AppDefine.GETCHARASMAX);
+        getCharas = Math.Clamp(getCharas, 1, days.Count);
         getSpCharas = Math.Clamp(getSpCharas, 0, AppDefine.GETSPCHARASMAX);
         nowCharas = Math.Clamp(nowCharas, 0, getCharas + getSpCharas - 1);
         if (DEBUG_LOG && loaded != (getCharas, getSpCharas, nowCharas))
@@ -166,6 +170,19 @@ public sealed class GameState
         return name;
     }
 
-    private static string[] FormLetterUrls(string baseAddress) =>
-        Array.ConvertAll(DayLetters.DayCodes, code => baseAddress + "quorlin/tw.php?day=" + code);
+    /// <summary>The web page of the day with a day code, at the site address set now.</summary>
+    public string LetterUrlOf(string code) => LetterUrlOf(siteBaseAddress, code);
+
+    private static string LetterUrlOf(string baseAddress, string code) => baseAddress + "quorlin/tw.php?day=" + code;
+
+    private string[] FormLetterUrls(string baseAddress)
+    {
+        var urls = new string[days.Count];
+        for (var day = 0; day < urls.Length; day++)
+        {
+            urls[day] = LetterUrlOf(baseAddress, days[day].Code);
+        }
+
+        return urls;
+    }
 }

@@ -85,7 +85,7 @@ public sealed partial class ARManager
         if (getRewarded)
         {
             Sound.PlaySE("exit");
-            OpenInBrowser(State.LETTERURL[State.nowCharas]);
+            OpenInBrowser(State.LetterUrlOf(Days[State.nowCharas].Code));
             getRewarded = false;
         }
     }

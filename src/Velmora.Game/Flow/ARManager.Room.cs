@@ -49,9 +49,11 @@ public sealed partial class ARManager
         Sound.PlaySE("select");
     }
 
-    /// <summary>The floor the selected day's room takes (the standard one for a day no room declares).</summary>
-    internal static Vector2 FootprintOf(int day) =>
-        day >= 0 && day < DayRegistry.Days.Count ? DayRegistry.Days[day].Footprint : DayRoom.StandardFootprint;
+    /// <summary>The days this scene plays, as the scene was built with them.</summary>
+    internal DayRegistry Days => Scene.RequireService<DayRegistry>();
+
+    /// <summary>The floor a day's room takes.</summary>
+    internal Vector2 FootprintOf(int day) => Days[day].Footprint;
 
     /// <summary>A footprint placed at a point with a room's turn, as a rectangle on the floor.</summary>
     internal static FloorRect Footprint(Vector3 point, Quaternion rotation, Vector2 size)
@@ -74,8 +76,9 @@ public sealed partial class ARManager
     private IEnumerator<Wait> openLetter()
     {
         var day = State.nowCharas;
-        letterText.Value = State.getDeviceLanguage() == "Japanese" ? AppDefine.LETTERTEXT[day] : AppDefine.LETTERTEXT_ENG[day];
-        var photo = AppDefine.LETTERPHOTO[day];
+        var letter = Days[day].Letter;
+        letterText.Value = State.getDeviceLanguage() == "Japanese" ? letter.Japanese : letter.English;
+        var photo = Days.PhotoOf(day);
         if (photo != -1)
         {
             letterImage.Sprite = letterSprites[photo];
@@ -123,14 +126,14 @@ public sealed partial class ARManager
     private IEnumerator<Wait> gameAgari()
     {
         // Read before the unlock, which may select another day.
-        var lastDay = State.nowCharas == 14;
+        var lastDay = State.nowCharas == Days.LastDay;
         titleBack.SceneObject.SetActive(false);
         titleGift1.SceneObject.SetActive(false);
         Scene.Instantiate(fxGameClearPrefab, Vector3.Zero, Quaternion.Identity);
         yield return Wait.ForSeconds(0.5f);
 
         Sound.PlaySE("gameclear");
-        gameEndImg.Sprite = gameEndSprite[State.nowCharas == 14 ? 1 : 0];
+        gameEndImg.Sprite = gameEndSprite[lastDay ? 1 : 0];
         gameEndImg.Enabled = true;
         UnlockAndSave();
         yield return Wait.ForSeconds(7f);
@@ -180,7 +183,7 @@ public sealed partial class ARManager
     {
         if (State.nowCharas == State.getCharas - 1)
         {
-            if (State.getCharas <= 14)
+            if (State.getCharas < Days.Count)
             {
                 State.getCharas++;
                 State.nowCharas = State.getCharas - 1;

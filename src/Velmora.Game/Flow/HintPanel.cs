@@ -148,7 +148,7 @@ public sealed class HintPanel : Component
 
     public void Close() => panel.SetActive(false);
 
-    private IReadOnlyList<DayHint> Hints => DayRegistry.Days[State.nowCharas].Hints;
+    private IReadOnlyList<DayHint> Hints => Scene.RequireService<DayRegistry>()[State.nowCharas].Hints;
 
     private void Fill()
     {

@@ -101,7 +101,7 @@ public sealed class PlacementMarker : Component
             return;
         }
 
-        var footprint = ARManager.FootprintOf(State.nowCharas);
+        var footprint = manager.FootprintOf(State.nowCharas);
         if (footprint != shownFootprint)
         {
             Shape(footprint);

@@ -1,3 +1,4 @@
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.D0330;
 using Velmora.Game.Rooms.D0331;
 using Velmora.Game.Rooms.D0401;
@@ -16,10 +17,35 @@ using Velmora.Game.Rooms.D0413;
 
 namespace Velmora.Game.Rooms;
 
-/// <summary>The fifteen days in order, one line each: day 0 is March 30, day 14 April 13.</summary>
-public static class DayRegistry
+/// <summary>
+/// The days in order, one line each, and the tables the rest of the game reads from them. The game plays
+/// <see cref="Standard"/>, the fifteen days from March 30 (day 0) to April 13 (day 14); a scene can be handed another
+/// list, so a new day can be tried before it joins that one.
+/// </summary>
+public sealed class DayRegistry : IReadOnlyList<DayRoom>
 {
-    public static IReadOnlyList<DayRoom> Days { get; } =
+    private readonly DayRoom[] days;
+    private readonly int[] photos;
+
+    public DayRegistry(IEnumerable<DayRoom> days)
+    {
+        this.days = [.. days];
+        if (this.days.Length == 0)
+        {
+            throw new ArgumentException("A game needs at least one day.", nameof(days));
+        }
+
+        if (this.days.DistinctBy(day => day.Code).Count() != this.days.Length)
+        {
+            throw new ArgumentException("Two days have the same day code.", nameof(days));
+        }
+
+        var photo = 0;
+        photos = Array.ConvertAll(this.days, day => day.Photo is null ? -1 : photo++);
+        Looks = Array.ConvertAll(this.days, day => new DayLook(day.Code, day.Card, day.Photo));
+    }
+
+    public static DayRegistry Standard { get; } = new(
     [
         D0330Room.Day,
         D0331Room.Day,
@@ -36,19 +62,31 @@ public static class DayRegistry
         D0411Room.Day,
         D0412Room.Day,
         D0413Room.Day,
-    ];
+    ]);
+
+    public int Count => days.Length;
+
+    /// <summary>The day whose clear ends the story and unlocks nothing.</summary>
+    public int LastDay => days.Length - 1;
+
+    public DayRoom this[int day] => days[day];
+
+    /// <summary>What the art draws of each day, in day order.</summary>
+    internal IReadOnlyList<DayLook> Looks { get; }
 
     /// <summary>The day number of a day code, or -1.</summary>
-    public static int IndexOf(string code)
-    {
-        for (var day = 0; day < Days.Count; day++)
-        {
-            if (Days[day].Code == code)
-            {
-                return day;
-            }
-        }
+    public int IndexOf(string code) => Array.FindIndex(days, day => day.Code == code);
 
-        return -1;
-    }
+    /// <summary>Each day's letter in Japanese, or in English.</summary>
+    public string[] Letters(bool japanese) => Array.ConvertAll(days, day => japanese ? day.Letter.Japanese : day.Letter.English);
+
+    /// <summary>Each day's photo among the letters' photos, numbered in day order, or -1 for a letter without one.</summary>
+    public int[] PhotoNumbers() => (int[])photos.Clone();
+
+    /// <summary>The photo number of one day's letter, or -1.</summary>
+    public int PhotoOf(int day) => photos[day];
+
+    public IEnumerator<DayRoom> GetEnumerator() => ((IEnumerable<DayRoom>)days).GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms;
 
 /// <summary>
-/// Everything the game needs to know about one day's room, declared once in the room's folder: its day
-/// code, how its template is built, how its autoplay solves it, the texts it shows (so the font loads
-/// them), the sound names it plays and the hints it offers.
+/// Everything the game needs to know about one day, declared once in the room's folder: its day code, its
+/// letter, the icon on its title card and its letter's photo, how its template is built, how its autoplay solves
+/// it, the texts it shows (so the font loads them), the sound names it plays and the hints it offers.
 /// </summary>
 public sealed class DayRoom
 {
@@ -34,6 +36,15 @@ public sealed class DayRoom
     public IReadOnlyList<string> Texts { get; }
 
     public IReadOnlyList<string> Sounds { get; }
+
+    /// <summary>The sister's letter that opens the day.</summary>
+    public required DayLetter Letter { get; init; }
+
+    /// <summary>Draws the icon of the day's title card about the given middle of the card's 400-pixel square.</summary>
+    public required Action<PicturePainter, Vector2> Card { get; init; }
+
+    /// <summary>Draws the old photo slipped into the day's letter, inside its frame; null for a letter without one.</summary>
+    internal Action<Sketch>? Photo { get; init; }
 
     /// <summary>The hints a stuck player can ask for in the room, from a nudge to the answer.</summary>
     public IReadOnlyList<DayHint> Hints { get; init; } = [];

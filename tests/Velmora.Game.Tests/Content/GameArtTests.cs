@@ -1,11 +1,12 @@
 using Velmora.Engine.Rendering;
 using Velmora.Game.Content.Art;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Content;
 
 public class GameArtTests
 {
-    private static readonly GameArt Art = GameArt.Create();
+    private static readonly GameArt Art = GameArt.Create(DayRegistry.Standard.Looks);
 
     private static readonly string[] DayNames =
     [
@@ -132,7 +133,7 @@ public class GameArtTests
     [Fact]
     public void DrawingAgainGivesTheSamePixels()
     {
-        var again = GameArt.Create();
+        var again = GameArt.Create(DayRegistry.Standard.Looks);
 
         Assert.All(Art.All.Zip(again.All), pair => Assert.Equal(pair.First.Rgba, pair.Second.Rgba));
     }

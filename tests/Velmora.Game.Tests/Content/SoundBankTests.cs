@@ -10,7 +10,7 @@ public class SoundBankTests
     private static readonly string[] PlayedNames =
     [
         .. new[] { "exit", "select", "push", "achive", "get", "mekuru", "gameclear" }
-            .Concat(DayRegistry.Days.SelectMany(day => day.Sounds))
+            .Concat(DayRegistry.Standard.SelectMany(day => day.Sounds))
             .Distinct(),
     ];
 

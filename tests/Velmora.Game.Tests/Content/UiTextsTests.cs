@@ -57,7 +57,7 @@ public sealed class UiTextsTests
         var other = (japanese ? UiTexts.EnglishTexts : UiTexts.JapaneseTexts).Except(SameInBoth).Concat(japanese ? AppDefine.LETTERTEXT_ENG : AppDefine.LETTERTEXT);
         Assert.Empty(shown.Intersect(other));
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.TitlePrompt), shown);
-        Assert.Contains(UiTexts.DayLabel(game.Host.Scene, 1), shown);
+        Assert.Contains(japanese ? "2日目" : "DAY 2", shown);
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.LetterClose), shown);
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.Clear), shown);
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.NoFloorThere), shown);

@@ -1,3 +1,4 @@
+using Velmora.Engine.Platform;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests.Defs;
@@ -39,7 +40,7 @@ public class DayLettersTests
     [MemberData(nameof(Letters))]
     public void Letter_has_date_line_and_paragraph_shape(bool english, int day, string dateLine, string shape)
     {
-        var text = (english ? DayLetters.English : DayLetters.Japanese)[day];
+        var text = (english ? AppDefine.LETTERTEXT_ENG : AppDefine.LETTERTEXT)[day];
 
         Assert.DoesNotContain('\r', text);
         Assert.False(text.EndsWith('\n'), "trailing line feed");
@@ -66,22 +67,22 @@ public class DayLettersTests
     [Fact]
     public void Every_day_has_one_letter_per_language()
     {
-        Assert.Equal(Table.Length, DayLetters.Japanese.Length);
-        Assert.Equal(Table.Length, DayLetters.English.Length);
+        Assert.Equal(Table.Length, AppDefine.LETTERTEXT.Length);
+        Assert.Equal(Table.Length, AppDefine.LETTERTEXT_ENG.Length);
     }
 
     [Fact]
     public void Photo_numbers_the_eight_photos_in_day_order()
     {
-        Assert.Equal([0, 1, -1, 2, -1, 3, -1, 4, -1, -1, -1, 5, 6, -1, 7], DayLetters.Photo);
+        Assert.Equal([0, 1, -1, 2, -1, 3, -1, 4, -1, -1, -1, 5, 6, -1, 7], AppDefine.LETTERPHOTO);
     }
 
     [Fact]
-    public void DayCodes_are_month_and_day_in_four_digits()
+    public void Day_pages_end_with_the_day_codes_month_and_day_in_four_digits()
     {
         Assert.Equal(
             ["0330", "0331", "0401", "0402", "0403", "0404", "0405", "0406",
              "0407", "0408", "0409", "0410", "0411", "0412", "0413"],
-            DayLetters.DayCodes);
+            new GameState(new MemoryPreferenceStore(), static () => null, seed: 0).LETTERURL.Select(url => url[^4..]));
     }
 }

@@ -1,5 +1,6 @@
 using Velmora.Engine.Hosting;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -65,7 +66,7 @@ public sealed class DayPlayTests
         var run = game.Autoplay([.. Enumerable.Range(0, AppDefine.GETCHARASMAX)]);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
-        Assert.Equal(DayLetters.DayCodes, run.Results.Select(r => r.DayCode));
+        Assert.Equal(DayRegistry.Standard.Select(day => day.Code), run.Results.Select(r => r.DayCode));
         Assert.Equal(15, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(14, game.Store.GetInt("NOWCHARAS", -1));
     }

@@ -30,7 +30,7 @@ public sealed class EndingTests
         game.StartWithDays(AppDefine.GETCHARASMAX, LastDay);
         game.EnterDay(LastDay);
         game.Host.RunFrames(2);
-        game.Play(DayRegistry.Days[LastDay].Solve(game.Script));
+        game.Play(DayRegistry.Standard[LastDay].Solve(game.Script));
         Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
         return game;
     }

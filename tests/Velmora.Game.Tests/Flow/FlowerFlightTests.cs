@@ -85,7 +85,7 @@ public sealed class FlowerFlightTests
         game.StartWithDays(day + 1, day);
         game.EnterDay(day);
         var controller = game.Manager.Room!.GetComponent<DayController>()!;
-        game.Play(Steps.Chain(DayRegistry.Days[day].Solve(game.Script)));
+        game.Play(Steps.Chain(DayRegistry.Standard[day].Solve(game.Script)));
         Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
         game.Host.RunSeconds(2.1f);
 
@@ -113,7 +113,7 @@ public sealed class FlowerFlightTests
         game.StartWithDays(day + 1, day);
         game.EnterDay(day);
         var controller = game.Manager.Room!.GetComponent<DayController>()!;
-        game.Play(Steps.Chain(DayRegistry.Days[day].Solve(game.Script)));
+        game.Play(Steps.Chain(DayRegistry.Standard[day].Solve(game.Script)));
         game.Host.RunSeconds(2.1f);
         Assert.True(game.Manager.gameEndImg.IsActiveAndEnabled);
 

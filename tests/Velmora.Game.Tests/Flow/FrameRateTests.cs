@@ -12,7 +12,7 @@ public sealed class FrameRateTests
     public void Every_day_clears_at_another_frame_rate(int framesPerSecond)
     {
         var game = new GameFixture(frameTime: 1f / framesPerSecond);
-        var run = new Velmora.Game.Autoplay.AutoplayRun(game.Host.Host, game.Parts, [.. Enumerable.Range(0, DayRegistry.Days.Count)]);
+        var run = new Velmora.Game.Autoplay.AutoplayRun(game.Host.Host, game.Parts, [.. Enumerable.Range(0, DayRegistry.Standard.Count)]);
         game.Host.FrameEnded += run.Tick;
         game.Host.RunUntil(() => run.Finished, framesPerSecond * 900);
 

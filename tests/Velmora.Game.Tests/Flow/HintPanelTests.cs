@@ -165,7 +165,7 @@ public sealed class HintPanelTests
         Assert.True(hints.Showing);
     }
 
-    private static DayRoom Day(int day) => DayRegistry.Days[day];
+    private static DayRoom Day(int day) => DayRegistry.Standard[day];
 
     /// <summary>March 30's room, and how many frames have passed since the room came into play.</summary>
     private static (GameFixture Game, HintPanel Hints, Func<int> SinceMain) InMarch30()

@@ -51,7 +51,7 @@ public sealed class D0405Tests
     /// <summary>Plays the day's own solution until the last spider is beaten.</summary>
     private static void BeatAllSpiders(GameFixture game, D0405Controller room)
     {
-        using var solution = DayRegistry.Days[Day].Solve(game.Script).GetEnumerator();
+        using var solution = DayRegistry.Standard[Day].Solve(game.Script).GetEnumerator();
         while (!room.FlagClear && solution.MoveNext())
         {
             game.Host.RunFrames(1);

@@ -148,7 +148,7 @@ public sealed class D0407Tests
             lowest = MathF.Min(lowest, h);
             highest = MathF.Max(highest, h);
         };
-        game.Play(DayRegistry.Days[Day].Solve(game.Script));
+        game.Play(DayRegistry.Standard[Day].Solve(game.Script));
 
         Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
         Assert.Equal(D0407Controller.SquatsToDo, room.SquatCount);

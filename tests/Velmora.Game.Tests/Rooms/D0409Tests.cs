@@ -604,9 +604,9 @@ public sealed class D0409Tests
             script.WaitUntil(() => script.Room?.ActiveInHierarchy == true, "the room", 5f),
             Steps.NextFrame("the room to start")));
         var room = game.Manager.Room!.Transform;
-        Assert.NotNull(game.Host.Scene.RequireService<RealRoomSolids>().WallThrough(ARManager.Footprint(room.Position, room.Rotation, ARManager.FootprintOf(Day))));
+        Assert.NotNull(game.Host.Scene.RequireService<RealRoomSolids>().WallThrough(ARManager.Footprint(room.Position, room.Rotation, game.Manager.FootprintOf(Day))));
 
-        game.Play(DayRegistry.Days[Day].Solve(script));
+        game.Play(DayRegistry.Standard[Day].Solve(script));
 
         Assert.Equal(AppDefine.GAME_STATUS_END_AGARI, game.Status);
     }

@@ -146,7 +146,7 @@ public sealed class D0412Tests
 
         Assert.False(game.Manager.Room!.ActiveInHierarchy);
         var script = game.Script;
-        game.Play(Steps.Chain(DayRegistry.Days[Day].Solve(script), TitleAutoplay.AwaitClear(script)));
+        game.Play(Steps.Chain(DayRegistry.Standard[Day].Solve(script), TitleAutoplay.AwaitClear(script)));
 
         Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
         Assert.Equal(15, game.State.getCharas);

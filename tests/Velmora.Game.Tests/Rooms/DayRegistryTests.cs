@@ -18,16 +18,28 @@ public sealed class DayRegistryTests
     [Fact]
     public void The_registry_holds_the_fifteen_days_in_the_order_of_their_codes()
     {
-        Assert.Equal(DayLetters.DayCodes, DayRegistry.Days.Select(day => day.Code));
-        Assert.Equal(11, DayRegistry.IndexOf("0410"));
-        Assert.Equal(-1, DayRegistry.IndexOf("0414"));
+        Assert.Equal(
+            ["0330", "0331", "0401", "0402", "0403", "0404", "0405", "0406",
+             "0407", "0408", "0409", "0410", "0411", "0412", "0413"],
+            DayRegistry.Standard.Select(day => day.Code));
+        Assert.Equal(11, DayRegistry.Standard.IndexOf("0410"));
+        Assert.Equal(-1, DayRegistry.Standard.IndexOf("0414"));
+        Assert.Equal(14, DayRegistry.Standard.LastDay);
+        Assert.Equal(15, AppDefine.GETCHARASMAX);
+    }
+
+    [Fact]
+    public void A_list_of_days_needs_a_day_at_least_and_each_day_code_once()
+    {
+        Assert.Throws<ArgumentException>(() => new DayRegistry([]));
+        Assert.Throws<ArgumentException>(() => new DayRegistry([.. DayRegistry.Standard, DayRegistry.Standard[3]]));
     }
 
     [Theory]
     [MemberData(nameof(Days))]
     public void Each_day_builds_its_named_room_with_its_controller_and_declares_only_sounds_that_have_clips(int day)
     {
-        var entry = DayRegistry.Days[day];
+        var entry = DayRegistry.Standard[day];
         Assert.Equal("D" + entry.Code, entry.Template.Name);
 
         // A bare scene with only what a room reads while it is built: the language of its words.
@@ -45,7 +57,7 @@ public sealed class DayRegistryTests
     [MemberData(nameof(Days))]
     public void Every_text_a_day_declares_or_shows_on_entering_is_in_the_font_in_both_languages(int day)
     {
-        Assert.All(DayRegistry.Days[day].Texts, text => Assert.Empty(MissingCharacters(text)));
+        Assert.All(DayRegistry.Standard[day].Texts, text => Assert.Empty(MissingCharacters(text)));
         foreach (var language in (string[])["Japanese", "English"])
         {
             var game = new GameFixture(language);
@@ -63,7 +75,7 @@ public sealed class DayRegistryTests
     [MemberData(nameof(Days))]
     public void Every_day_offers_two_or_three_hints_in_both_languages_within_the_font(int day)
     {
-        var hints = DayRegistry.Days[day].Hints;
+        var hints = DayRegistry.Standard[day].Hints;
         Assert.InRange(hints.Count, 2, 3);
         Assert.Equal(hints.Count, hints.Distinct().Count());
         foreach (var hint in hints)

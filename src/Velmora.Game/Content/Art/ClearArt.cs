@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Defs;
 
 namespace Velmora.Game.Content.Art;
 
@@ -84,7 +82,8 @@ public static class ClearArt
     /// The closing screen's picture: the bouquet over a garland of its fifteen flowers, one a day, each over its
     /// date, as the player collected them.
     /// </summary>
-    public static Picture CreateEnding()
+    /// <param name="codes">the day codes in day order; the garland holds the first fifteen</param>
+    public static Picture CreateEnding(IReadOnlyList<string> codes)
     {
         var p = new PicturePainter(Width, EndingHeight);
         p.Shadow(new Ellipse(new Vector2(Width * 0.5f, 150f), new Vector2(240f, 140f)), Vector2.Zero, 150f, Palette.Cream.WithAlpha(0.65f));
@@ -93,9 +92,10 @@ public static class ClearArt
         Motifs.Sparkle(p, new Vector2(606f, 50f), 22f, Palette.Honey);
         Motifs.Heart(p, new Vector2(626f, 180f), 20f, Palette.Rose);
 
-        // Two rows of the garland, eight days then seven, each flower over its date.
+        // Two rows of the garland, eight days then seven, each flower over its date; a shorter list of days leaves
+        // the rest of its places empty.
         const float spacing = 96f;
-        for (var day = 0; day < Petals.Length; day++)
+        for (var day = 0; day < Math.Min(Petals.Length, codes.Count); day++)
         {
             var inRow = day < 8 ? day : day - 8;
             var count = day < 8 ? 8 : 7;
@@ -109,8 +109,7 @@ public static class ClearArt
             Motifs.Leaf(p, at + new Vector2(0f, -8f), 40f, 18f, day % 2 == 0 ? -140f : -40f, Palette.Leaf);
             p.Shadow(Ellipse.Circle(at, 26f), new Vector2(0f, 3f), 8f, Palette.Shade(0.25f));
             Motifs.Flower(p, at, 29f, Petals[day], day % 4 == 2 ? Palette.Coral : Palette.Honey, 5, -90f + (day * 23f));
-            var code = DayLetters.DayCodes[day];
-            var date = $"{int.Parse(code[..2], CultureInfo.InvariantCulture)}/{int.Parse(code[2..], CultureInfo.InvariantCulture)}";
+            var date = DayLook.Date(codes[day]);
             p.DrawText(date, at.X, row + 36f, new TextStyle(26f, 1.1f, TextAlign.Centre), Palette.CocoaSoft);
         }
 

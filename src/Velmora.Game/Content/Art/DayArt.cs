@@ -1,42 +1,34 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Rooms;
-using Velmora.Game.Rooms.D0403;
 
 namespace Velmora.Game.Content.Art;
 
 /// <summary>
 /// The title carousel's cards, one per day: the date large at the top and an icon of that day's room below it,
 /// on a cream card with rounded corners and a soft shadow (the corners stay transparent). The day's label
-/// ("DAY 1", "1日目") is text the title puts over the card, in the player's language.
+/// ("DAY 1", "1日目") is text the title puts over the card, in the player's language. Each day's folder names its
+/// icon among the ones drawn here.
 /// </summary>
 public static class DayArt
 {
     public const int Size = 400;
-    public const int Days = 15;
 
     private static readonly Color[] Backdrops = [Palette.Blush, Palette.Sky, Palette.Sage, Palette.Butter, Palette.Peach, Palette.Lavender];
 
-    private static readonly Action<PicturePainter, Vector2>[] Icons =
-    [
-        Drawer, Clock, PottedPlant, Lamp, CupNoodles, Cushions, Spider, BallAndBin,
-        Dumbbell, WaterTap, Paddle, Television, FloorCircles, Doors, OpenDoor,
-    ];
-
     /// <summary>"Day0330" … "Day0413".</summary>
-    public static string Name(int day) => $"Day{DayCode(day)}";
+    public static string Name(string code) => $"Day{code}";
 
-    public static Picture Create(int day)
+    /// <summary>The card of the day numbered <paramref name="day"/> in the list, which picks its backdrop.</summary>
+    internal static Picture Create(int day, DayLook look)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(day);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(day, Days);
         var p = new PicturePainter(Size, Size);
         var card = new RoundedRectangle(14f, 10f, Size - 28f, Size - 30f, 46f);
         p.Shadow(card, new Vector2(0f, 6f), 16f, Palette.Shade(0.35f));
         p.Fill(card, Paint.Vertical(card.Y, Palette.Paper, card.Y + card.Height, Palette.Cream));
         p.Stroke(card with { X = card.X + 8f, Y = card.Y + 8f, Width = card.Width - 16f, Height = card.Height - 16f, Radius = 38f }, 3f, Palette.Blush);
 
-        var date = Date(day);
+        var date = DayLook.Date(look.Code);
         var style = new TextStyle(64f, 1.3f, TextAlign.Centre);
         p.DrawTextShadow(date, Size * 0.5f, 40f, style, new Vector2(0f, 3f), 4f, Palette.Shade(0.2f));
         p.DrawText(date, Size * 0.5f, 40f, style, Paint.Vertical(40f, Palette.Rose, 104f, Palette.DeepRose));
@@ -45,20 +37,14 @@ public static class DayArt
 
         var centre = new Vector2(Size * 0.5f, 250f);
         p.FillCircle(centre, 112f, Paint.Radial(centre - new Vector2(30f, 40f), 150f, Palette.Light(Backdrops[day % Backdrops.Length], 0.5f), Backdrops[day % Backdrops.Length]));
-        Icons[day](p, centre);
-        return p.ToPicture(Name(day));
+        look.Card(p, centre);
+        return p.ToPicture(Name(look.Code));
     }
-
-    /// <summary>Month and day as the letters write them, "3/30" … "4/13".</summary>
-    public static string Date(int day) => day < 2 ? $"3/{30 + day}" : $"4/{day - 1}";
-
-    /// <summary>The four-digit day code, "0330" … "0413".</summary>
-    public static string DayCode(int day) => DayRegistry.Days[day].Code;
 
     private static Vector2 At(Vector2 c, float x, float y) => c + new Vector2(x, y);
 
     // A chest of three drawers, the top one pulled out with a flower peeking over its edge.
-    private static void Drawer(PicturePainter p, Vector2 c)
+    internal static void Drawer(PicturePainter p, Vector2 c)
     {
         p.Shadow(new RoundedRectangle(c.X - 78f, c.Y - 50f, 156f, 130f, 12f), new Vector2(0f, 6f), 12f, Palette.Shade(0.3f));
         p.FillRectangle(c.X - 66f, c.Y + 72f, 14f, 16f, Palette.WoodDark, 4f);
@@ -82,7 +68,7 @@ public static class DayArt
     }
 
     // A round alarm clock with two bells, showing ten past ten.
-    private static void Clock(PicturePainter p, Vector2 c)
+    internal static void Clock(PicturePainter p, Vector2 c)
     {
         var face = At(c, 0f, 6f);
         p.DrawLine(At(c, -50f, 56f), At(c, -62f, 80f), 12f, Palette.DeepRose);
@@ -105,7 +91,7 @@ public static class DayArt
     }
 
     // A terracotta pot with a fan of broad leaves.
-    private static void PottedPlant(PicturePainter p, Vector2 c)
+    internal static void PottedPlant(PicturePainter p, Vector2 c)
     {
         Motifs.Leaf(p, At(c, 0f, 10f), 96f, 44f, -90f, Palette.LeafDark);
         Motifs.Leaf(p, At(c, -4f, 14f), 92f, 42f, -135f, Palette.Leaf);
@@ -121,7 +107,7 @@ public static class DayArt
     }
 
     // A table lamp, switched on, with a warm glow.
-    private static void Lamp(PicturePainter p, Vector2 c)
+    internal static void Lamp(PicturePainter p, Vector2 c)
     {
         p.FillCircle(At(c, 0f, -6f), 104f, Paint.Radial(At(c, 0f, -6f), 104f, Palette.Honey.WithAlpha(0.65f), Palette.Honey.WithAlpha(0f)));
         for (var i = 0; i < 5; i++)
@@ -140,15 +126,15 @@ public static class DayArt
         p.FillCircle(At(c, 0f, -2f), 10f, Palette.White);
     }
 
-    // A cup of noodles with its lid peeled back, steam rising and chopsticks across it.
-    private static void CupNoodles(PicturePainter p, Vector2 c)
+    // A cup of noodles with its lid peeled back, steam rising and chopsticks across it, the room's word on its band.
+    internal static void CupNoodles(PicturePainter p, Vector2 c, string word)
     {
         Steam(p, At(c, -24f, -62f), 44f);
         Steam(p, At(c, 10f, -70f), 52f);
         p.Shadow(new RoundedRectangle(c.X - 58f, c.Y - 30f, 116f, 118f, 12f), new Vector2(0f, 6f), 12f, Palette.Shade(0.3f));
         p.FillPolygon([At(c, -62f, -30f), At(c, 62f, -30f), At(c, 44f, 88f), At(c, -44f, 88f)], Palette.Paper);
         p.FillPolygon([At(c, -57f, 4f), At(c, 57f, 4f), At(c, 53f, 34f), At(c, -53f, 34f)], Palette.Rose);
-        p.DrawText(D0403Room.CupWord, c.X, c.Y + 12f, new TextStyle(15f, 1.1f, TextAlign.Centre), Palette.White);
+        p.DrawText(word, c.X, c.Y + 12f, new TextStyle(15f, 1.1f, TextAlign.Centre), Palette.White);
         p.FillPolygon([At(c, -54f, 58f), At(c, 54f, 58f), At(c, 51f, 68f), At(c, -51f, 68f)], Palette.Honey);
         p.FillEllipse(At(c, 0f, -30f), new Vector2(64f, 14f), Palette.Dark(Palette.Honey, 0.1f));
         p.FillEllipse(At(c, 0f, -30f), new Vector2(56f, 10f), Palette.Butter);
@@ -171,7 +157,7 @@ public static class DayArt
     }
 
     // Three plump cushions stacked, each with a button in its middle.
-    private static void Cushions(PicturePainter p, Vector2 c)
+    internal static void Cushions(PicturePainter p, Vector2 c)
     {
         (float X, float Y, float W, Color Tint)[] stack =
         [
@@ -190,7 +176,7 @@ public static class DayArt
     }
 
     // A round little spider hanging on its thread.
-    private static void Spider(PicturePainter p, Vector2 c)
+    internal static void Spider(PicturePainter p, Vector2 c)
     {
         var body = Palette.Dark(Palette.Lilac, 0.45f);
         p.DrawLine(At(c, 0f, -108f), At(c, 0f, -20f), 3f, Palette.CocoaSoft);
@@ -218,7 +204,7 @@ public static class DayArt
     }
 
     // A ball arcing towards a waste bin.
-    private static void BallAndBin(PicturePainter p, Vector2 c)
+    internal static void BallAndBin(PicturePainter p, Vector2 c)
     {
         for (var i = 0; i < 6; i++)
         {
@@ -246,7 +232,7 @@ public static class DayArt
     }
 
     // A dumbbell with up and down arrows: ten squats.
-    private static void Dumbbell(PicturePainter p, Vector2 c)
+    internal static void Dumbbell(PicturePainter p, Vector2 c)
     {
         p.Shadow(new RoundedRectangle(c.X - 92f, c.Y - 40f, 184f, 80f, 14f), new Vector2(0f, 6f), 12f, Palette.Shade(0.25f));
         p.DrawLine(At(c, -70f, 0f), At(c, 70f, 0f), 16f, Palette.Stone);
@@ -263,7 +249,7 @@ public static class DayArt
     }
 
     // A wall tap with a red handle, dripping into rippling water.
-    private static void WaterTap(PicturePainter p, Vector2 c)
+    internal static void WaterTap(PicturePainter p, Vector2 c)
     {
         p.FillEllipse(At(c, 30f, 76f), new Vector2(70f, 18f), Palette.Water.WithAlpha(0.6f));
         p.Stroke(new Ellipse(At(c, 30f, 76f), new Vector2(44f, 11f)), 3f, Palette.White.WithAlpha(0.8f));
@@ -293,7 +279,7 @@ public static class DayArt
     }
 
     // A table-tennis bat, red rubber on a wooden blade with a flared handle, and a ball flying off it.
-    private static void Paddle(PicturePainter p, Vector2 c)
+    internal static void Paddle(PicturePainter p, Vector2 c)
     {
         var face = At(c, -18f, -18f);
         var along = Motifs.Dir(55f);
@@ -315,7 +301,7 @@ public static class DayArt
     }
 
     // A rounded TV set with antennae and a glowing screen.
-    private static void Television(PicturePainter p, Vector2 c)
+    internal static void Television(PicturePainter p, Vector2 c)
     {
         p.DrawLine(At(c, 0f, -56f), At(c, -40f, -100f), 5f, Palette.CocoaSoft);
         p.DrawLine(At(c, 0f, -56f), At(c, 36f, -96f), 5f, Palette.CocoaSoft);
@@ -339,7 +325,7 @@ public static class DayArt
     }
 
     // Four numbered circles on the floor and footsteps from one to the next.
-    private static void FloorCircles(PicturePainter p, Vector2 c)
+    internal static void FloorCircles(PicturePainter p, Vector2 c)
     {
         (float X, float Y, Color Tint)[] spots =
         [
@@ -358,7 +344,7 @@ public static class DayArt
     }
 
     // Four little doors in a row, numbered, the first one ajar.
-    private static void Doors(PicturePainter p, Vector2 c)
+    internal static void Doors(PicturePainter p, Vector2 c)
     {
         Color[] tints = [Palette.Rose, Palette.Honey, Palette.Leaf, Palette.SkyDeep];
         for (var i = 0; i < 4; i++)
@@ -386,7 +372,7 @@ public static class DayArt
     }
 
     // One tall door standing open, warm light spilling out across the floor.
-    private static void OpenDoor(PicturePainter p, Vector2 c)
+    internal static void OpenDoor(PicturePainter p, Vector2 c)
     {
         var left = c.X - 44f;
         var top = c.Y - 88f;

@@ -10,7 +10,7 @@ namespace Velmora.Game.Content.Art;
 /// </summary>
 public sealed class GameArt
 {
-    private GameArt(Picture[] all)
+    private GameArt(Picture[] all, IReadOnlyList<DayLook> days)
     {
         All = all;
         var next = 0;
@@ -23,8 +23,8 @@ public sealed class GameArt
 
         TitleLogo = Take(1)[0];
         TitleTouches = Take(TitleArt.TouchFrames);
-        DayPictures = Take(DayArt.Days);
-        LetterPhotos = Take(LetterPhotoArt.Count);
+        DayPictures = Take(days.Count);
+        LetterPhotos = Take(days.Count(day => day.Photo is not null));
         ClearPictures = Take(2);
         Ending = Take(1)[0];
         ButtonBack = Take(1)[0];
@@ -69,11 +69,14 @@ public sealed class GameArt
     /// <summary>Every picture above, each once.</summary>
     public IReadOnlyList<Picture> All { get; }
 
-    /// <summary>The pictures, from the content cache in <paramref name="cacheDirectory"/> when it holds this build's, else drawn (and cached there).</summary>
-    public static GameArt Create(string? cacheDirectory = null) =>
-        new(ContentCache.Pictures(cacheDirectory, ContentCache.KeyOf("art", typeof(GameArt).Assembly, typeof(Picture).Assembly), Draw));
+    /// <summary>
+    /// The pictures for a list of days, from the content cache in <paramref name="cacheDirectory"/> when it holds this
+    /// build's, else drawn (and cached there). The cache knows only the build, so it serves the game's own days alone.
+    /// </summary>
+    internal static GameArt Create(IReadOnlyList<DayLook> days, string? cacheDirectory = null) =>
+        new(ContentCache.Pictures(cacheDirectory, ContentCache.KeyOf("art", typeof(GameArt).Assembly, typeof(Picture).Assembly), () => Draw(days)), days);
 
-    private static Picture[] Draw()
+    private static Picture[] Draw(IReadOnlyList<DayLook> days)
     {
         var recipes = new List<Func<Picture>> { TitleArt.CreateLogo };
         for (var i = 0; i < TitleArt.TouchFrames; i++)
@@ -82,19 +85,24 @@ public sealed class GameArt
             recipes.Add(() => TitleArt.CreateTouch(frame));
         }
 
-        for (var i = 0; i < DayArt.Days; i++)
+        for (var i = 0; i < days.Count; i++)
         {
             var day = i;
-            recipes.Add(() => DayArt.Create(day));
+            recipes.Add(() => DayArt.Create(day, days[day]));
         }
 
-        for (var i = 0; i < LetterPhotoArt.Count; i++)
+        // The photos are numbered in day order, skipping the letters without one.
+        var photos = 0;
+        foreach (var day in days)
         {
-            var photo = i;
-            recipes.Add(() => LetterPhotoArt.Create(photo));
+            if (day.Photo is { } draw)
+            {
+                var photo = photos++;
+                recipes.Add(() => LetterPhotoArt.Create(photo, day.Code, draw));
+            }
         }
 
-        recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou, ClearArt.CreateEnding]);
+        recipes.AddRange([ClearArt.CreateClear, ClearArt.CreateThankYou, () => ClearArt.CreateEnding([.. days.Select(day => day.Code)])]);
         recipes.AddRange([ButtonArt.CreateBack, ButtonArt.CreateShare, ButtonArt.CreateGift, ButtonArt.CreateMore]);
         foreach (var height in LetterPaperArt.Heights)
         {

@@ -11,38 +11,25 @@ public static class LetterPhotoArt
 {
     public const int Width = 512;
     public const int Height = 384;
-    public const int Count = 8;
 
     private const float PhotoX = 26f;
     private const float PhotoY = 24f;
     private const float PhotoWidth = 460f;
     private const float PhotoHeight = 292f;
 
-    private static readonly (string Caption, Action<Sketch> Draw)[] Scenes =
-    [
-        ("3/30", Newborn),
-        ("3/31", Park),
-        ("4/2", SickDay),
-        ("4/4", EntranceCeremony),
-        ("4/6", SportsDay),
-        ("4/10", GameNight),
-        ("4/11", TwoOfUs),
-        ("4/13", EmptyRoom),
-    ];
-
     /// <summary>"LetterPhoto0" … "LetterPhoto7".</summary>
     public static string Name(int index) => $"LetterPhoto{index}";
 
-    public static Picture Create(int index)
+    /// <summary>The photo numbered <paramref name="index"/> among the letters' photos, of the day with that code.</summary>
+    internal static Picture Create(int index, string code, Action<Sketch> draw)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
         var p = new PicturePainter(Width, Height);
         var frame = new RoundedRectangle(10f, 8f, Width - 20f, Height - 18f, 6f);
         p.Shadow(frame, new Vector2(0f, 5f), 12f, Palette.Shade(0.35f));
         p.Fill(frame, Paint.Vertical(frame.Y, Palette.White, frame.Y + frame.Height, Palette.Paper));
 
-        var (caption, draw) = Scenes[index];
+        var caption = DayLook.Date(code);
         p.SetClip((int)PhotoX, (int)PhotoY, (int)PhotoWidth, (int)PhotoHeight);
         draw(new Sketch(p, new Vector2(PhotoX, PhotoY)));
 
@@ -61,7 +48,7 @@ public static class LetterPhotoArt
     }
 
     // March 30: a newborn asleep in a pink blanket on a hospital cot, a window and flowers beside.
-    private static void Newborn(Sketch s)
+    internal static void Newborn(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.Light(Palette.Sky, 0.4f), PhotoHeight, Palette.Lavender));
         s.Rect(24f, 24f, 120f, 110f, Palette.White, 6f);
@@ -101,7 +88,7 @@ public static class LetterPhotoArt
     }
 
     // March 31: a sunny park with a swing set and a tree.
-    private static void Park(Sketch s)
+    internal static void Park(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.SkyDeep, 200f, Palette.Light(Palette.Sky, 0.4f)));
         s.Circle(390f, 56f, 34f, s.Radial(390f, 56f, 60f, Palette.White, Palette.Butter));
@@ -139,7 +126,7 @@ public static class LetterPhotoArt
     }
 
     // April 2: a bedside table with a thermometer, cold medicine and a glass of water, the bed beside it.
-    private static void SickDay(Sketch s)
+    internal static void SickDay(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.Light(Palette.Butter, 0.4f), PhotoHeight, Palette.Peach));
         s.Rect(280f, 150f, 200f, 150f, Palette.Light(Palette.Wood, 0.3f), 10f);
@@ -182,7 +169,7 @@ public static class LetterPhotoArt
     }
 
     // April 4: the school gate on entrance day, cherry trees in bloom and a small new pupil in front.
-    private static void EntranceCeremony(Sketch s)
+    internal static void EntranceCeremony(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.Sky, 180f, Palette.Light(Palette.Sky, 0.5f)));
         s.Rect(110f, 70f, 240f, 140f, Palette.Cream);
@@ -244,7 +231,7 @@ public static class LetterPhotoArt
     }
 
     // April 6: sports day, a running track under bunting, a ball in the foreground.
-    private static void SportsDay(Sketch s)
+    internal static void SportsDay(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.SkyDeep, 140f, Palette.Sky));
         s.Cloud(340f, 50f, 28f, Palette.White);
@@ -283,7 +270,7 @@ public static class LetterPhotoArt
     }
 
     // April 10: two controllers on the rug in front of a glowing TV.
-    private static void GameNight(Sketch s)
+    internal static void GameNight(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.Dark(Palette.Lilac, 0.35f), PhotoHeight, Palette.Dark(Palette.Lilac, 0.55f)));
         s.Rect(0f, 190f, PhotoWidth, 102f, Palette.Dark(Palette.Wood, 0.3f));
@@ -324,7 +311,7 @@ public static class LetterPhotoArt
     }
 
     // April 11: the two of them in silhouette against a sunset, snapped by a friend.
-    private static void TwoOfUs(Sketch s)
+    internal static void TwoOfUs(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.Lilac, 200f, Palette.Coral));
         s.Rect(0f, 150f, PhotoWidth, 80f, s.Vertical(150f, Palette.Coral.WithAlpha(0f), 230f, Palette.Honey));
@@ -356,7 +343,7 @@ public static class LetterPhotoArt
     }
 
     // April 13: her room emptied, light falling through the window onto a single flower in a glass.
-    private static void EmptyRoom(Sketch s)
+    internal static void EmptyRoom(Sketch s)
     {
         s.Rect(0f, 0f, PhotoWidth, PhotoHeight, s.Vertical(0f, Palette.Cream, 200f, Palette.Light(Palette.Peach, 0.3f)));
         s.Rect(0f, 196f, PhotoWidth, 96f, s.Vertical(196f, Palette.Wood, PhotoHeight, Palette.WoodDark));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0330;
@@ -16,6 +17,23 @@ internal static class D0330Room
 
     public static DayRoom Day { get; } = new("0330", Build, D0330Autoplay.Solve, texts: [CaptionJapanese, CaptionEnglish], sounds: ["pull", "dahai"])
     {
+        Letter = new(
+            "3月30日\n" +
+            "お兄ちゃん、私が生まれた日のこと、覚えてる？\n" +
+            "私はもちろん覚えてないけど、お兄ちゃんもまだ小さかったから、覚えてないかな。\n" +
+            "\n" +
+            "今日から毎日、私のためにお花を一つずつ集めてほしいの。\n" +
+            "\n" +
+            "今日のお花は、引き出しの近くにあるよ。",
+            "March 30\n" +
+            "Do you remember the day I was born?\n" +
+            "I don't, of course, and you were still so little then that maybe you don't either.\n" +
+            "\n" +
+            "Starting today, I'd like you to collect one flower for me every day.\n" +
+            "\n" +
+            "Today's flower is somewhere near the drawer."),
+        Card = DayArt.Drawer,
+        Photo = LetterPhotoArt.Newborn,
         Hints =
         [
             new("手紙によると、花は引き出しの近くにあるみたい。たんすのまわりをよく見てね。", "The letter says the flower is near the drawer: look closely around the chest of drawers."),

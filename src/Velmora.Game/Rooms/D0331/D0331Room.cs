@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0331;
@@ -21,6 +22,21 @@ internal static class D0331Room
 
     public static DayRoom Day { get; } = new("0331", Build, D0331Autoplay.Solve, texts: [], sounds: ["dahai"])
     {
+        Letter = new(
+            "3月31日\n" +
+            "私、小さいころから体が弱くて、外で遊べることはほとんどなかったよね。\n" +
+            "\n" +
+            "だから、たまにお兄ちゃんと公園に行けた日は、すっごく楽しかったんだ。\n" +
+            "\n" +
+            "今日のお花は、机のところにあるよ。",
+            "March 31\n" +
+            "I was sickly ever since I was little, so I hardly ever got to play outside.\n" +
+            "\n" +
+            "That's why the odd day you took me to the park was so much fun.\n" +
+            "\n" +
+            "You'll find today's flower at the desk."),
+        Card = DayArt.Clock,
+        Photo = LetterPhotoArt.Park,
         Hints =
         [
             new("手紙のとおり、机を見てみよう。花は何かのうしろに隠れているよ。", "As the letter says, look at the desk: the flower is hidden behind something on it."),

@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0401;
@@ -26,6 +27,22 @@ internal static class D0401Room
 
     public static DayRoom Day { get; } = new("0401", Build, D0401Autoplay.Solve, texts: [], sounds: ["dahai3", "change"])
     {
+        Letter = new(
+            "4月1日\n" +
+            "集めたお花は、私のお墓にお供えしてね。\n" +
+            "……なーんてね、エイプリルフールの嘘だよ。びっくりした？\n" +
+            "\n" +
+            "お兄ちゃんが「空気がきれいになるよ」ってくれた鉢植え、すっかり大きくなったよ。\n" +
+            "\n" +
+            "今日のお花は、どこにあるのかな？",
+            "April 1st\n" +
+            "Please lay the flowers you collect on my grave.\n" +
+            "Just kidding! April Fool's! Did I scare you?\n" +
+            "\n" +
+            "The potted plant you gave me to freshen up the air has grown really big now.\n" +
+            "\n" +
+            "I wonder where today's flower is hiding?"),
+        Card = DayArt.PottedPlant,
         Hints =
         [
             new("大きな鉢植えのうしろに、何かが隠れているみたい。", "Something is hiding behind the big potted plant."),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0402;
@@ -16,6 +17,17 @@ internal static class D0402Room
 
     public static DayRoom Day { get; } = new("0402", Build, D0402Autoplay.Solve, texts: [], sounds: ["push", "door"])
     {
+        Letter = new(
+            "4月2日\n" +
+            "私が風邪をひいたりインフルエンザにかかったりすると、お兄ちゃんはいつも自分のことみたいに心配してくれたよね。\n" +
+            "\n" +
+            "さて、今日のお花はどこでしょう？",
+            "April 2\n" +
+            "Whenever I caught a cold or the flu, you always worried about me as if you were the one who was sick.\n" +
+            "\n" +
+            "So, where do you think today's flower is?"),
+        Card = DayArt.Lamp,
+        Photo = LetterPhotoArt.SickDay,
         Hints =
         [
             new("部屋が暗くて、花が見えないね。", "The room is too dark to see the flower."),

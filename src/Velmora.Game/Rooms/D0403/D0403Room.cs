@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0403;
@@ -53,6 +54,14 @@ internal static class D0403Room
         texts: [CaptionJapanese, CaptionEnglish],
         sounds: [.. KitchenTimelines.Sounds, "change"])
     {
+        Letter = new(
+            "4月3日\n" +
+            "私が学校を休んだ日は、お兄ちゃんもなぜか学校をサボって、一緒にいてくれたよね。\n" +
+            "お昼に二人で食べたカップラーメン、私、大好きだったんだ。",
+            "April 3\n" +
+            "Whenever I had to stay home from school, you'd somehow end up skipping school too, just to keep me company.\n" +
+            "I really loved the cup noodles we ate together for lunch."),
+        Card = (painter, middle) => DayArt.CupNoodles(painter, middle, CupWord),
         Footprint = new(Width, Depth),
         Hints =
         [

@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0404;
@@ -54,6 +55,19 @@ internal static class D0404Room
 
     public static DayRoom Day { get; } = new("0404", Build, D0404Autoplay.Solve, texts: [HintJapanese, HintEnglish], sounds: ["cushion"])
     {
+        Letter = new(
+            "4月4日\n" +
+            "これ、私の入学式の写真。お兄ちゃんと同じ学校に通えるのが、すごくうれしかったな。\n" +
+            "来年の桜も、見られるかな。\n" +
+            "\n" +
+            "今日は、クッションだらけのお部屋だよ。",
+            "April 4\n" +
+            "This is the photo from my school entrance ceremony. I was so happy to be going to your school.\n" +
+            "I wonder if I'll get to see the cherry blossoms next year.\n" +
+            "\n" +
+            "Today's room is full of cushions!"),
+        Card = DayArt.Cushions,
+        Photo = LetterPhotoArt.EntranceCeremony,
         Hints =
         [
             new("クッションの壁の中に、一つだけちがうクッションがあるよ。", "One cushion in the wall is not like the others."),

@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0405;
@@ -28,6 +29,20 @@ internal static class D0405Room
     public static DayRoom Day { get; } = new("0405", Build, D0405Autoplay.Solve,
         texts: [HintJapanese, HintEnglish], sounds: ["spider", "take", "pom1", "dahai2", "change"])
     {
+        Letter = new(
+            "4月5日\n" +
+            "大変！お兄ちゃんの大っ嫌いなクモが、お部屋にいっぱい出てきちゃった。\n" +
+            "\n" +
+            "一匹残らずやっつけてね。\n" +
+            "お兄ちゃんなら、きっとできるよ。\n" +
+            "\n" +
+            "心臓の弱い人や、クモが苦手な人は気をつけてね。",
+            "April 5\n" +
+            "Oh no! The room is crawling with spiders, and I know how much you hate them.\n" +
+            "You'll have to beat every last one. I know you can do it!\n" +
+            "\n" +
+            "If you have a weak heart or can't stand spiders, please be careful."),
+        Card = DayArt.Spider,
         Hints =
         [
             new("まわりのクモを全部やっつけよう。二十匹いるよ。", "Beat every spider around you: there are twenty."),

@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0406;
@@ -48,6 +49,17 @@ internal static class D0406Room
     public static DayRoom Day { get; } = new("0406", Build, D0406Autoplay.Solve,
         texts: [HintJapanese, HintEnglish], sounds: ["dahai3", "gomibako", "change"])
     {
+        Letter = new(
+            "4月6日\n" +
+            "あまり運動ができなかった私は、元気に走り回るお兄ちゃんがうらやましくて、ちょっぴり自慢でもあったんだ。\n" +
+            "\n" +
+            "久しぶりに、お兄ちゃんのボールさばき、見せてほしいな。",
+            "April 6\n" +
+            "I couldn't exercise much, so I envied you running around all the time, and I was proud of you, too.\n" +
+            "\n" +
+            "I'd love to see you show off your ball skills again."),
+        Card = DayArt.BallAndBin,
+        Photo = LetterPhotoArt.SportsDay,
         Footprint = new(Width, Depth),
         Hints =
         [

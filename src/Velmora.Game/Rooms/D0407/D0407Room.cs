@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0407;
@@ -31,6 +32,16 @@ internal static class D0407Room
         texts: [HintJapanese, HintEnglish],
         sounds: ["dahai3", "achive", "change"])
     {
+        Letter = new(
+            "4月7日\n" +
+            "最近は、みんなあまり外に出かけなくなったよね。お兄ちゃんも、運動不足になってない？\n" +
+            "\n" +
+            "でも大丈夫。お部屋の中でも、ちゃんと運動はできるんだよ。",
+            "April 7\n" +
+            "People don't go out much these days, do they? I bet you're not getting enough exercise either.\n" +
+            "\n" +
+            "Don't worry, though. You can get a proper workout without even leaving the room."),
+        Card = DayArt.Dumbbell,
         Footprint = new(Width, Depth),
         Hints =
         [

@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms.Kit;
 
@@ -61,6 +62,16 @@ internal static class D0408Room
         texts: [HintJapanese, HintEnglish, .. D0408Pictures.Names],
         sounds: ["hundleturn", "achive", "change", "dahai", "dahai3"])
     {
+        Letter = new(
+            "4月8日\n" +
+            "どうしよう、お部屋が水びたしになっちゃった。これじゃ、まるでプールだね。\n" +
+            "\n" +
+            "お兄ちゃん、泳ぐの得意だったでしょ？思いきって飛び込んでみて！",
+            "April 8\n" +
+            "Oh no, the room is completely flooded. It looks just like a swimming pool!\n" +
+            "\n" +
+            "You were always a good swimmer, weren't you? Go on, dive right in!"),
+        Card = DayArt.WaterTap,
         Footprint = new(Width, Depth),
         Hints =
         [

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0409;
@@ -66,6 +67,18 @@ internal static class D0409Room
     public static DayRoom Day { get; } = new("0409", Build, D0409Autoplay.Solve, texts: [HintJapanese, HintEnglish],
         sounds: ["pom1", "pom2", "pom3", "pom4", "dahai3", "change"])
     {
+        Letter = new(
+            "4月9日\n" +
+            "今日は、卓球がとっても上手なロボットを呼んだよ。\n" +
+            "近所では、強烈なスマッシュで有名なんだって。\n" +
+            "\n" +
+            "15回くらいなら、お兄ちゃんでもラリーを続けられるよね？",
+            "April 9\n" +
+            "Today I've invited a robot that's really good at table tennis.\n" +
+            "It's famous around the neighbourhood for its smash.\n" +
+            "\n" +
+            "Even you should be able to keep a rally going for about 15 shots, right?"),
+        Card = DayArt.Paddle,
         Footprint = new(Width, Depth),
         Hints =
         [

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0410;
@@ -22,6 +23,17 @@ internal static class D0410Room
 
     public static DayRoom Day { get; } = new("0410", Build, D0410Autoplay.Solve, texts: [], sounds: ["push", "door", "kaiken"])
     {
+        Letter = new(
+            "4月10日\n" +
+            "私が外に出られなかったころ、お兄ちゃんはよく一緒にテレビゲームで遊んでくれたよね。また一緒にやりたいな。\n" +
+            "\n" +
+            "今日のお花は、テレビの近くにあるよ。",
+            "April 10\n" +
+            "When I couldn't go out, you often played video games with me. I hope we can play together again someday.\n" +
+            "\n" +
+            "Today's flower is near the TV."),
+        Card = DayArt.Television,
+        Photo = LetterPhotoArt.GameNight,
         Footprint = new(Width, Depth),
         Hints =
         [

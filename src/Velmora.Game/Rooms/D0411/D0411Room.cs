@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0411;
@@ -65,6 +66,17 @@ internal static class D0411Room
 
     public static DayRoom Day { get; } = new("0411", Build, D0411Autoplay.Solve, texts: [HintJapanese, HintEnglish], sounds: ["achive", "change", "dahai"])
     {
+        Letter = new(
+            "4月11日\n" +
+            "中学を出てからは、あんまり話さなくなっちゃったよね。これは友達がたまたま撮ってくれた二人の写真。実は、こっそり宝物にしてたんだ。\n" +
+            "\n" +
+            "お花も、あと二つだね。",
+            "April 11\n" +
+            "After junior high, we hardly talked anymore. This is a photo of us that a friend happened to take, and I secretly treasured it.\n" +
+            "\n" +
+            "Only two more flowers to go."),
+        Card = DayArt.FloorCircles,
+        Photo = LetterPhotoArt.TwoOfUs,
         Footprint = new(Width, Depth),
         Hints =
         [

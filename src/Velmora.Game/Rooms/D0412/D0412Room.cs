@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0412;
@@ -72,6 +73,18 @@ internal static class D0412Room
         texts: [.. JapaneseLabels, .. D0412Controller.EnglishLabels],
         sounds: ["pull", "dahai", "door", "daihai2", "change"])
     {
+        Letter = new(
+            "4月12日\n" +
+            "今日はなんだか息が苦しいの。緊張してるせいかな。\n" +
+            "念のため、また病院に行ってくるね。\n" +
+            "\n" +
+            "お花は、ドアの中にあるよ。最後の一つ、集めてね。",
+            "April 12\n" +
+            "I'm a little short of breath today. Maybe it's just nerves.\n" +
+            "I'm going to the hospital again, just to be safe.\n" +
+            "\n" +
+            "The flower is waiting inside the doors. Please collect the last one for me."),
+        Card = DayArt.Doors,
         Footprint = new(RoomWidth, RoomDepth),
         Hints =
         [

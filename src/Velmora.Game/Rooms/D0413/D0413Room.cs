@@ -3,6 +3,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Rooms.D0413;
@@ -54,6 +55,19 @@ internal static class D0413Room
 
     public static DayRoom Day { get; } = new("0413", Build, D0413Autoplay.Solve, texts: [], sounds: ["dooropen", "mei1", "mei2", "mei3", "dahai"])
     {
+        Letter = new(
+            "4月13日\n" +
+            "お兄ちゃん、今まで本当にありがとう。\n" +
+            "今日から私の部屋は、誰かほかの人の部屋になるけど、思い出はずっとここに残ってるからね。\n" +
+            "\n" +
+            "式場で、お兄ちゃんのこと待ってるね。",
+            "April 13\n" +
+            "Thank you for everything, big brother.\n" +
+            "From today, my room will be someone else's room, but our memories will always stay here.\n" +
+            "\n" +
+            "I'll be waiting for you at the ceremony hall."),
+        Card = DayArt.OpenDoor,
+        Photo = LetterPhotoArt.EmptyRoom,
         Hints =
         [
             new("部屋のドアを開けてみよう。", "Open the room's door."),
