@@ -337,13 +337,12 @@ public sealed partial class ARManager : Component
         for (var i = 0; i < physicsHits.Count; i++)
         {
             var hit = physicsHits[i];
-            var name = hit.SceneObject.Name;
             if (AppDefine.DEBUG_LOG)
             {
-                Log.Info($"hit {name} {hit.Distance}");
+                Log.Info($"hit {hit.SceneObject.Name} {hit.Distance}");
             }
 
-            if (name != "Water" && name != "Racket" && hit.Distance < nearest)
+            if (!hit.Collider.NotPickable && hit.Distance < nearest)
             {
                 nearest = hit.Distance;
                 best = i;

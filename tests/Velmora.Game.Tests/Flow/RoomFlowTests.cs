@@ -45,13 +45,26 @@ public sealed class RoomFlowTests
     private static void TapAt(GameFixture game, string name) =>
         game.Tap(game.Script.ScreenPointOf(game.Manager.Room!.FindDescendant(name)!));
 
+    /// <summary>Marks room objects as passed by a tap, as a room does with what only stands before the player.</summary>
+    private static void PassBy(GameFixture game, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            game.Manager.Room!.FindDescendant(name)!.RequireComponent<BoxCollider>().NotPickable = true;
+        }
+    }
+
     [Theory]
-    [InlineData("Water")]
-    [InlineData("Racket")]
-    public void Water_and_racket_never_take_a_pick_nor_hide_what_is_behind(string skipped)
+    // A solid box before the target.
+    [InlineData(false)]
+    // A trigger volume before the target, as a room's water is.
+    [InlineData(true)]
+    public void What_is_not_pickable_never_takes_a_pick_nor_hides_what_is_behind(bool trigger)
     {
         // The room faces the camera: +z points at the player, so a higher z is nearer.
-        var game = InRoom(PickRoom((skipped, 0.3f), ("target", 0f), ("behind", -0.3f)));
+        var game = InRoom(PickRoom(("glass", 0.3f), ("target", 0f), ("behind", -0.3f)));
+        PassBy(game, "glass");
+        game.Manager.Room!.FindDescendant("glass")!.RequireComponent<BoxCollider>().IsTrigger = trigger;
         TapAt(game, "target");
 
         Assert.True(game.Manager.flagTouchObj);
@@ -59,19 +72,31 @@ public sealed class RoomFlowTests
         Assert.Same(game.Manager.Room!.FindDescendant("target"), game.Manager.hitObject);
     }
 
-    [Fact]
-    public void Only_skipped_names_under_the_finger_make_no_pick_and_a_second_press_overwrites_the_first()
+    [Theory]
+    // April 8: the water the whole room stands in.
+    [InlineData(9, "Water")]
+    // April 9: the racket that rides before the lens.
+    [InlineData(10, "Racket")]
+    public void What_only_stands_before_the_player_is_passed_by_a_tap(int day, string name)
     {
-        var game = InRoom(PickRoom(("Water", 0.3f), ("Racket", 0f), ("other", -0.3f)));
+        var game = GameFixture.InRoom(day);
+        Assert.True(game.Manager.Room!.FindDescendant(name)!.RequireComponent<Collider>().NotPickable);
+    }
+
+    [Fact]
+    public void Only_what_is_not_pickable_under_the_finger_makes_no_pick_and_a_second_press_overwrites_the_first()
+    {
+        var game = InRoom(PickRoom(("glass", 0.3f), ("screen", 0f), ("other", -0.3f)));
+        PassBy(game, "glass", "screen");
         var miss = game.Parts.Camera.WorldToScreenPoint(game.Manager.Room!.Transform.Position + new Vector3(0f, 2.5f, 0f));
         game.Tap(new Vector2(miss.X, miss.Y));
         Assert.False(game.Manager.flagTouchObj);
 
         TapAt(game, "other");
         Assert.Equal("other", game.Manager.hitObj);
-        var water = game.Manager.Room!.FindDescendant("Water")!;
-        water.SetActive(false);
-        game.Manager.Room!.FindDescendant("Racket")!.Transform.LocalPosition += new Vector3(3f, 0f, 0f);
+        var glass = game.Manager.Room!.FindDescendant("glass")!;
+        glass.SetActive(false);
+        game.Manager.Room!.FindDescendant("screen")!.Transform.LocalPosition += new Vector3(3f, 0f, 0f);
         game.Host.RunFrames(1);
         TapAt(game, "other");
         Assert.Equal("other", game.Manager.hitObj);
