@@ -35,6 +35,7 @@ public sealed partial class ARManager
         StartSequence(openLetter());
         var room = Scene.Instantiate(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z), Quaternion.Identity);
         characterObj = room;
+        roomController = room.GetComponent<DayController>();
 
         room.Transform.Rotation = FacingCamera(room.Transform.Position, MainCamera.Transform.Position);
         // The room's floor hides the real furniture under it, which then stops neither the player nor a ball.

@@ -10,6 +10,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Flow;
 
@@ -43,6 +44,9 @@ public sealed partial class ARManager : Component
     public SceneObject endingObj = null!;
 
     private SceneObject? characterObj;
+
+    // The room's controller, which takes the player's touches in the room.
+    private DayController? roomController;
     private ARRaycastManager raycastManager = null!;
     private List<ARRaycastHit> raycastHitList = null!;
 
@@ -55,10 +59,6 @@ public sealed partial class ARManager : Component
 
     public const int DRAGXDELTA = 50;
     public const float CHARAS_SCALE = 0.75f;
-
-    public bool flagTouchObj;
-    public string hitObj = string.Empty;
-    public SceneObject? hitObject;
 
     private float tickTimer;
     private bool getRewarded;
@@ -143,9 +143,6 @@ public sealed partial class ARManager : Component
                 titleBack.SceneObject.SetActive(true);
                 titleShare.SceneObject.SetActive(true);
                 titleGift1.SceneObject.SetActive(true);
-                flagTouchObj = false;
-                hitObj = string.Empty;
-                hitObject = null;
                 AppDefine.gameStatus = AppDefine.GAME_STATUS_MAIN;
                 break;
             case AppDefine.GAME_STATUS_MAIN:
@@ -197,6 +194,7 @@ public sealed partial class ARManager : Component
         }
 
         characterObj = null;
+        roomController = null;
         StartSequence(titleLogoFadeIn());
         titleBack.SceneObject.SetActive(false);
         titleShare.SceneObject.SetActive(false);
@@ -305,21 +303,8 @@ public sealed partial class ARManager : Component
         return uiHits.Count > 0;
     }
 
-    /// <summary>
-    /// Takes the waiting touch pick, once: true with the picked name, and the pick is consumed. The picked
-    /// object stays in <see cref="hitObject"/> for rooms that act on it.
-    /// </summary>
-    public bool takeTouchPick(out string name)
-    {
-        name = hitObj;
-        if (!flagTouchObj)
-        {
-            return false;
-        }
-
-        flagTouchObj = false;
-        return true;
-    }
+    /// <summary>Hands what the player touched in the room to the room's controller, the one place a touch goes.</summary>
+    internal void HandOverPick(SceneObject picked) => roomController?.OnPicked(picked);
 
     private void TouchPick()
     {
@@ -354,9 +339,7 @@ public sealed partial class ARManager : Component
             return;
         }
 
-        hitObject = physicsHits[best].SceneObject;
-        hitObj = hitObject.Name;
-        flagTouchObj = true;
+        HandOverPick(physicsHits[best].SceneObject);
     }
 
     private void LogStatus()

@@ -18,6 +18,7 @@ public sealed class AdsTests
     private static readonly SceneTemplate BoxRoom = new("BoxRoom", scene =>
     {
         var root = scene.CreateObject("BoxRoom");
+        root.AddComponent<PickLog>();
         root.CreateChild("box", new Vector3(0f, 0.5f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
         return root;
     });
@@ -141,12 +142,13 @@ public sealed class AdsTests
 
         game.Tap(box);
         game.TapUi(game.Manager.titleBack.SceneObject);
-        Assert.False(game.Manager.flagTouchObj);
+        var picked = game.Manager.Room!.RequireComponent<PickLog>().Picked;
+        Assert.Empty(picked);
         Assert.Equal(AppDefine.GAME_STATUS_MAIN, game.Status);
 
         TapAdClose(game);
         game.Tap(box);
-        Assert.True(game.Manager.flagTouchObj);
+        Assert.Equal(["box"], picked.Select(o => o.Name));
         game.TapUi(game.Manager.titleBack.SceneObject);
         Assert.NotEqual(AppDefine.GAME_STATUS_MAIN, game.Status);
     }

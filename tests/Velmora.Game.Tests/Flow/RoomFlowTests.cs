@@ -11,13 +11,14 @@ namespace Velmora.Game.Tests.Flow;
 
 public sealed class RoomFlowTests
 {
-    /// <summary>A room whose objects take picks that nothing consumes, to watch the touch pick itself.</summary>
+    /// <summary>A room of boxes whose controller only keeps the touches it is handed.</summary>
     private static SceneTemplate PickRoom(params (string Name, float Z)[] boxes) =>
         PickRoomAt([.. boxes.Select(box => (box.Name, new Vector3(0f, 0.5f, box.Z)))]);
 
     private static SceneTemplate PickRoomAt(params (string Name, Vector3 At)[] boxes) => new("PickRoom", scene =>
     {
         var root = scene.CreateObject("PickRoom");
+        root.AddComponent<PickLog>();
         foreach (var (name, at) in boxes)
         {
             var box = root.CreateChild(name, at);
@@ -40,6 +41,8 @@ public sealed class RoomFlowTests
     }
 
     private static GameFixture InRoom(SceneTemplate room, string language = "English") => GameFixture.InRoom(0, room, language);
+
+    private static List<SceneObject> Picked(GameFixture game) => game.Manager.Room!.RequireComponent<PickLog>().Picked;
 
     /// <summary>Taps where a room object's collider shows on the screen, through the real pick.</summary>
     private static void TapAt(GameFixture game, string name) =>
@@ -67,9 +70,7 @@ public sealed class RoomFlowTests
         game.Manager.Room!.FindDescendant("glass")!.RequireComponent<BoxCollider>().IsTrigger = trigger;
         TapAt(game, "target");
 
-        Assert.True(game.Manager.flagTouchObj);
-        Assert.Equal("target", game.Manager.hitObj);
-        Assert.Same(game.Manager.Room!.FindDescendant("target"), game.Manager.hitObject);
+        Assert.Same(game.Manager.Room!.FindDescendant("target"), Assert.Single(Picked(game)));
     }
 
     [Theory]
@@ -84,35 +85,39 @@ public sealed class RoomFlowTests
     }
 
     [Fact]
-    public void Only_what_is_not_pickable_under_the_finger_makes_no_pick_and_a_second_press_overwrites_the_first()
+    public void Only_what_is_not_pickable_under_the_finger_makes_no_pick()
     {
         var game = InRoom(PickRoom(("glass", 0.3f), ("screen", 0f), ("other", -0.3f)));
         PassBy(game, "glass", "screen");
         var miss = game.Parts.Camera.WorldToScreenPoint(game.Manager.Room!.Transform.Position + new Vector3(0f, 2.5f, 0f));
         game.Tap(new Vector2(miss.X, miss.Y));
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.Empty(Picked(game));
 
         TapAt(game, "other");
-        Assert.Equal("other", game.Manager.hitObj);
+        Assert.Equal(["other"], Picked(game).Select(o => o.Name));
         var glass = game.Manager.Room!.FindDescendant("glass")!;
         glass.SetActive(false);
         game.Manager.Room!.FindDescendant("screen")!.Transform.LocalPosition += new Vector3(3f, 0f, 0f);
         game.Host.RunFrames(1);
         TapAt(game, "other");
-        Assert.Equal("other", game.Manager.hitObj);
-        Assert.True(game.Manager.flagTouchObj);
+        Assert.Equal(["other", "other"], Picked(game).Select(o => o.Name));
     }
 
     [Fact]
-    public void A_second_press_before_the_pick_is_taken_replaces_it_with_another_object()
+    public void Each_tap_reaches_the_room_once_and_a_second_touch_before_the_room_acts_replaces_the_first()
     {
         var game = InRoom(PickRoomAt(("left", new Vector3(-0.5f, 0.5f, 0f)), ("right", new Vector3(0.5f, 0.5f, 0f))));
+        var left = game.Manager.Room!.FindDescendant("left")!;
+        var right = game.Manager.Room!.FindDescendant("right")!;
         TapAt(game, "left");
         TapAt(game, "right");
+        Assert.Equal([left, right], Picked(game));
 
-        Assert.True(game.Manager.flagTouchObj);
-        Assert.Equal("right", game.Manager.hitObj);
-        Assert.Same(game.Manager.Room!.FindDescendant("right"), game.Manager.hitObject);
+        // Two touches handed over before the room's next frame step: only the later one is acted on.
+        game.Pick(left);
+        game.Pick(right);
+        game.Host.RunFrames(2);
+        Assert.Equal([left, right, right], Picked(game));
     }
 
     [Fact]
@@ -133,26 +138,27 @@ public sealed class RoomFlowTests
         AppDefine.DEBUG_LOG = false;
         Assert.Equal(2, hits.Count);
         Assert.Equal(hits[0][2], hits[1][2]);
-        Assert.Equal(hits[0][1], game.Manager.hitObj);
+        Assert.Equal(hits[0][1], Assert.Single(Picked(game)).Name);
     }
 
     [Fact]
-    public void Entering_the_room_clears_a_pick_left_from_before()
+    public void A_touch_left_waiting_in_one_visit_does_not_reach_the_next()
     {
-        var game = new GameFixture();
-        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
-        game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
-        game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
-        game.RunUntilStatus(AppDefine.GAME_STATUS_WARPIN);
-        game.Manager.flagTouchObj = true;
-        game.Manager.hitObj = "stale";
-        game.Manager.hitObject = game.Manager.Room;
+        var game = InRoom(PickRoom(("box", 0f)));
+        // Outside the statuses that take touches, a handed touch waits.
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_CLEAR_WAIT;
+        game.Pick(game.Manager.Room!.FindDescendant("box")!);
+        game.Host.RunFrames(1);
+        Assert.True(game.PickWaiting);
 
-        game.Tap(new Vector2(640f, 360f));
-        game.RunUntilStatus(AppDefine.GAME_STATUS_MAIN);
-        Assert.False(game.Manager.flagTouchObj);
-        Assert.Equal(string.Empty, game.Manager.hitObj);
-        Assert.Null(game.Manager.hitObject);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        game.EnterDay(0);
+        game.Host.RunFrames(5);
+
+        Assert.Equal(AppDefine.GAME_STATUS_MAIN, game.Status);
+        Assert.False(game.PickWaiting);
+        Assert.Empty(Picked(game));
     }
 
     [Fact]
@@ -160,7 +166,7 @@ public sealed class RoomFlowTests
     {
         var game = InRoom(PickRoom(("target", 0f)));
         game.TapUi(game.Manager.titleGift1.SceneObject);
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.Empty(Picked(game));
         Assert.Equal(["achive"], game.Sounds.Played.Skip(2));
     }
 
@@ -287,7 +293,7 @@ public sealed class RoomFlowTests
         game.Parts.Rig.SetPose(new Vector3(0.3f, 1.2f, -0.5f), 30f, 10f);
         game.Host.RunFrames(2);
         Assert.True(Vector3.Distance(camera.Position + (camera.Forward * 0.5f), flower.Position) < 1e-3f);
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
     }
 
     [Fact]
