@@ -58,7 +58,7 @@ public static class GameSetup
             parts = MainScene.Build(host, art, sounds);
         }
 
-        parts.Manager.DataDirectory = settings.DataDirectory;
+        parts.Manager.Share.DataDirectory = settings.DataDirectory;
         return parts;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.UI;
@@ -116,17 +115,6 @@ public sealed partial class ARManager
         {
             // The same words as the ad's card for the same failure.
             Notices.Of(Scene).Show(UiStrings.Of(Scene)[UiText.PageNotOpened]);
-        }
-    }
-
-    /// <summary>A short note on screen about something the player started that did not work.</summary>
-    private void Tell(GameText text) => Notices.Of(Scene).Show(UiTexts.Get(text));
-
-    private static void DebugLine(string line)
-    {
-        if (AppDefine.DEBUG_LOG)
-        {
-            Log.Info(line);
         }
     }
 }

@@ -85,6 +85,11 @@ public sealed partial class ARManager : Component
 
     public bool InterstitialShowing => interstitialShow;
 
+    /// <summary>The screenshot share behind the share button.</summary>
+    public ScreenShare Share { get; }
+
+    public ARManager() => Share = new ScreenShare(this);
+
     protected override void Awake() => raycastHitList = [];
 
     protected override void Start()
@@ -340,6 +345,19 @@ public sealed partial class ARManager : Component
         }
 
         HandOverPick(physicsHits[best].SceneObject);
+    }
+
+    public void titleShareButton() => Share.Start();
+
+    /// <summary>A short note on screen about something the player started that did not work.</summary>
+    internal void Tell(GameText text) => Notices.Of(Scene).Show(UiTexts.Get(text));
+
+    internal static void DebugLine(string line)
+    {
+        if (AppDefine.DEBUG_LOG)
+        {
+            Log.Info(line);
+        }
     }
 
     private void LogStatus()
