@@ -2,7 +2,6 @@ using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
@@ -50,9 +49,6 @@ public sealed partial class ARManager : Component
     private ARRaycastManager raycastManager = null!;
     private List<ARRaycastHit> raycastHitList = null!;
 
-    private IInterstitialAd? interstitial;
-    private bool interstitialShow;
-    private IRewardedAd? rewardedAd;
     private int nowSelectChars;
     private bool flagCharsDrag;
     private int charsDragX;
@@ -61,7 +57,6 @@ public sealed partial class ARManager : Component
     public const float CHARAS_SCALE = 0.75f;
 
     private float tickTimer;
-    private bool getRewarded;
 
     // The visit's letter being put away, stopped if a new visit starts first.
     private SequenceHandle closingLetter;
@@ -73,7 +68,7 @@ public sealed partial class ARManager : Component
     private readonly List<UIElement> uiHits = [];
     private readonly List<RaycastHit> physicsHits = [];
 
-    private AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
+    internal AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
     private Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
 
@@ -83,12 +78,17 @@ public sealed partial class ARManager : Component
     /// <summary>The room instance while one exists; for tests and the autoplay.</summary>
     public SceneObject? Room => characterObj is { IsDestroyed: false } ? characterObj : null;
 
-    public bool InterstitialShowing => interstitialShow;
-
     /// <summary>The screenshot share behind the share button.</summary>
     public ScreenShare Share { get; }
 
-    public ARManager() => Share = new ScreenShare(this);
+    /// <summary>The ads, and the pages the gift and more buttons open.</summary>
+    public AdsAndLinks Ads { get; }
+
+    public ARManager()
+    {
+        Share = new ScreenShare(this);
+        Ads = new AdsAndLinks(this);
+    }
 
     protected override void Awake() => raycastHitList = [];
 
@@ -97,10 +97,7 @@ public sealed partial class ARManager : Component
         AppDefine.loadData();
         raycastManager = SceneObject.RequireComponent<ARRaycastManager>();
         AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
-        Ads.Initialize(static () => { });
-        RequestInterstitial();
-        RequestReward();
-        getRewarded = false;
+        Ads.Start();
     }
 
     protected override void Update()
@@ -114,7 +111,7 @@ public sealed partial class ARManager : Component
         {
             case AppDefine.GAME_STATUS_TITLE_WAITAD:
                 LogStatus();
-                if (!interstitialShow)
+                if (!Ads.InterstitialShowing)
                 {
                     ShowPointClouds(true);
                     AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE;
@@ -181,21 +178,7 @@ public sealed partial class ARManager : Component
             characterObj = null;
             Scene.GetService<RealRoomSolids>()?.Uncover();
             ComeBackToTheRoom();
-            var loaded = interstitial?.IsLoaded() ?? false;
-            if (AppDefine.DEBUG_LOG)
-            {
-                Log.Info("interstitial.IsLoaded=" + loaded);
-            }
-
-            if (loaded)
-            {
-                if (AppDefine.DEBUG_LOG)
-                {
-                    Log.Info("interstitial.Show");
-                }
-
-                interstitial!.Show();
-            }
+            Ads.ShowInterstitialIfLoaded();
         }
 
         characterObj = null;
@@ -348,6 +331,10 @@ public sealed partial class ARManager : Component
     }
 
     public void titleShareButton() => Share.Start();
+
+    public void titleToWatchAd() => Ads.WatchAd();
+
+    public void titleMoreButton() => Ads.OpenMore();
 
     /// <summary>A short note on screen about something the player started that did not work.</summary>
     internal void Tell(GameText text) => Notices.Of(Scene).Show(UiTexts.Get(text));
