@@ -13,12 +13,6 @@ namespace Velmora.Game.Flow;
 /// <summary>A day from placement to the return to the title: the letter, the room, the clear, the back button.</summary>
 public sealed partial class ARManager
 {
-    /// <summary>The last day's ending stays at least this long, as long as the pause every other clear has after its picture.</summary>
-    public const float EndingLeastSeconds = 2f;
-
-    /// <summary>Without a click the ending gives way to the title by itself after this long.</summary>
-    public const float EndingMostSeconds = 12f;
-
     private void gameStart(float x, float y, float z)
     {
         AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
@@ -113,85 +107,7 @@ public sealed partial class ARManager
         letterObj.SetActive(false);
     }
 
-    public void startGameEndAgari()
-    {
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_END_AGARI;
-        unlockPending = true;
-        Sound.PlaySE("get");
-        StartSequence(gameAgari());
-    }
-
-    private IEnumerator<Wait> gameAgari()
-    {
-        // Read before the unlock, which may select another day.
-        var lastDay = AppDefine.nowCharas == 14;
-        titleBack.SceneObject.SetActive(false);
-        titleGift1.SceneObject.SetActive(false);
-        Scene.Instantiate(fxGameClearPrefab, Vector3.Zero, Quaternion.Identity);
-        yield return Wait.ForSeconds(0.5f);
-
-        Sound.PlaySE("gameclear");
-        gameEndImg.Sprite = gameEndSprite[AppDefine.nowCharas == 14 ? 1 : 0];
-        gameEndImg.Enabled = true;
-        UnlockAndSave();
-        yield return Wait.ForSeconds(7f);
-
-        gameEndImg.Enabled = false;
-        if (lastDay)
-        {
-            // The story ends here: the closing screen takes the place of the pause, until a click or its time is up.
-            endingObj.SetActive(true);
-            var shown = 0f;
-            while (shown < EndingMostSeconds && !(shown >= EndingLeastSeconds && Input.PointerReleased && !IsPointerOverUIObject()))
-            {
-                yield return Wait.NextFrame;
-                shown += Time.DeltaTime;
-            }
-
-            endingObj.SetActive(false);
-        }
-        else
-        {
-            yield return Wait.ForSeconds(2f);
-        }
-
-        titleShare.SceneObject.SetActive(false);
-        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
-        Sound.PlaySE("select");
-    }
-
-    /// <summary>A run that ends between the flower tap and the clear's unlock still keeps the day it cleared.</summary>
-    protected override void OnApplicationQuit()
-    {
-        if (unlockPending)
-        {
-            UnlockAndSave();
-        }
-    }
-
-    private void UnlockAndSave()
-    {
-        unlockPending = false;
-        Unlock();
-        AppDefine.saveData();
-    }
-
-    /// <summary>Clearing the newest day unlocks the next; replaying an earlier day selects the one after it.</summary>
-    private static void Unlock()
-    {
-        if (AppDefine.nowCharas == AppDefine.getCharas - 1)
-        {
-            if (AppDefine.getCharas <= 14)
-            {
-                AppDefine.getCharas++;
-                AppDefine.nowCharas = AppDefine.getCharas - 1;
-            }
-        }
-        else if (AppDefine.nowCharas < AppDefine.getCharas - 1)
-        {
-            AppDefine.nowCharas++;
-        }
-    }
+    public void startGameEndAgari() => clear.Start();
 
     public void titleBackButton()
     {

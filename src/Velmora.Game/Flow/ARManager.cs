@@ -61,8 +61,7 @@ public sealed partial class ARManager : Component
     // The visit's letter being put away, stopped if a new visit starts first.
     private SequenceHandle closingLetter;
 
-    // The clear's unlock has not run yet; quitting now must not lose the day.
-    private bool unlockPending;
+    private readonly DayClear clear;
 
     // Engine plumbing, not game state: reused lists so the frame step allocates nothing.
     private readonly List<UIElement> uiHits = [];
@@ -88,6 +87,7 @@ public sealed partial class ARManager : Component
     {
         Share = new ScreenShare(this);
         Ads = new AdsAndLinks(this);
+        clear = new DayClear(this);
     }
 
     protected override void Awake() => raycastHitList = [];
@@ -153,6 +153,8 @@ public sealed partial class ARManager : Component
                 break;
         }
     }
+
+    protected override void OnApplicationQuit() => clear.Quit();
 
     protected override void OnApplicationPause(bool paused)
     {
