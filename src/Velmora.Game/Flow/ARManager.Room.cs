@@ -1,9 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.AR;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
-using Velmora.Engine.Rendering;
-using Velmora.Engine.Sequences;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
@@ -24,9 +21,7 @@ public sealed partial class ARManager
             image.Enabled = false;
         }
 
-        // A letter still being put away after a visit left at once must not hide this visit's letter.
-        StopSequence(closingLetter);
-        StartSequence(openLetter());
+        letter.Open();
         var room = Scene.Instantiate(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z), Quaternion.Identity);
         characterObj = room;
         roomController = room.GetComponent<DayController>();
@@ -64,47 +59,6 @@ public sealed partial class ARManager
         var look = Rotation.LookRotation(cameraPosition - roomPosition, Vector3.UnitY);
         var yawOnly = new Quaternion(0f, look.Y, 0f, look.W);
         return yawOnly.LengthSquared() > 1e-12f ? Quaternion.Normalize(yawOnly) : Quaternion.Identity;
-    }
-
-    private IEnumerator<Wait> openLetter()
-    {
-        var day = AppDefine.nowCharas;
-        letterText.Value = AppDefine.getDeviceLanguage() == "Japanese" ? AppDefine.LETTERTEXT[day] : AppDefine.LETTERTEXT_ENG[day];
-        var photo = AppDefine.LETTERPHOTO[day];
-        if (photo != -1)
-        {
-            letterImage.Sprite = letterSprites[photo];
-            letterImage.Enabled = true;
-        }
-        else
-        {
-            letterImage.Enabled = false;
-        }
-
-        letterObj.SetActive(true);
-        letterObj.RequireComponent<Animator>().SetTrigger("LetterOpen");
-        yield return Wait.NextFrame;
-    }
-
-    private IEnumerator<Wait> closeLetter()
-    {
-        Sound.PlaySE("mekuru");
-        letterObj.RequireComponent<Animator>().SetTrigger("LetterClose");
-        if (AppDefine.DEBUG_LOG)
-        {
-            Log.Info("LetterClose");
-        }
-
-        yield return Wait.ForSeconds(0.5f);
-        // Back may have been pressed meanwhile; the room is then already gone.
-        if (characterObj is not { IsDestroyed: false })
-        {
-            yield break;
-        }
-
-        characterObj.SetActive(true);
-        yield return Wait.ForSeconds(3f);
-        letterObj.SetActive(false);
     }
 
     public void startGameEndAgari() => clear.Start();

@@ -4,7 +4,6 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Content;
@@ -58,10 +57,8 @@ public sealed partial class ARManager : Component
 
     private float tickTimer;
 
-    // The visit's letter being put away, stopped if a new visit starts first.
-    private SequenceHandle closingLetter;
-
     private readonly DayClear clear;
+    private readonly DayLetter letter;
 
     // Engine plumbing, not game state: reused lists so the frame step allocates nothing.
     private readonly List<UIElement> uiHits = [];
@@ -88,6 +85,7 @@ public sealed partial class ARManager : Component
         Share = new ScreenShare(this);
         Ads = new AdsAndLinks(this);
         clear = new DayClear(this);
+        letter = new DayLetter(this);
     }
 
     protected override void Awake() => raycastHitList = [];
@@ -132,7 +130,7 @@ public sealed partial class ARManager : Component
             case AppDefine.GAME_STATUS_WARPIN:
                 if (Input.PointerReleased)
                 {
-                    closingLetter = StartSequence(closeLetter());
+                    letter.Close();
                     AppDefine.gameStatus = AppDefine.GAME_STATUS_MAIN_START;
                 }
 
