@@ -185,7 +185,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
         }
 
         var at = arHits[0].Pose.Position;
-        var rect = ARManager.Footprint(at, ARManager.FacingCamera(at, Camera.Transform.Position), ARManager.FootprintOf(AppDefine.nowCharas));
+        var rect = RoomPlacement.Footprint(at, RoomPlacement.FacingCamera(at, Camera.Transform.Position), RoomPlacement.FootprintOf(AppDefine.nowCharas));
         var beyond = 0;
         for (var i = 0; i < samples; i++)
         {
@@ -208,7 +208,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
     public Vector2? FindFloorPoint(float distance, bool fitting = false)
     {
         var screen = Canvas.ScreenOf(Scene);
-        var footprint = ARManager.FootprintOf(AppDefine.nowCharas);
+        var footprint = RoomPlacement.FootprintOf(AppDefine.nowCharas);
         var session = Scene.GetService<ARSession>();
         var solids = Scene.GetService<RealRoomSolids>();
         Vector2? best = null;

@@ -45,8 +45,6 @@ public sealed partial class ARManager : Component
 
     // The room's controller, which takes the player's touches in the room.
     private DayController? roomController;
-    private ARRaycastManager raycastManager = null!;
-    private List<ARRaycastHit> raycastHitList = null!;
 
     private int nowSelectChars;
     private bool flagCharsDrag;
@@ -59,6 +57,7 @@ public sealed partial class ARManager : Component
 
     private readonly DayClear clear;
     private readonly DayLetter letter;
+    private readonly RoomPlacement placement;
 
     // Engine plumbing, not game state: reused lists so the frame step allocates nothing.
     private readonly List<UIElement> uiHits = [];
@@ -66,10 +65,10 @@ public sealed partial class ARManager : Component
 
     internal AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
-    private Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
+    internal Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
 
     /// <summary>The desktop's stand-in for moving the phone, where the camera has one.</summary>
-    private CameraRig? Rig => MainCamera.GetComponent<CameraRig>();
+    internal CameraRig? Rig => MainCamera.GetComponent<CameraRig>();
 
     /// <summary>The room instance while one exists; for tests and the autoplay.</summary>
     public SceneObject? Room => characterObj is { IsDestroyed: false } ? characterObj : null;
@@ -86,14 +85,13 @@ public sealed partial class ARManager : Component
         Ads = new AdsAndLinks(this);
         clear = new DayClear(this);
         letter = new DayLetter(this);
+        placement = new RoomPlacement(this);
     }
-
-    protected override void Awake() => raycastHitList = [];
 
     protected override void Start()
     {
         AppDefine.loadData();
-        raycastManager = SceneObject.RequireComponent<ARRaycastManager>();
+        placement.Start();
         AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
         Ads.Start();
     }
@@ -111,7 +109,7 @@ public sealed partial class ARManager : Component
                 LogStatus();
                 if (!Ads.InterstitialShowing)
                 {
-                    ShowPointClouds(true);
+                    placement.ShowPointClouds(true);
                     AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE;
                 }
 
@@ -174,9 +172,8 @@ public sealed partial class ARManager : Component
 
         if (characterObj is { IsDestroyed: false })
         {
-            Scene.Destroy(characterObj);
+            placement.TakeDown(characterObj);
             characterObj = null;
-            Scene.GetService<RealRoomSolids>()?.Uncover();
             ComeBackToTheRoom();
             Ads.ShowInterstitialIfLoaded();
         }
@@ -226,61 +223,9 @@ public sealed partial class ARManager : Component
             return;
         }
 
-        if (Input.PointerPressed)
+        if (Input.PointerPressed && placement.FindPlace() is { } p)
         {
-            PlacementRaycast();
-        }
-    }
-
-    private void PlacementRaycast()
-    {
-        if (!raycastManager.Raycast(Input.PointerPosition, raycastHitList, TrackableType.All))
-        {
-            Sound.PlaySE("exit");
-            Tell(GameText.NoFloorThere);
-            return;
-        }
-
-        // Hanging off the table into the air the room would float: the player is sent to the floor instead.
-        var hit = raycastHitList[0];
-        if (PlacementCheck.Judge(FootprintOf(AppDefine.nowCharas), hit, MainCamera.Transform.Position, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>()) == PlacementFit.OffTheSurface)
-        {
-            Sound.PlaySE("exit");
-            Tell(GameText.PlaceOffTheTable);
-            return;
-        }
-
-        ShowPointClouds(false);
-        var p = hit.Pose.Position;
-        gameStart(p.X, p.Y, p.Z);
-    }
-
-    /// <summary>The note that says why a placement would not sit well; none when it fits.</summary>
-    internal static GameText? Note(PlacementFit fit) => fit switch
-    {
-        PlacementFit.OffTheSurface => GameText.PlaceOffTheTable,
-        PlacementFit.TooClose => GameText.PlaceTooClose,
-        PlacementFit.ThroughWall => GameText.PlaceThroughWall,
-        PlacementFit.CutsFurniture => GameText.PlaceCutsFurniture,
-        _ => null,
-    };
-
-    private void ShowPointClouds(bool show)
-    {
-        var clouds = SceneObject.RequireComponent<ARPointCloudManager>();
-        if (show)
-        {
-            clouds.Enabled = true;
-        }
-
-        foreach (var cloud in clouds.Trackables)
-        {
-            cloud.SceneObject.SetActive(show);
-        }
-
-        if (!show)
-        {
-            clouds.Enabled = false;
+            gameStart(p.X, p.Y, p.Z);
         }
     }
 
