@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 
@@ -11,19 +12,15 @@ public sealed partial class ARManager
     {
         AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
         tickTimer = 0f;
-        StartSequence(titleLogoFadeOut());
-        titleTouch.Enabled = false;
-        foreach (var image in titleChars)
-        {
-            image.Enabled = false;
-        }
-
+        title.Hide();
         letter.Open();
         var room = placement.Place(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z));
         characterObj = room;
         roomController = room.GetComponent<DayController>();
         Sound.PlaySE("select");
     }
+
+    private SceneTemplate getCharaPrefab(int nowC) => charaPrefab[nowC];
 
     public void startGameEndAgari() => clear.Start();
 

@@ -46,18 +46,12 @@ public sealed partial class ARManager : Component
     // The room's controller, which takes the player's touches in the room.
     private DayController? roomController;
 
-    private int nowSelectChars;
-    private bool flagCharsDrag;
-    private int charsDragX;
-
-    public const int DRAGXDELTA = 50;
-    public const float CHARAS_SCALE = 0.75f;
-
     private float tickTimer;
 
     private readonly DayClear clear;
     private readonly DayLetter letter;
     private readonly RoomPlacement placement;
+    private readonly TitleCarousel title;
 
     // Engine plumbing, not game state: reused lists so the frame step allocates nothing.
     private readonly List<UIElement> uiHits = [];
@@ -86,6 +80,7 @@ public sealed partial class ARManager : Component
         clear = new DayClear(this);
         letter = new DayLetter(this);
         placement = new RoomPlacement(this);
+        title = new TitleCarousel(this);
     }
 
     protected override void Start()
@@ -180,7 +175,7 @@ public sealed partial class ARManager : Component
 
         characterObj = null;
         roomController = null;
-        StartSequence(titleLogoFadeIn());
+        title.Show();
         titleBack.SceneObject.SetActive(false);
         titleShare.SceneObject.SetActive(false);
         gameEndImg.Enabled = false;
@@ -212,14 +207,10 @@ public sealed partial class ARManager : Component
 
     private void TitleInput()
     {
-        if (flagCharsDrag)
-        {
-            CarouselDrag();
-        }
-
+        title.Drag();
         if (IsPointerOverUIObject())
         {
-            CarouselTouch();
+            title.Touch(uiHits[0].SceneObject.Name);
             return;
         }
 
