@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
@@ -13,10 +14,11 @@ using Velmora.Game.Rooms;
 namespace Velmora.Game.Flow;
 
 /// <summary>
-/// The game manager on "AR Session Origin": the status machine, the title and its carousel, placing a
-/// day's room, the letter, the touch pick in the room, the clear, and the ads.
+/// The game manager on "AR Session Origin": the status machine and the touch pick in the room. It holds the scene's
+/// title and room UI and composes the parts that use it: the title and carousel, the room placement, the letter, the
+/// clear, the ads and links, and the share.
 /// </summary>
-public sealed partial class ARManager : Component
+public sealed class ARManager : Component
 {
     // Set by the scene description.
     public Image titleLogo = null!;
@@ -218,6 +220,33 @@ public sealed partial class ARManager : Component
         {
             gameStart(p.X, p.Y, p.Z);
         }
+    }
+
+    private void gameStart(float x, float y, float z)
+    {
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
+        tickTimer = 0f;
+        title.Hide();
+        letter.Open();
+        var room = placement.Place(getCharaPrefab(AppDefine.nowCharas), new Vector3(x, y, z));
+        characterObj = room;
+        roomController = room.GetComponent<DayController>();
+        Sound.PlaySE("select");
+    }
+
+    private SceneTemplate getCharaPrefab(int nowC) => charaPrefab[nowC];
+
+    public void startGameEndAgari() => clear.Start();
+
+    public void titleBackButton()
+    {
+        titleBack.SceneObject.SetActive(false);
+        titleShare.SceneObject.SetActive(false);
+        titleGift1.SceneObject.SetActive(false);
+        gameEndImg.Enabled = false;
+        AppDefine.saveData();
+        AppDefine.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
+        Sound.PlaySE("exit");
     }
 
     internal bool IsPointerOverUIObject()
