@@ -4,6 +4,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Rooms.Kit;
 using Velmora.Game.Defs;
 
@@ -165,6 +166,13 @@ public sealed class RoomFlowTests
     public void A_press_over_a_button_in_the_room_makes_no_pick()
     {
         var game = InRoom(PickRoom(("target", 0f)));
+        // A box of the room right under the button: a touch that went past the button would pick it.
+        var ray = game.Parts.Camera.ScreenPointToRay(game.Manager.titleGift1.SceneObject.RequireComponent<UIRect>().GetScreenRect().Center);
+        var under = game.Manager.Room!.CreateChild("under");
+        under.Transform.Position = ray.Origin + ray.Direction;
+        under.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+        game.Host.RunFrames(1);
+
         game.TapUi(game.Manager.titleGift1.SceneObject);
         Assert.Empty(Picked(game));
         Assert.Equal(["achive"], game.Sounds.Played.Skip(2));
