@@ -299,7 +299,7 @@ internal static class D0408Room
         trigger.Size = new Vector3(Width, volumeHeight, Depth);
         trigger.Center = new Vector3(0f, volumeHeight / 2f, 0f);
         trigger.IsTrigger = true;
-        // The room stands in it: a tap goes through the water to the tap handle or plant beneath.
+        // The whole room stands in it: a touch goes through the water to the handles and the plant in it.
         trigger.NotPickable = true;
 
         // Only the open sides need faces: the walls stand at the back and the left. A centimetre inside the
