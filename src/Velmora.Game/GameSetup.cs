@@ -65,7 +65,7 @@ public static class GameSetup
             parts = MainScene.Build(host, art, sounds, days);
         }
 
-        parts.Manager.DataDirectory = settings.DataDirectory;
+        parts.Manager.Share.DataDirectory = settings.DataDirectory;
         return parts;
     }
 }

@@ -111,6 +111,12 @@ internal sealed class GameFixture
 
     public void Tap(Vector2 point) => Host.Tap(point);
 
+    /// <summary>Hands the room a touch on an object, as the manager does when the pointer's ray finds it first.</summary>
+    public void Pick(SceneObject picked) => Manager.HandOverPick(picked);
+
+    /// <summary>The room's controller holds a touch that it has not acted on yet.</summary>
+    public bool PickWaiting => Manager.Room?.GetComponent<DayController>()?.PickWaiting ?? false;
+
     /// <summary>Runs a piece of autoplay script to its end, one frame per step.</summary>
     public void Play(IEnumerable<string> script)
     {

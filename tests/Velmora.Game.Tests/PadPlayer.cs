@@ -96,7 +96,7 @@ internal sealed class PadPlayer(GameFixture game) : IRoomPlayer
             // The last day ends on its closing screen, which the pad's tap button closes too.
             WaitUntil(() => Ending.ActiveSelf || State.gameStatus == AppDefine.GAME_STATUS_TITLE || script.AdCloseButton is not null, "the clear to end"),
             Steps.Later(() => Ending.ActiveSelf
-                ? Steps.Chain(WaitSeconds(ARManager.EndingLeastSeconds + 0.5f, "the ending to be read"), Press(InputState.PadTapButton, "closing the ending"))
+                ? Steps.Chain(WaitSeconds(DayClear.EndingLeastSeconds + 0.5f, "the ending to be read"), Press(InputState.PadTapButton, "closing the ending"))
                 : []),
             WaitUntil(
                 () => State.gameStatus == AppDefine.GAME_STATUS_TITLE || (adClose = script.AdCloseButton) is not null,

@@ -48,6 +48,12 @@ public abstract class Collider : Component
     /// </summary>
     public bool IgnoresRays { get; set; }
 
+    /// <summary>
+    /// A tap on the screen passes it by: it never becomes what the player touched, and it never hides what lies
+    /// behind it. Unlike <see cref="IgnoresRays"/>, every other ray cast still meets it.
+    /// </summary>
+    public bool NotPickable { get; set; }
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

@@ -187,7 +187,7 @@ public sealed class AutoplayScript(GameHost host, MainScene.Parts parts) : IRoom
         }
 
         var at = arHits[0].Pose.Position;
-        var rect = ARManager.Footprint(at, ARManager.FacingCamera(at, Camera.Transform.Position), Parts.Manager.FootprintOf(State.nowCharas));
+        var rect = RoomPlacement.Footprint(at, RoomPlacement.FacingCamera(at, Camera.Transform.Position), Parts.Manager.FootprintOf(State.nowCharas));
         var beyond = 0;
         for (var i = 0; i < samples; i++)
         {

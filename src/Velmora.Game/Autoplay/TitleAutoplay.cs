@@ -100,7 +100,7 @@ internal static class TitleAutoplay
             // The last day ends on its closing screen: read it a moment, then click on.
             Steps.Later(() => ending.ActiveSelf
                 ? Steps.Chain(
-                    play.WaitSeconds(ARManager.EndingLeastSeconds + 1f, "the ending to be read"),
+                    play.WaitSeconds(DayClear.EndingLeastSeconds + 1f, "the ending to be read"),
                     play.Tap(play.ScreenCenter, "closing the ending"),
                     play.WaitUntil(TitleOrAd, "the title after the ending", 5f))
                 : []),

@@ -1,23 +1,24 @@
+using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Flow;
 
 /// <summary>
-/// The game manager on "AR Session Origin": the status machine, the title and its carousel, placing a
-/// day's room, the letter, the touch pick in the room, the clear, and the ads.
+/// The game manager on "AR Session Origin": the status machine and the touch pick in the room. It holds the scene's
+/// title and room UI and composes the parts that use it: the title and carousel, the room placement, the letter, the
+/// clear, the ads and links, and the share.
 /// </summary>
-public sealed partial class ARManager : Component
+public sealed class ARManager : Component
 {
     // Set by the scene description.
     public Image titleLogo = null!;
@@ -43,61 +44,61 @@ public sealed partial class ARManager : Component
     public SceneObject endingObj = null!;
 
     private SceneObject? characterObj;
-    private ARRaycastManager raycastManager = null!;
-    private List<ARRaycastHit> raycastHitList = null!;
 
-    private IInterstitialAd? interstitial;
-    private bool interstitialShow;
-    private IRewardedAd? rewardedAd;
-    private int nowSelectChars;
-    private bool flagCharsDrag;
-    private int charsDragX;
-
-    public const int DRAGXDELTA = 50;
-    public const float CHARAS_SCALE = 0.75f;
-
-    public bool flagTouchObj;
-    public string hitObj = string.Empty;
-    public SceneObject? hitObject;
+    // The room's controller, which takes the player's touches in the room.
+    private DayController? roomController;
 
     private float tickTimer;
-    private bool getRewarded;
 
-    // The visit's letter being put away, stopped if a new visit starts first.
-    private SequenceHandle closingLetter;
-
-    // The clear's unlock has not run yet; quitting now must not lose the day.
-    private bool unlockPending;
+    private readonly DayClear clear;
+    private readonly DayLetter letter;
+    private readonly RoomPlacement placement;
+    private readonly TitleCarousel title;
 
     // Engine plumbing, not game state: reused lists so the frame step allocates nothing.
     private readonly List<UIElement> uiHits = [];
     private readonly List<RaycastHit> physicsHits = [];
 
-    private AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
+    internal AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
-    private GameState State => GameState.Of(Scene);
+    internal GameState State => GameState.Of(Scene);
 
-    private Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
+    /// <summary>The days this scene plays, as the scene was built with them.</summary>
+    internal DayRegistry Days => Scene.RequireService<DayRegistry>();
+
+    /// <summary>The floor a day's room takes.</summary>
+    internal Vector2 FootprintOf(int day) => Days[day].Footprint;
+
+    internal Camera MainCamera => Camera.Main(Scene) ?? throw new InvalidOperationException("The scene has no main camera.");
 
     /// <summary>The desktop's stand-in for moving the phone, where the camera has one.</summary>
-    private CameraRig? Rig => MainCamera.GetComponent<CameraRig>();
+    internal CameraRig? Rig => MainCamera.GetComponent<CameraRig>();
 
     /// <summary>The room instance while one exists; for tests and the autoplay.</summary>
     public SceneObject? Room => characterObj is { IsDestroyed: false } ? characterObj : null;
 
-    public bool InterstitialShowing => interstitialShow;
+    /// <summary>The screenshot share behind the share button.</summary>
+    public ScreenShare Share { get; }
 
-    protected override void Awake() => raycastHitList = [];
+    /// <summary>The ads, and the pages the gift and more buttons open.</summary>
+    public AdsAndLinks Ads { get; }
+
+    public ARManager()
+    {
+        Share = new ScreenShare(this);
+        Ads = new AdsAndLinks(this);
+        clear = new DayClear(this);
+        letter = new DayLetter(this);
+        placement = new RoomPlacement(this);
+        title = new TitleCarousel(this);
+    }
 
     protected override void Start()
     {
         State.loadData();
-        raycastManager = SceneObject.RequireComponent<ARRaycastManager>();
+        placement.Start();
         State.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
-        Ads.Initialize(static () => { });
-        RequestInterstitial();
-        RequestReward();
-        getRewarded = false;
+        Ads.Start();
     }
 
     protected override void Update()
@@ -111,9 +112,9 @@ public sealed partial class ARManager : Component
         {
             case AppDefine.GAME_STATUS_TITLE_WAITAD:
                 LogStatus();
-                if (!interstitialShow)
+                if (!Ads.InterstitialShowing)
                 {
-                    ShowPointClouds(true);
+                    placement.ShowPointClouds(true);
                     State.gameStatus = AppDefine.GAME_STATUS_TITLE;
                 }
 
@@ -132,7 +133,7 @@ public sealed partial class ARManager : Component
             case AppDefine.GAME_STATUS_WARPIN:
                 if (Input.PointerReleased)
                 {
-                    closingLetter = StartSequence(closeLetter());
+                    letter.Close();
                     State.gameStatus = AppDefine.GAME_STATUS_MAIN_START;
                 }
 
@@ -145,9 +146,6 @@ public sealed partial class ARManager : Component
                 titleBack.SceneObject.SetActive(true);
                 titleShare.SceneObject.SetActive(true);
                 titleGift1.SceneObject.SetActive(true);
-                flagTouchObj = false;
-                hitObj = string.Empty;
-                hitObject = null;
                 State.gameStatus = AppDefine.GAME_STATUS_MAIN;
                 break;
             case AppDefine.GAME_STATUS_MAIN:
@@ -156,6 +154,8 @@ public sealed partial class ARManager : Component
                 break;
         }
     }
+
+    protected override void OnApplicationQuit() => clear.Quit();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -177,29 +177,15 @@ public sealed partial class ARManager : Component
 
         if (characterObj is { IsDestroyed: false })
         {
-            Scene.Destroy(characterObj);
+            placement.TakeDown(characterObj);
             characterObj = null;
-            Scene.GetService<RealRoomSolids>()?.Uncover();
             ComeBackToTheRoom();
-            var loaded = interstitial?.IsLoaded() ?? false;
-            if (State.DEBUG_LOG)
-            {
-                Log.Info("interstitial.IsLoaded=" + loaded);
-            }
-
-            if (loaded)
-            {
-                if (State.DEBUG_LOG)
-                {
-                    Log.Info("interstitial.Show");
-                }
-
-                interstitial!.Show();
-            }
+            Ads.ShowInterstitialIfLoaded();
         }
 
         characterObj = null;
-        StartSequence(titleLogoFadeIn());
+        roomController = null;
+        title.Show();
         titleBack.SceneObject.SetActive(false);
         titleShare.SceneObject.SetActive(false);
         gameEndImg.Enabled = false;
@@ -231,73 +217,44 @@ public sealed partial class ARManager : Component
 
     private void TitleInput()
     {
-        if (flagCharsDrag)
-        {
-            CarouselDrag();
-        }
-
+        title.Drag();
         if (IsPointerOverUIObject())
         {
-            CarouselTouch();
+            title.Touch(uiHits[0].SceneObject.Name);
             return;
         }
 
-        if (Input.PointerPressed)
+        if (Input.PointerPressed && placement.FindPlace() is { } p)
         {
-            PlacementRaycast();
+            gameStart(p.X, p.Y, p.Z);
         }
     }
 
-    private void PlacementRaycast()
+    private void gameStart(float x, float y, float z)
     {
-        if (!raycastManager.Raycast(Input.PointerPosition, raycastHitList, TrackableType.All))
-        {
-            Sound.PlaySE("exit");
-            Tell(GameText.NoFloorThere);
-            return;
-        }
-
-        // Hanging off the table into the air the room would float: the player is sent to the floor instead.
-        var hit = raycastHitList[0];
-        if (PlacementCheck.Judge(FootprintOf(State.nowCharas), hit, MainCamera.Transform.Position, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>()) == PlacementFit.OffTheSurface)
-        {
-            Sound.PlaySE("exit");
-            Tell(GameText.PlaceOffTheTable);
-            return;
-        }
-
-        ShowPointClouds(false);
-        var p = hit.Pose.Position;
-        gameStart(p.X, p.Y, p.Z);
+        State.gameStatus = AppDefine.GAME_STATUS_WARPIN_START;
+        tickTimer = 0f;
+        title.Hide();
+        letter.Open();
+        var room = placement.Place(getCharaPrefab(State.nowCharas), new Vector3(x, y, z));
+        characterObj = room;
+        roomController = room.GetComponent<DayController>();
+        Sound.PlaySE("select");
     }
 
-    /// <summary>The note that says why a placement would not sit well; none when it fits.</summary>
-    internal static GameText? Note(PlacementFit fit) => fit switch
+    private SceneTemplate getCharaPrefab(int nowC) => charaPrefab[nowC];
+
+    public void startGameEndAgari() => clear.Start();
+
+    public void titleBackButton()
     {
-        PlacementFit.OffTheSurface => GameText.PlaceOffTheTable,
-        PlacementFit.TooClose => GameText.PlaceTooClose,
-        PlacementFit.ThroughWall => GameText.PlaceThroughWall,
-        PlacementFit.CutsFurniture => GameText.PlaceCutsFurniture,
-        _ => null,
-    };
-
-    private void ShowPointClouds(bool show)
-    {
-        var clouds = SceneObject.RequireComponent<ARPointCloudManager>();
-        if (show)
-        {
-            clouds.Enabled = true;
-        }
-
-        foreach (var cloud in clouds.Trackables)
-        {
-            cloud.SceneObject.SetActive(show);
-        }
-
-        if (!show)
-        {
-            clouds.Enabled = false;
-        }
+        titleBack.SceneObject.SetActive(false);
+        titleShare.SceneObject.SetActive(false);
+        titleGift1.SceneObject.SetActive(false);
+        gameEndImg.Enabled = false;
+        State.saveData();
+        State.gameStatus = AppDefine.GAME_STATUS_WARPOUT_START;
+        Sound.PlaySE("exit");
     }
 
     internal bool IsPointerOverUIObject()
@@ -307,21 +264,8 @@ public sealed partial class ARManager : Component
         return uiHits.Count > 0;
     }
 
-    /// <summary>
-    /// Takes the waiting touch pick, once: true with the picked name, and the pick is consumed. The picked
-    /// object stays in <see cref="hitObject"/> for rooms that act on it.
-    /// </summary>
-    public bool takeTouchPick(out string name)
-    {
-        name = hitObj;
-        if (!flagTouchObj)
-        {
-            return false;
-        }
-
-        flagTouchObj = false;
-        return true;
-    }
+    /// <summary>Hands what the player touched in the room to the room's controller, the one place a touch goes.</summary>
+    internal void HandOverPick(SceneObject picked) => roomController?.OnPicked(picked);
 
     private void TouchPick()
     {
@@ -339,13 +283,12 @@ public sealed partial class ARManager : Component
         for (var i = 0; i < physicsHits.Count; i++)
         {
             var hit = physicsHits[i];
-            var name = hit.SceneObject.Name;
             if (State.DEBUG_LOG)
             {
-                Log.Info($"hit {name} {hit.Distance}");
+                Log.Info($"hit {hit.SceneObject.Name} {hit.Distance}");
             }
 
-            if (name != "Water" && name != "Racket" && hit.Distance < nearest)
+            if (!hit.Collider.NotPickable && hit.Distance < nearest)
             {
                 nearest = hit.Distance;
                 best = i;
@@ -357,9 +300,24 @@ public sealed partial class ARManager : Component
             return;
         }
 
-        hitObject = physicsHits[best].SceneObject;
-        hitObj = hitObject.Name;
-        flagTouchObj = true;
+        HandOverPick(physicsHits[best].SceneObject);
+    }
+
+    public void titleShareButton() => Share.Start();
+
+    public void titleToWatchAd() => Ads.WatchAd();
+
+    public void titleMoreButton() => Ads.OpenMore();
+
+    /// <summary>A short note on screen about something the player started that did not work.</summary>
+    internal void Tell(GameText text) => Notices.Of(Scene).Show(UiTexts.Get(Scene, text));
+
+    internal void DebugLine(string line)
+    {
+        if (State.DEBUG_LOG)
+        {
+            Log.Info(line);
+        }
     }
 
     private void LogStatus()

@@ -33,8 +33,8 @@ internal static class PlacementCheck
     public static PlacementFit Judge(Vector2 footprint, ARRaycastHit hit, Vector3 eye, ARSession? session, RealRoomSolids? solids)
     {
         var point = hit.Pose.Position;
-        var rotation = ARManager.FacingCamera(point, eye);
-        var rect = ARManager.Footprint(point, rotation, footprint);
+        var rotation = RoomPlacement.FacingCamera(point, eye);
+        var rect = RoomPlacement.Footprint(point, rotation, footprint);
         if (session is not null && SurfaceOf(session, hit.TrackableId) is { } surface && surface != session.Room.Floor && !rect.Within(surface.Min, surface.Max))
         {
             return PlacementFit.OffTheSurface;

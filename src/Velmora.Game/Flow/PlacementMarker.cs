@@ -109,7 +109,7 @@ public sealed class PlacementMarker : Component
 
         var point = hits[0].Pose.Position;
         var eye = camera!.Transform.Position;
-        var rotation = ARManager.FacingCamera(point, eye);
+        var rotation = RoomPlacement.FacingCamera(point, eye);
         marker.Transform.SetPositionAndRotation(point + new Vector3(0f, Lift, 0f), rotation);
 
         var fit = PlacementCheck.Judge(footprint, hits[0], eye, Scene.GetService<ARSession>(), Scene.GetService<RealRoomSolids>());
@@ -119,7 +119,7 @@ public sealed class PlacementMarker : Component
         {
             noted = fit;
         }
-        else if (fit != noted && fitSeconds >= NoteDelay && ARManager.Note(fit) is { } note)
+        else if (fit != noted && fitSeconds >= NoteDelay && RoomPlacement.Note(fit) is { } note)
         {
             Notices.Of(Scene).Show(UiTexts.Get(Scene, note), NoteSeconds);
             noted = fit;

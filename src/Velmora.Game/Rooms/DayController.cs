@@ -24,6 +24,9 @@ public abstract class DayController : Component
     protected float flowerTime;
     private Camera? mainCamera;
 
+    // What the player last touched in the room and the day has not acted on yet; a later touch replaces it.
+    private SceneObject? pick;
+
     /// <summary>Where the flower ends its flight: camera forward × X + right × Y + up × Z, in metres.</summary>
     protected virtual Vector3 FlowerTarget => new(0.5f, 0f, 0.1f);
 
@@ -32,6 +35,9 @@ public abstract class DayController : Component
 
     /// <summary>The AR camera, looked up once it exists: a frame's work should not search the scene for it.</summary>
     protected Camera? MainCamera => mainCamera ??= Camera.Main(Scene);
+
+    /// <summary>A touch handed over and not yet acted on.</summary>
+    internal bool PickWaiting => pick is not null;
 
     protected AudioManager Sound => AudioManager.Instance(Scene) ?? throw new InvalidOperationException("No AudioManager in the scene.");
 
@@ -66,14 +72,16 @@ public abstract class DayController : Component
             return;
         }
 
-        if ((status == AppDefine.GAME_STATUS_MAIN || status == FlowerPickStatus) && arManagerScript.takeTouchPick(out var name))
+        if ((status == AppDefine.GAME_STATUS_MAIN || status == FlowerPickStatus) && pick is { } picked)
         {
+            pick = null;
+            var name = picked.Name;
             if (State.DEBUG_LOG)
             {
                 Log.Info($"{GetType().Name} hitObj={name}");
             }
 
-            OnPick(name, status);
+            OnPick(picked, status);
             if (name == "flower" && status == FlowerPickStatus && flower is not null)
             {
                 CollectFlower();
@@ -88,7 +96,16 @@ public abstract class DayController : Component
     {
     }
 
-    /// <summary>A pick on a name other than the flower's collection; called before the flower check.</summary>
+    /// <summary>
+    /// Takes what the player touched in the room, as the game manager found it. The day acts on it in its next frame
+    /// step in a status that takes touches; a later touch before then replaces it.
+    /// </summary>
+    public void OnPicked(SceneObject picked) => pick = picked;
+
+    /// <summary>A pick, before the flower check; a day that acts on the picked object itself overrides this one.</summary>
+    protected virtual void OnPick(SceneObject picked, int status) => OnPick(picked.Name, status);
+
+    /// <summary>A pick by the picked object's name; called before the flower check.</summary>
     protected virtual void OnPick(string name, int status)
     {
     }

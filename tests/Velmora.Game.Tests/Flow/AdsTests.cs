@@ -18,6 +18,7 @@ public sealed class AdsTests
     private static readonly SceneTemplate BoxRoom = new("BoxRoom", scene =>
     {
         var root = scene.CreateObject("BoxRoom");
+        root.AddComponent<PickLog>();
         root.CreateChild("box", new Vector3(0f, 0.5f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
         return root;
     });
@@ -71,14 +72,14 @@ public sealed class AdsTests
         }
 
         // The ad covers the title: a tap on the more button under it goes nowhere.
-        Assert.True(game.Manager.InterstitialShowing);
+        Assert.True(game.Manager.Ads.InterstitialShowing);
         game.TapUi(game.Manager.titleMore.SceneObject);
         game.Host.RunSeconds(10f);
         Assert.Equal(AppDefine.GAME_STATUS_TITLE_WAITAD, game.Status);
         Assert.Empty(game.Browser.Opened);
 
         TapAdClose(game);
-        Assert.False(game.Manager.InterstitialShowing);
+        Assert.False(game.Manager.Ads.InterstitialShowing);
         game.Host.RunFrames(1);
         Assert.Equal(AppDefine.GAME_STATUS_TITLE, game.Status);
         Assert.Equal(2, game.Ads!.InterstitialsCreated);
@@ -122,7 +123,7 @@ public sealed class AdsTests
         game.Host.RunSeconds(1f);
         Assert.Single(game.Browser.Opened);
 
-        game.Manager.HandleRewardedAdClosed(null, EventArgs.Empty);
+        game.Manager.Ads.HandleRewardedAdClosed(null, EventArgs.Empty);
         game.Host.RunSeconds(0.6f);
         game.TapUi(game.Manager.titleGift1.SceneObject);
         TapAdClose(game);
@@ -141,12 +142,13 @@ public sealed class AdsTests
 
         game.Tap(box);
         game.TapUi(game.Manager.titleBack.SceneObject);
-        Assert.False(game.Manager.flagTouchObj);
+        var picked = game.Manager.Room!.RequireComponent<PickLog>().Picked;
+        Assert.Empty(picked);
         Assert.Equal(AppDefine.GAME_STATUS_MAIN, game.Status);
 
         TapAdClose(game);
         game.Tap(box);
-        Assert.True(game.Manager.flagTouchObj);
+        Assert.Equal(["box"], picked.Select(o => o.Name));
         game.TapUi(game.Manager.titleBack.SceneObject);
         Assert.NotEqual(AppDefine.GAME_STATUS_MAIN, game.Status);
     }

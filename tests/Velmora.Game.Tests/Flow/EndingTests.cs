@@ -79,7 +79,7 @@ public sealed class EndingTests
         Assert.Equal(["get", "gameclear", "select"], game.Sounds.Played.SkipWhile(n => n != "get"));
         game.Host.RunFrames(3);
         Assert.Null(game.Manager.Room);
-        Assert.True(game.Manager.InterstitialShowing);
+        Assert.True(game.Manager.Ads.InterstitialShowing);
         // As after every day, the loaded interstitial holds the title until it is closed.
         game.Host.RunSeconds(2.5f);
         Assert.Equal(AppDefine.GAME_STATUS_TITLE_WAITAD, game.Status);

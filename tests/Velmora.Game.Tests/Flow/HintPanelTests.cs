@@ -5,6 +5,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.D0330;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -150,18 +151,17 @@ public sealed class HintPanelTests
         }
 
         var point = (onPanel ? hints.panel : hints.button.SceneObject).RequireComponent<UIRect>().GetScreenRect().Center;
-        // Something of the room right under the point: a touch there would pick it.
+        // Something of the room right under the point that opens the drawer when a touch picks it.
         var ray = game.Parts.Camera.ScreenPointToRay(point);
-        var blocker = game.Manager.Room!.CreateChild("blocker");
+        var blocker = game.Manager.Room!.CreateChild("hikidashi");
         blocker.Transform.Position = ray.Origin + ray.Direction;
         blocker.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
         game.Host.RunFrames(1);
         Assert.True(game.Parts.Physics.Raycast(ray, float.PositiveInfinity, out var hit) && hit.SceneObject == blocker);
-        game.Manager.hitObj = string.Empty;
 
         game.Tap(point);
 
-        Assert.Equal(string.Empty, game.Manager.hitObj);
+        Assert.Equal(AppDefine.DOOR_CLOSED, game.Manager.Room!.RequireComponent<D0330Controller>().HikidashiStatus);
         Assert.True(hints.Showing);
     }
 

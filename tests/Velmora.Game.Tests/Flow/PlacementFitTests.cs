@@ -49,7 +49,7 @@ public sealed class PlacementFitTests
         // The note waits for the pointer to rest there.
         Assert.Empty(notes);
         game.Host.RunSeconds(PlacementMarker.NoteDelay + 0.1f);
-        Assert.Equal(ARManager.Note(fit) is { } text ? [UiTexts.Get(game.Host.Scene, text)] : [], notes);
+        Assert.Equal(RoomPlacement.Note(fit) is { } text ? [UiTexts.Get(game.Host.Scene, text)] : [], notes);
 
         game.Sounds.Clear();
         game.Tap(point);

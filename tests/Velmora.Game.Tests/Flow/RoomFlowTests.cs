@@ -4,6 +4,7 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Rooms.Kit;
 using Velmora.Game.Defs;
 
@@ -11,13 +12,14 @@ namespace Velmora.Game.Tests.Flow;
 
 public sealed class RoomFlowTests
 {
-    /// <summary>A room whose objects take picks that nothing consumes, to watch the touch pick itself.</summary>
+    /// <summary>A room of boxes whose controller only keeps the touches it is handed.</summary>
     private static SceneTemplate PickRoom(params (string Name, float Z)[] boxes) =>
         PickRoomAt([.. boxes.Select(box => (box.Name, new Vector3(0f, 0.5f, box.Z)))]);
 
     private static SceneTemplate PickRoomAt(params (string Name, Vector3 At)[] boxes) => new("PickRoom", scene =>
     {
         var root = scene.CreateObject("PickRoom");
+        root.AddComponent<PickLog>();
         foreach (var (name, at) in boxes)
         {
             var box = root.CreateChild(name, at);
@@ -41,53 +43,82 @@ public sealed class RoomFlowTests
 
     private static GameFixture InRoom(SceneTemplate room, string language = "English") => GameFixture.InRoom(0, room, language);
 
+    private static List<SceneObject> Picked(GameFixture game) => game.Manager.Room!.RequireComponent<PickLog>().Picked;
+
     /// <summary>Taps where a room object's collider shows on the screen, through the real pick.</summary>
     private static void TapAt(GameFixture game, string name) =>
         game.Tap(game.Script.ScreenPointOf(game.Manager.Room!.FindDescendant(name)!));
 
+    /// <summary>Marks room objects as passed by a tap, as a room does with what only stands before the player.</summary>
+    private static void PassBy(GameFixture game, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            game.Manager.Room!.FindDescendant(name)!.RequireComponent<BoxCollider>().NotPickable = true;
+        }
+    }
+
     [Theory]
-    [InlineData("Water")]
-    [InlineData("Racket")]
-    public void Water_and_racket_never_take_a_pick_nor_hide_what_is_behind(string skipped)
+    // A solid box before the target.
+    [InlineData(false)]
+    // A trigger volume before the target, as a room's water is.
+    [InlineData(true)]
+    public void What_is_not_pickable_never_takes_a_pick_nor_hides_what_is_behind(bool trigger)
     {
         // The room faces the camera: +z points at the player, so a higher z is nearer.
-        var game = InRoom(PickRoom((skipped, 0.3f), ("target", 0f), ("behind", -0.3f)));
+        var game = InRoom(PickRoom(("glass", 0.3f), ("target", 0f), ("behind", -0.3f)));
+        PassBy(game, "glass");
+        game.Manager.Room!.FindDescendant("glass")!.RequireComponent<BoxCollider>().IsTrigger = trigger;
         TapAt(game, "target");
 
-        Assert.True(game.Manager.flagTouchObj);
-        Assert.Equal("target", game.Manager.hitObj);
-        Assert.Same(game.Manager.Room!.FindDescendant("target"), game.Manager.hitObject);
+        Assert.Same(game.Manager.Room!.FindDescendant("target"), Assert.Single(Picked(game)));
+    }
+
+    [Theory]
+    // April 8: the water the whole room stands in.
+    [InlineData(9, "Water")]
+    // April 9: the racket that rides before the lens.
+    [InlineData(10, "Racket")]
+    public void What_only_stands_before_the_player_is_passed_by_a_tap(int day, string name)
+    {
+        var game = GameFixture.InRoom(day);
+        Assert.True(game.Manager.Room!.FindDescendant(name)!.RequireComponent<Collider>().NotPickable);
     }
 
     [Fact]
-    public void Only_skipped_names_under_the_finger_make_no_pick_and_a_second_press_overwrites_the_first()
+    public void Only_what_is_not_pickable_under_the_finger_makes_no_pick()
     {
-        var game = InRoom(PickRoom(("Water", 0.3f), ("Racket", 0f), ("other", -0.3f)));
+        var game = InRoom(PickRoom(("glass", 0.3f), ("screen", 0f), ("other", -0.3f)));
+        PassBy(game, "glass", "screen");
         var miss = game.Parts.Camera.WorldToScreenPoint(game.Manager.Room!.Transform.Position + new Vector3(0f, 2.5f, 0f));
         game.Tap(new Vector2(miss.X, miss.Y));
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.Empty(Picked(game));
 
         TapAt(game, "other");
-        Assert.Equal("other", game.Manager.hitObj);
-        var water = game.Manager.Room!.FindDescendant("Water")!;
-        water.SetActive(false);
-        game.Manager.Room!.FindDescendant("Racket")!.Transform.LocalPosition += new Vector3(3f, 0f, 0f);
+        Assert.Equal(["other"], Picked(game).Select(o => o.Name));
+        var glass = game.Manager.Room!.FindDescendant("glass")!;
+        glass.SetActive(false);
+        game.Manager.Room!.FindDescendant("screen")!.Transform.LocalPosition += new Vector3(3f, 0f, 0f);
         game.Host.RunFrames(1);
         TapAt(game, "other");
-        Assert.Equal("other", game.Manager.hitObj);
-        Assert.True(game.Manager.flagTouchObj);
+        Assert.Equal(["other", "other"], Picked(game).Select(o => o.Name));
     }
 
     [Fact]
-    public void A_second_press_before_the_pick_is_taken_replaces_it_with_another_object()
+    public void Each_tap_reaches_the_room_once_and_a_second_touch_before_the_room_acts_replaces_the_first()
     {
         var game = InRoom(PickRoomAt(("left", new Vector3(-0.5f, 0.5f, 0f)), ("right", new Vector3(0.5f, 0.5f, 0f))));
+        var left = game.Manager.Room!.FindDescendant("left")!;
+        var right = game.Manager.Room!.FindDescendant("right")!;
         TapAt(game, "left");
         TapAt(game, "right");
+        Assert.Equal([left, right], Picked(game));
 
-        Assert.True(game.Manager.flagTouchObj);
-        Assert.Equal("right", game.Manager.hitObj);
-        Assert.Same(game.Manager.Room!.FindDescendant("right"), game.Manager.hitObject);
+        // Two touches handed over before the room's next frame step: only the later one is acted on.
+        game.Pick(left);
+        game.Pick(right);
+        game.Host.RunFrames(2);
+        Assert.Equal([left, right, right], Picked(game));
     }
 
     [Fact]
@@ -108,34 +139,42 @@ public sealed class RoomFlowTests
         game.State.DEBUG_LOG = false;
         Assert.Equal(2, hits.Count);
         Assert.Equal(hits[0][2], hits[1][2]);
-        Assert.Equal(hits[0][1], game.Manager.hitObj);
+        Assert.Equal(hits[0][1], Assert.Single(Picked(game)).Name);
     }
 
     [Fact]
-    public void Entering_the_room_clears_a_pick_left_from_before()
+    public void A_touch_left_waiting_in_one_visit_does_not_reach_the_next()
     {
-        var game = new GameFixture();
-        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
-        game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
-        game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
-        game.RunUntilStatus(AppDefine.GAME_STATUS_WARPIN);
-        game.Manager.flagTouchObj = true;
-        game.Manager.hitObj = "stale";
-        game.Manager.hitObject = game.Manager.Room;
+        var game = InRoom(PickRoom(("box", 0f)));
+        // Outside the statuses that take touches, a handed touch waits.
+        game.State.gameStatus = AppDefine.GAME_STATUS_CLEAR_WAIT;
+        game.Pick(game.Manager.Room!.FindDescendant("box")!);
+        game.Host.RunFrames(1);
+        Assert.True(game.PickWaiting);
 
-        game.Tap(new Vector2(640f, 360f));
-        game.RunUntilStatus(AppDefine.GAME_STATUS_MAIN);
-        Assert.False(game.Manager.flagTouchObj);
-        Assert.Equal(string.Empty, game.Manager.hitObj);
-        Assert.Null(game.Manager.hitObject);
+        game.TapUi(game.Manager.titleBack.SceneObject);
+        game.RunUntilStatus(AppDefine.GAME_STATUS_TITLE);
+        game.EnterDay(0);
+        game.Host.RunFrames(5);
+
+        Assert.Equal(AppDefine.GAME_STATUS_MAIN, game.Status);
+        Assert.False(game.PickWaiting);
+        Assert.Empty(Picked(game));
     }
 
     [Fact]
     public void A_press_over_a_button_in_the_room_makes_no_pick()
     {
         var game = InRoom(PickRoom(("target", 0f)));
+        // A box of the room right under the button: a touch that went past the button would pick it.
+        var ray = game.Parts.Camera.ScreenPointToRay(game.Manager.titleGift1.SceneObject.RequireComponent<UIRect>().GetScreenRect().Center);
+        var under = game.Manager.Room!.CreateChild("under");
+        under.Transform.Position = ray.Origin + ray.Direction;
+        under.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
+        game.Host.RunFrames(1);
+
         game.TapUi(game.Manager.titleGift1.SceneObject);
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.Empty(Picked(game));
         Assert.Equal(["achive"], game.Sounds.Played.Skip(2));
     }
 
@@ -262,7 +301,7 @@ public sealed class RoomFlowTests
         game.Parts.Rig.SetPose(new Vector3(0.3f, 1.2f, -0.5f), 30f, 10f);
         game.Host.RunFrames(2);
         Assert.True(Vector3.Distance(camera.Position + (camera.Forward * 0.5f), flower.Position) < 1e-3f);
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class SharePanelOverAdTests : IDisposable
 
     public SharePanelOverAdTests()
     {
-        game.Manager.DataDirectory = directory;
+        game.Manager.Share.DataDirectory = directory;
         var capture = new ShareTests.LateCapture();
         game.Host.Scene.SetService<IScreenCapture>(capture);
         game.Host.Host.AddEndOfFrameHook(capture);

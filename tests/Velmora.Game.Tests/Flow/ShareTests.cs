@@ -17,7 +17,7 @@ public sealed class ShareTests : IDisposable
 
     public ShareTests()
     {
-        game.Manager.DataDirectory = directory;
+        game.Manager.Share.DataDirectory = directory;
         game.Host.Scene.SetService<IScreenCapture>(capture);
         game.Host.Host.AddEndOfFrameHook(capture);
         game.Host.Scene.SetService<IShareSheet>(sheet);
@@ -57,7 +57,7 @@ public sealed class ShareTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LateCapture.Failure.Silent, ARManager.ShareWaitLimit + 0.6f)]
+    [InlineData(LateCapture.Failure.Silent, ScreenShare.WaitLimit + 0.6f)]
     [InlineData(LateCapture.Failure.Reported, 0.6f)]
     public void A_capture_that_writes_nothing_ends_the_share_within_the_limit_without_the_sheet(LateCapture.Failure failure, float endsWithin)
     {

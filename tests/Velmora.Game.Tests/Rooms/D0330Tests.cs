@@ -20,7 +20,7 @@ public sealed class D0330Tests
         Tap(game, "hikidashi");
         Assert.Equal(AppDefine.DOOR_OPENING, room.HikidashiStatus);
         Tap(game, "hikidashi");
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         game.Host.RunSeconds(0.6f);
         Assert.Equal(AppDefine.DOOR_OPENED, room.HikidashiStatus);
         Assert.True(Vector3.Distance(closed + new Vector3(0.4f, 0f, 0f), drawer.LocalPosition) < 1e-5f);

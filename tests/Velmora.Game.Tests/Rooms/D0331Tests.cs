@@ -98,7 +98,7 @@ public sealed class D0331Tests
 
         TapOn(game, clocks[tapped]);
 
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         Assert.Equal(Clocks[tapped].Body ? ["dahai"] : [], game.RoomSounds());
         for (var i = 0; i < clocks.Length; i++)
         {

@@ -157,12 +157,10 @@ public sealed class D0401Tests
         game.Host.RunFrames(1);
 
         // The pick was made on the plant; the finger is elsewhere by the time it is handled.
-        game.Manager.hitObj = "plant";
-        game.Manager.hitObject = room.plant;
-        game.Manager.flagTouchObj = true;
+        game.Pick(room.plant);
         game.Host.RunFrames(3);
 
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         Assert.Equal(sound ? ["dahai3"] : [], game.RoomSounds());
         foreach (var name in new[] { "plant", "Box" })
         {

@@ -76,7 +76,7 @@ public sealed class D0403Tests
         Assert.Equal(sounds, string.Join(' ', game.Sounds.Played));
         Assert.Equal(step == 5, room.FlagTimer);
         Assert.False(room.flower!.ActiveSelf);
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
 
         static string Door(int status) => status switch
         {

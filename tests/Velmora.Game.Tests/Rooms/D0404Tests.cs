@@ -199,12 +199,12 @@ public sealed class D0404Tests
     {
         var (game, room) = Enter(0);
         game.Host.RunSeconds(0.5f);
-        game.Manager.hitObj = name;
-        game.Manager.hitObject = room.flower!;
-        game.Manager.flagTouchObj = true;
+        // The room's own object of that name, or one made for a name that the room does not hold.
+        var root = game.Manager.Room!;
+        game.Pick(root.FindDescendant(name) ?? root.CreateChild(name));
         game.Host.RunFrames(1);
 
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         Assert.Equal(collects ? AppDefine.GAME_STATUS_END_AGARI : AppDefine.GAME_STATUS_MAIN, game.Status);
         Assert.Equal(collects, room.flower!.RequireComponent<Rigidbody>().IsKinematic);
         Assert.Equal(collects ? ["get"] : [], game.RoomSounds());

@@ -96,12 +96,10 @@ public sealed class D0406Tests
         game.Host.RunFrames(1);
 
         // The pick was made on the ball; the pointer is elsewhere by the time it is handled.
-        game.Manager.hitObj = "ball";
-        game.Manager.hitObject = room.ball;
-        game.Manager.flagTouchObj = true;
+        game.Pick(room.ball);
         game.Host.RunFrames(3);
 
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         Assert.Equal(kicks, room.FlagBallMove);
         Assert.Equal(kicks ? ["dahai3"] : [], game.RoomSounds());
         var expected = Vector3.Zero;
@@ -242,12 +240,10 @@ public sealed class D0406Tests
             game.Host.RunSeconds(1.6f);
         }
 
-        game.Manager.hitObj = "flower";
-        game.Manager.hitObject = room.flower;
-        game.Manager.flagTouchObj = true;
+        game.Pick(room.flower!);
         game.Host.RunFrames(2);
 
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         Assert.Equal(after, game.Status);
         Assert.Equal(caught, game.Sounds.Played.Contains("get"));
     }

@@ -274,12 +274,10 @@ public sealed class D0408Tests
         room.Game.Sounds.Clear();
 
         // The pick was made on the plant; the finger is elsewhere by the time it is handled.
-        room.Game.Manager.hitObj = "plant";
-        room.Game.Manager.hitObject = plant;
-        room.Game.Manager.flagTouchObj = true;
+        room.Game.Pick(plant);
         room.Game.Host.RunFrames(3);
 
-        Assert.False(room.Game.Manager.flagTouchObj);
+        Assert.False(room.Game.PickWaiting);
         Assert.Equal(pushed ? ["dahai3"] : [], room.Game.Sounds.Played);
         var along = Vector3.Dot(plant.RequireComponent<Rigidbody>().Velocity, direction);
         Assert.True(pushed ? along > 0.2f : MathF.Abs(along) < 1e-3f, $"speed along the ray {along}");

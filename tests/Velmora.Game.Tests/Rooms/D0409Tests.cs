@@ -604,7 +604,7 @@ public sealed class D0409Tests
             script.WaitUntil(() => script.Room?.ActiveInHierarchy == true, "the room", 5f),
             Steps.NextFrame("the room to start")));
         var room = game.Manager.Room!.Transform;
-        Assert.NotNull(game.Host.Scene.RequireService<RealRoomSolids>().WallThrough(ARManager.Footprint(room.Position, room.Rotation, game.Manager.FootprintOf(Day))));
+        Assert.NotNull(game.Host.Scene.RequireService<RealRoomSolids>().WallThrough(RoomPlacement.Footprint(room.Position, room.Rotation, game.Manager.FootprintOf(Day))));
 
         game.Play(DayRegistry.Standard[Day].Solve(script));
 

@@ -111,7 +111,7 @@ public sealed class D0412Tests
         Tap(game, "hikidashi2");
         Tap(game, "door1");
         Tap(game, "hikidashi2");
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus[0]);
         Assert.Equal(AppDefine.DOOR_OPENING, room.HikidashiStatus[1]);
         Assert.Equal(1, room.OpenedCount);

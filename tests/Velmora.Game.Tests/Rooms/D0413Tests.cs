@@ -82,7 +82,7 @@ public sealed class D0413Tests
         Assert.True(room.ostrel.ActiveSelf);
         TapDoor(game);
         Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus);
-        Assert.False(game.Manager.flagTouchObj);
+        Assert.False(game.PickWaiting);
         game.Host.RunSeconds(1.9f);
         Assert.Equal(AppDefine.DOOR_OPENING, room.DoorStatus);
         game.Host.RunSeconds(0.2f);

@@ -12,10 +12,10 @@ public sealed class D0331Controller : DayController
 
     protected override Vector3 FlowerTarget => new(0.5f, -0.05f, 0.1f);
 
-    protected override void OnPick(string name, int status)
+    protected override void OnPick(SceneObject picked, int status)
     {
         // The picked object, not the field: every object named "clock" answers for itself.
-        if (name == "clock" && arManagerScript.hitObject?.GetComponent<Rigidbody>() is { } body)
+        if (picked.Name == "clock" && picked.GetComponent<Rigidbody>() is { } body)
         {
             Sound.PlaySE("dahai");
             body.AddForce(-20f * body.Transform.Right, ForceMode.Force);

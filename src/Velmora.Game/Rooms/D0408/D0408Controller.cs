@@ -73,22 +73,22 @@ public sealed class D0408Controller : DayController
         playerShadow.Follow(cameraTransform.Position);
     }
 
-    protected override void OnPick(string name, int status)
+    protected override void OnPick(SceneObject picked, int status)
     {
+        var name = picked.Name;
         if (name is "watertap_RED" or "watertap_BLUE" or "watertap_YELLOW")
         {
-            var tap = arManagerScript.hitObject!;
-            if (!IsRunning(tap))
+            if (!IsRunning(picked))
             {
-                StartSequence(handleRotateBack(tap));
+                StartSequence(handleRotateBack(picked));
             }
-            else if (tap.Name == ExpectedTap(handlesCount))
+            else if (name == ExpectedTap(handlesCount))
             {
-                StartSequence(handleRotateCollect(tap));
+                StartSequence(handleRotateCollect(picked));
             }
             else
             {
-                StartSequence(handleRotateIncollect(tap));
+                StartSequence(handleRotateIncollect(picked));
             }
         }
 

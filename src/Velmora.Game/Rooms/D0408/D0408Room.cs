@@ -310,6 +310,8 @@ internal static class D0408Room
         trigger.Size = new Vector3(Width, volumeHeight, Depth);
         trigger.Center = new Vector3(0f, volumeHeight / 2f, 0f);
         trigger.IsTrigger = true;
+        // The whole room stands in it: a touch goes through the water to the handles and the plant in it.
+        trigger.NotPickable = true;
 
         // Only the open sides need faces: the walls stand at the back and the left. A centimetre inside the
         // room's edge, so they never fight with the walls' faces.

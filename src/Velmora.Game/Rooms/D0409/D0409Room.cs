@@ -174,7 +174,10 @@ internal static class D0409Room
     private static SceneObject Racket(RoomKit kit, SceneObject root)
     {
         var racket = kit.Node("Racket", root, new Vector3(0f, 1f, 1.5f));
-        racket.AddComponent<BoxCollider>().Size = RacketSize;
+        var face = racket.AddComponent<BoxCollider>();
+        face.Size = RacketSize;
+        // It rides before the lens, so every tap would land on it; the tap is meant for the room beyond.
+        face.NotPickable = true;
         var body = racket.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -1,27 +1,51 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;
 
-/// <summary>The title: the logo fades and the day carousel.</summary>
-public sealed partial class ARManager
+/// <summary>The title: the logo's fades and the carousel of unlocked days, by tap or by drag.</summary>
+public sealed class TitleCarousel
 {
-    private int CarouselCount => State.getCharas + State.getSpCharas;
+    public const int DRAGXDELTA = 50;
+    public const float CHARAS_SCALE = 0.75f;
+
+    // The title's sequences run on the manager, so they stop and fault as the manager's own.
+    private readonly ARManager owner;
+    private int nowSelectChars;
+    private bool flagCharsDrag;
+    private int charsDragX;
+
+    internal TitleCarousel(ARManager owner) => this.owner = owner;
+
+    /// <summary>Fades the logo in; the carousel shows once it is in.</summary>
+    internal void Show() => owner.StartSequence(titleLogoFadeIn());
+
+    /// <summary>Fades the logo out and puts the prompt and the carousel away, for the room being placed.</summary>
+    internal void Hide()
+    {
+        owner.StartSequence(titleLogoFadeOut());
+        owner.titleTouch.Enabled = false;
+        foreach (var image in owner.titleChars)
+        {
+            image.Enabled = false;
+        }
+    }
+
+    private int CarouselCount => owner.State.getCharas + owner.State.getSpCharas;
 
     private void setTitleCharas()
     {
-        if (State.DEBUG_LOG)
+        if (owner.State.DEBUG_LOG)
         {
-            Log.Info($"setTitleCharas nowCharas={State.nowCharas} getCharas={State.getCharas} getSpCharas={State.getSpCharas}");
+            Log.Info($"setTitleCharas nowCharas={owner.State.nowCharas} getCharas={owner.State.getCharas} getSpCharas={owner.State.getSpCharas}");
         }
 
         var n = CarouselCount;
         if (n <= 1)
         {
-            foreach (var image in titleChars)
+            foreach (var image in owner.titleChars)
             {
                 image.Enabled = false;
             }
@@ -29,10 +53,10 @@ public sealed partial class ARManager
             return;
         }
 
-        titleChars[0].Enabled = true;
-        titleChars[1].Enabled = true;
-        titleChars[2].Enabled = n > 2;
-        var now = State.nowCharas;
+        owner.titleChars[0].Enabled = true;
+        owner.titleChars[1].Enabled = true;
+        owner.titleChars[2].Enabled = n > 2;
+        var now = owner.State.nowCharas;
         if (n == 2)
         {
             SetCarouselPicture(0, 0, now == 0 ? -1 : 0);
@@ -53,85 +77,88 @@ public sealed partial class ARManager
     /// <summary>Shows a carousel entry on one picture; a sibling index of -1 marks the selected one.</summary>
     private void SetCarouselPicture(int picture, int entry, int sibling)
     {
-        var image = titleChars[picture];
+        var image = owner.titleChars[picture];
         var selected = sibling < 0;
         image.Sprite = getCharsImg(entry);
-        image.Material = charsMat[selected ? 0 : 1];
+        image.Material = owner.charsMat[selected ? 0 : 1];
         image.Transform.SetSiblingIndex(selected ? 2 : sibling);
         var scale = selected ? 1f : CHARAS_SCALE;
         image.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
     }
 
     // Every carousel entry is an unlocked day, so the entry is the day's index.
-    private Picture getCharsImg(int nowC) => charsImg[nowC];
-
-    private SceneTemplate getCharaPrefab(int nowC) => charaPrefab[nowC];
+    private Picture getCharsImg(int nowC) => owner.charsImg[nowC];
 
     private IEnumerator<Wait> titleLogoFadeIn()
     {
-        var rgb = titleLogo.Color;
-        titleTouch.Enabled = false;
-        titleMore.SceneObject.SetActive(false);
-        letterObj.SetActive(false);
-        foreach (var image in titleChars)
+        var rgb = owner.titleLogo.Color;
+        owner.titleTouch.Enabled = false;
+        owner.titleMore.SceneObject.SetActive(false);
+        owner.letterObj.SetActive(false);
+        foreach (var image in owner.titleChars)
         {
             image.Enabled = false;
         }
 
-        titleLogo.Enabled = true;
+        owner.titleLogo.Enabled = true;
         var i = 0f;
-        titleLogo.Color = rgb with { A = i };
+        owner.titleLogo.Color = rgb with { A = i };
         yield return Wait.ForSeconds(0.1f);
         while (true)
         {
             i += 0.05f;
             if (i < 1f)
             {
-                titleLogo.Color = rgb with { A = i };
+                owner.titleLogo.Color = rgb with { A = i };
                 yield return Wait.ForSeconds(0.1f);
                 continue;
             }
 
-            titleLogo.Color = rgb with { A = 1f };
-            titleTouch.Enabled = true;
-            titleMore.SceneObject.SetActive(true);
-            titleTouch.SceneObject.RequireComponent<TitleImage>().touchInit();
+            owner.titleLogo.Color = rgb with { A = 1f };
+            owner.titleTouch.Enabled = true;
+            owner.titleMore.SceneObject.SetActive(true);
+            owner.titleTouch.SceneObject.RequireComponent<TitleImage>().touchInit();
             setTitleCharas();
-            State.gameStatus = AppDefine.GAME_STATUS_TITLE_WAITAD;
+            owner.State.gameStatus = AppDefine.GAME_STATUS_TITLE_WAITAD;
             yield break;
         }
     }
 
     private IEnumerator<Wait> titleLogoFadeOut()
     {
-        titleMore.SceneObject.SetActive(false);
-        titleLogo.Color = titleLogo.Color with { A = 1f };
+        owner.titleMore.SceneObject.SetActive(false);
+        owner.titleLogo.Color = owner.titleLogo.Color with { A = 1f };
         var i = 1f;
-        titleLogo.Color = titleLogo.Color with { A = i };
+        owner.titleLogo.Color = owner.titleLogo.Color with { A = i };
         yield return Wait.ForSeconds(0.05f);
         while (true)
         {
             i -= 0.05f;
             if (i > 0f)
             {
-                titleLogo.Color = titleLogo.Color with { A = i };
+                owner.titleLogo.Color = owner.titleLogo.Color with { A = i };
                 yield return Wait.ForSeconds(0.05f);
                 continue;
             }
 
-            titleLogo.Enabled = false;
-            titleLogo.Color = titleLogo.Color with { A = 1f };
+            owner.titleLogo.Enabled = false;
+            owner.titleLogo.Color = owner.titleLogo.Color with { A = 1f };
             yield break;
         }
     }
 
-    /// <summary>Follows a carousel drag: whole steps of <see cref="DRAGXDELTA"/> pixels from the day kept when the touch began.</summary>
-    private void CarouselDrag()
+    /// <summary>Follows a carousel drag while one runs: whole steps of <see cref="DRAGXDELTA"/> pixels from the day kept when the touch began.</summary>
+    internal void Drag()
     {
-        if (Input.PointerHeld)
+        if (!flagCharsDrag)
+        {
+            return;
+        }
+
+        if (owner.Input.PointerHeld)
         {
             var n = CarouselCount;
-            var d = (int)Input.PointerPosition.X - charsDragX;
+            var d = (int)owner.Input.PointerPosition.X - charsDragX;
             if (d < DRAGXDELTA)
             {
                 var k = Math.Abs(d / DRAGXDELTA);
@@ -149,7 +176,7 @@ public sealed partial class ARManager
                 SelectByCarousel(Math.Max(nowSelectChars - k, 0));
             }
         }
-        else if (Input.PointerReleased)
+        else if (owner.Input.PointerReleased)
         {
             flagCharsDrag = false;
         }
@@ -157,46 +184,45 @@ public sealed partial class ARManager
 
     private void SelectByCarousel(int t)
     {
-        if (t == State.nowCharas)
+        if (t == owner.State.nowCharas)
         {
             return;
         }
 
-        State.nowCharas = t;
-        Sound.PlaySE("push");
+        owner.State.nowCharas = t;
+        owner.Sound.PlaySE("push");
         setTitleCharas();
     }
 
-    /// <summary>A press or release over the UI on the title: starts a drag or takes a tap on a picture.</summary>
-    private void CarouselTouch()
+    /// <summary>A press or release over the UI on the title, on the topmost element there: starts a drag or takes a tap on a picture.</summary>
+    internal void Touch(string name)
     {
-        var name = uiHits.Count > 0 ? uiHits[0].SceneObject.Name : string.Empty;
         var isPicture = name is "TitleCharaImage1" or "TitleCharaImage2" or "TitleCharaImage3";
-        if (Input.PointerPressed && isPicture)
+        if (owner.Input.PointerPressed && isPicture)
         {
-            charsDragX = (int)Input.PointerPosition.X;
+            charsDragX = (int)owner.Input.PointerPosition.X;
             flagCharsDrag = true;
-            nowSelectChars = State.nowCharas;
+            nowSelectChars = owner.State.nowCharas;
         }
 
-        if (!Input.PointerReleased)
+        if (!owner.Input.PointerReleased)
         {
             return;
         }
 
-        if (nowSelectChars != State.nowCharas)
+        if (nowSelectChars != owner.State.nowCharas)
         {
             flagCharsDrag = false;
             return;
         }
 
-        if (State.DEBUG_LOG)
+        if (owner.State.DEBUG_LOG)
         {
             Log.Info("rayCastObjName = " + name);
         }
 
         var n = CarouselCount;
-        var now = State.nowCharas;
+        var now = owner.State.nowCharas;
         switch (name)
         {
             case "TitleCharaImage1":
@@ -221,8 +247,8 @@ public sealed partial class ARManager
                 return;
         }
 
-        State.nowCharas = now;
-        Sound.PlaySE("push");
+        owner.State.nowCharas = now;
+        owner.Sound.PlaySE("push");
         setTitleCharas();
         flagCharsDrag = false;
     }

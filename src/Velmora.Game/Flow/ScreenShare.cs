@@ -1,42 +1,49 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Sequences;
+using Velmora.Game.Audio;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;
 
-/// <summary>Sharing a screenshot with the game's text and link.</summary>
-public sealed partial class ARManager
+/// <summary>Sharing a screenshot with the game's text and link, one share at a time.</summary>
+public sealed class ScreenShare
 {
     /// <summary>How long each wait for the screenshot file may take before the share gives up.</summary>
-    public const float ShareWaitLimit = 5f;
+    public const float WaitLimit = 5f;
 
-    private bool shareRunning;
+    private static readonly IFileService DefaultFiles = new FileService();
+
+    // The share's sequence runs on the manager, so it stops and faults as the manager's own.
+    private readonly ARManager owner;
+    private bool running;
+
+    internal ScreenShare(ARManager owner) => this.owner = owner;
 
     /// <summary>The folder where "image.png" is written; the app sets it to the data directory.</summary>
     public string DataDirectory { get; set; } = System.IO.Path.GetTempPath();
 
-    public void titleShareButton()
+    /// <summary>Starts a share, unless one runs: a second would delete the first one's screenshot under it.</summary>
+    public void Start()
     {
-        // A second share while one runs would delete the first one's screenshot under it.
-        if (shareRunning)
+        if (running)
         {
             return;
         }
 
-        StartSequence(_Share());
+        owner.StartSequence(_Share());
     }
 
     private IEnumerator<Wait> _Share()
     {
-        shareRunning = true;
+        running = true;
         try
         {
-            AudioManagerOrNull()?.StopBGM();
+            AudioManager.Instance(owner.Scene)?.StopBGM();
             var path = System.IO.Path.Combine(DataDirectory, "image.png");
-            var files = Scene.GetService<IFileService>() ?? DefaultFiles;
-            DebugLine("Share : Wait for delete.");
+            var files = owner.Scene.GetService<IFileService>() ?? DefaultFiles;
+            owner.DebugLine("Share : Wait for delete.");
             try
             {
                 files.Delete(path);
@@ -44,17 +51,17 @@ public sealed partial class ARManager
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Share: {path} could not be removed ({ex.Message}); sharing is skipped.");
-                Tell(GameText.ShareFailed);
+                owner.Tell(GameText.ShareFailed);
                 yield break;
             }
 
             var waited = 0f;
             while (files.Exists(path))
             {
-                if (waited >= ShareWaitLimit)
+                if (waited >= WaitLimit)
                 {
                     Log.Warning($"Share: {path} could not be removed; sharing is skipped.");
-                    Tell(GameText.ShareFailed);
+                    owner.Tell(GameText.ShareFailed);
                     yield break;
                 }
 
@@ -62,13 +69,13 @@ public sealed partial class ARManager
                 yield return Wait.ForSeconds(0.5f);
             }
 
-            DebugLine("Share : Wait for capture.");
-            DebugLine("CaptureScreenshot(image.png)");
-            var capture = Scene.GetService<IScreenCapture>();
+            owner.DebugLine("Share : Wait for capture.");
+            owner.DebugLine("CaptureScreenshot(image.png)");
+            var capture = owner.Scene.GetService<IScreenCapture>();
             if (capture is null)
             {
                 Log.Warning("Share: no screen capture here; sharing is skipped.");
-                Tell(GameText.ShareFailed);
+                owner.Tell(GameText.ShareFailed);
                 yield break;
             }
 
@@ -78,10 +85,10 @@ public sealed partial class ARManager
             waited = 0f;
             while (!files.Exists(path))
             {
-                if (captureFailed || waited >= ShareWaitLimit)
+                if (captureFailed || waited >= WaitLimit)
                 {
                     Log.Warning($"Share: the screenshot {path} was not written; sharing is skipped.");
-                    Tell(GameText.ShareFailed);
+                    owner.Tell(GameText.ShareFailed);
                     yield break;
                 }
 
@@ -89,26 +96,22 @@ public sealed partial class ARManager
                 yield return Wait.ForSeconds(0.5f);
             }
 
-            DebugLine("Share : Open the share sheet.");
+            owner.DebugLine("Share : Open the share sheet.");
             try
             {
-                var text = State.getDeviceLanguage() == "Japanese" ? AppDefine.JUMP_TEXT : AppDefine.JUMP_TEXT_ENG;
-                Scene.GetService<IShareSheet>()?.Share(text, State.JUMP_URL, path);
+                var text = owner.State.getDeviceLanguage() == "Japanese" ? AppDefine.JUMP_TEXT : AppDefine.JUMP_TEXT_ENG;
+                owner.Scene.GetService<IShareSheet>()?.Share(text, owner.State.JUMP_URL, path);
             }
             catch (Exception ex)
             {
                 // The player hears that it failed; the why is for us.
-                DebugLine("Share failed: " + ex.Message);
-                Tell(GameText.ShareFailed);
+                owner.DebugLine("Share failed: " + ex.Message);
+                owner.Tell(GameText.ShareFailed);
             }
         }
         finally
         {
-            shareRunning = false;
+            running = false;
         }
     }
-
-    private static readonly IFileService DefaultFiles = new FileService();
-
-    private Audio.AudioManager? AudioManagerOrNull() => Audio.AudioManager.Instance(Scene);
 }
