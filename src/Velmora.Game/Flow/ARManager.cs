@@ -1,6 +1,5 @@
 using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Rendering;
