@@ -59,8 +59,11 @@ public static class AppDefine
     public static int getSpCharas;
     public static int nowCharas;
 
-    /// <summary>The shared generator; clock-seeded so each run differs, re-seeded by <see cref="Seed"/>.</summary>
-    public static SeededRandom rand { get; private set; } = new(Environment.TickCount);
+    /// <summary>
+    /// The shared generator. The app seeds it at start through <see cref="Seed"/> (from its clock, so each run
+    /// differs, or from --seed); until then a fixed seed, as the game itself never reads the clock.
+    /// </summary>
+    public static SeededRandom rand { get; private set; } = new(0);
 
     private const string KeySaveData = "SAVEDATA";
     private const string KeyGetCharas = "GETCHARAS";
