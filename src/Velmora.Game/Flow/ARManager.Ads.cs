@@ -3,7 +3,6 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;

@@ -4,7 +4,6 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Sequences;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 

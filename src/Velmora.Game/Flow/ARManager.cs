@@ -7,7 +7,6 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Sequences;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;

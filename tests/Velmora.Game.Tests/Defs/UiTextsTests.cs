@@ -5,7 +5,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
-namespace Velmora.Game.Tests.Content;
+namespace Velmora.Game.Tests.Defs;
 
 public sealed class UiTextsTests
 {

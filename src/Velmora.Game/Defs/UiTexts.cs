@@ -1,9 +1,8 @@
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
-using Velmora.Game.Defs;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Defs;
 
 /// <summary>The game's own words on screen, besides the letters and the rooms' captions.</summary>
 public enum GameText
