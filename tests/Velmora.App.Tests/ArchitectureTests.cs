@@ -29,7 +29,7 @@ public sealed class ArchitectureTests
     private static readonly string[] Base = ["Engine.Diagnostics", "Engine.Mathematics", "Engine.Timing"];
 
     /// <summary>
-    /// Each namespace (without "Velmora.") and what it may use, lowest first; a name ending in '*' stands for every
+    /// Each namespace (without "Velmora.") and what it may use, lowest first; a use ending in '*' stands for every
     /// namespace that starts so. A namespace missing here may use nothing of ours.
     /// </summary>
     private static readonly Dictionary<string, string[]> Allowed = new()
@@ -77,10 +77,12 @@ public sealed class ArchitectureTests
         ["App"] = ["Engine*", "Game*"],
     };
 
+    private static readonly NamespaceGraph Units = new(Unit, Product);
+
     [Fact]
     public void NoNamespaceIsOnACycle()
     {
-        var cycles = new NamespaceGraph(Unit, Product).Cycles();
+        var cycles = Units.Cycles();
 
         Assert.True(cycles.Count == 0, "Namespaces that use each other: " + string.Join("; ", cycles.Select(cycle => string.Join(" ↔ ", cycle))));
     }
@@ -88,9 +90,7 @@ public sealed class ArchitectureTests
     [Fact]
     public void EachNamespaceUsesOnlyWhatItsRowAllows()
     {
-        var graph = new NamespaceGraph(Unit, Product);
-
-        var forbidden = graph.Edges
+        var forbidden = Units.Edges
             .Where(edge => !IsAllowed(edge.Key.From, edge.Key.To))
             .Select(edge => $"{edge.Key.From} uses {edge.Key.To} ({string.Join(", ", edge.Value)})")
             .Order(StringComparer.Ordinal)
@@ -118,10 +118,7 @@ public sealed class ArchitectureTests
     private static bool IsDay(string name) =>
         name.StartsWith("Velmora.Game.Rooms.D", StringComparison.Ordinal) && name["Velmora.Game.Rooms.D".Length..].All(char.IsAsciiDigit);
 
-    private static string[]? Row(string from) =>
-        Allowed.TryGetValue(from, out var row) ? row : Allowed.FirstOrDefault(pair => pair.Key.EndsWith('*') && Matches(pair.Key, from)).Value;
-
-    private static bool IsAllowed(string from, string to) => Row(from)?.Any(pattern => Matches(pattern, to)) ?? false;
+    private static bool IsAllowed(string from, string to) => Allowed.GetValueOrDefault(from)?.Any(pattern => Matches(pattern, to)) ?? false;
 
     private static bool Matches(string pattern, string name) =>
         pattern.EndsWith('*') ? name.StartsWith(pattern[..^1], StringComparison.Ordinal) : name == pattern;
