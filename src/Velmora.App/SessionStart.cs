@@ -5,6 +5,7 @@ using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Platform.Settings;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.App;
 
@@ -101,7 +102,7 @@ internal sealed record SessionStart(int Seed, string Language, AdFill Ads, int L
         {
             var known = note.Name switch
             {
-                AutoplayDays.OpenDaysNote => note.Value >= 1 && note.Value <= AppDefine.GETCHARASMAX,
+                AutoplayDays.OpenDaysNote => note.Value >= 1 && note.Value <= DayRegistry.Standard.Count,
                 LanguageNote => note.Value >= 0 && note.Value < PlayerSettings.OfferedLanguages.Count,
                 LookNote => IsLookPercent(note.Value),
                 _ => false,

@@ -1,4 +1,3 @@
-using Velmora.Engine.Raylib.Rendering;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.Raylib;
@@ -14,24 +13,4 @@ public interface IDrawLayer : IDisposable
 
     /// <summary>Draws the layer over what is already on screen, at the given window size in pixels.</summary>
     void Draw(Scene scene, int width, int height);
-}
-
-/// <summary>
-/// What the scene renderer draws behind the game's objects: on the desktop, the simulated camera image.
-/// It is drawn in the scene's pass, so the camera's image effects apply to it as on a phone.
-/// </summary>
-public interface ICameraBackground : IDisposable
-{
-    void Load();
-
-    /// <summary>The colour of the frame wherever the image leaves a gap.</summary>
-    Raylib_cs.Color ClearColor { get; }
-
-    /// <summary>
-    /// Draws the image inside the scene's 3D pass after its opaque objects, in the far half of the depth range
-    /// (<see cref="Rendering.GlSpace.FarDepthHalf"/>), so that it shows only where no object is. It sets its own
-    /// matrices and leaves raylib's cull mode; the renderer restores its own. With a shadow map, the key light's
-    /// shadows fall on it too.
-    /// </summary>
-    void Draw(Scene scene, Engine.Rendering.Camera camera, float aspect, ShadowMap? shadows);
 }

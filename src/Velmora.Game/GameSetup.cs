@@ -52,7 +52,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
         var language = settings.Language;
-        host.Scene.SetService(new GameState(settings.Preferences, () => language, settings.Seed, settings.DebugLog, settings.Days));
+        host.Scene.SetService(new GameState(settings.Preferences, () => language, settings.Seed, settings.Days.Codes, settings.DebugLog));
         UiTexts.Use(host.Scene, language);
         // Art and sounds take a moment to make and never change: one copy serves every host of the process. Other
         // days than the game's own have pictures of their own, drawn for that game alone.

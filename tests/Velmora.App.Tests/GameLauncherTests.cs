@@ -4,7 +4,6 @@ using Velmora.Engine.Platform.Menu;
 using Velmora.Engine.Platform.Settings;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.App.Tests;

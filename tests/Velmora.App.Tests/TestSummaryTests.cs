@@ -36,24 +36,11 @@ public sealed class TestSummaryTests : IDisposable
 
     private string Summarize()
     {
-        var script = Path.Combine(RepositoryRoot(), "scripts", "summarize-trx.sh");
+        var script = Path.Combine(Repository.Root, "scripts", "summarize-trx.sh");
         using var process = Process.Start(new ProcessStartInfo("bash", [script, results]) { RedirectStandardOutput = true })!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         Assert.Equal(0, process.ExitCode);
         return output.TrimEnd('\n').Split('\n')[^1];
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            if (File.Exists(Path.Combine(directory.FullName, "Velmora.slnx")))
-            {
-                return directory.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The tests do not run inside the repository.");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.AR;
 using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;

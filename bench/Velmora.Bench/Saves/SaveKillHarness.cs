@@ -3,6 +3,7 @@ using System.Globalization;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Bench.Saves;
 
@@ -74,7 +75,7 @@ public static class SaveKillHarness
             return 3;
         }
 
-        var state = new GameState(new FilePreferenceStore(directory), static () => null, seed: 0);
+        var state = new GameState(new FilePreferenceStore(directory), static () => null, seed: 0, DayRegistry.Standard.Codes);
         state.loadData();
         Console.WriteLine("ready");
         for (var cycle = firstCycle; ; cycle++)
@@ -93,8 +94,8 @@ public static class SaveKillHarness
     /// </summary>
     private static (int GetCharas, int NowCharas) Progress(int cycle)
     {
-        var getCharas = 1 + (cycle % AppDefine.GETCHARASMAX);
-        return (getCharas, cycle / AppDefine.GETCHARASMAX % getCharas);
+        var getCharas = 1 + (cycle % DayRegistry.Standard.Count);
+        return (getCharas, cycle / DayRegistry.Standard.Count % getCharas);
     }
 
     /// <summary>One child, killed after the delay; returns the cycle the file holds afterwards.</summary>

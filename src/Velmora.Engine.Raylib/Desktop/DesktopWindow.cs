@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
@@ -237,6 +238,7 @@ public sealed class DesktopWindow : IDisposable
 
     // The captures' callbacks are closures over their paths, made in methods of their own: in the frame's own
     // methods the compiler would make them every frame, shot or not.
+    [SuppressMessage("Determinism", "RS0030", Justification = "The wall clock names the player's screenshot file; the game never sees it.")]
     private void CaptureOnKey()
     {
         var path = Path.Combine(options.ScreenshotDirectory, $"velmora-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velmora.Engine.Raylib.Fonts;
 
@@ -66,6 +67,7 @@ internal static class FontLocator
 
     /// <param name="command">the fontconfig tool to ask; tests stand in one of their own</param>
     /// <param name="limit">how long it may take, to its last word: a stalled one must not hold up the start</param>
+    [SuppressMessage("Determinism", "RS0030", Justification = "The limit bounds a stalled font search at start; the game never sees the time.")]
     internal static FontFile? FindCjk(string command, TimeSpan limit, out string? problem)
     {
         string output;
@@ -91,7 +93,7 @@ internal static class FontLocator
             // Read while waiting: a blocking read would wait for the output to close, however long that takes.
             var read = process.StandardOutput.ReadToEndAsync();
             _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(limit) || !read.Wait(Remaining(limit, clock)))
+            if (!process.WaitForExit(limit) || !read.Wait(Remaining(limit, clock.Elapsed)))
             {
                 // What it started holds the output open too.
                 process.Kill(entireProcessTree: true);
@@ -130,5 +132,5 @@ internal static class FontLocator
         return new FontFile(lines[0], int.TryParse(lines[1], out var index) ? index : 0, lines[2].Split(',')[0]);
     }
 
-    private static TimeSpan Remaining(TimeSpan limit, Stopwatch clock) => clock.Elapsed < limit ? limit - clock.Elapsed : TimeSpan.Zero;
+    private static TimeSpan Remaining(TimeSpan limit, TimeSpan elapsed) => elapsed < limit ? limit - elapsed : TimeSpan.Zero;
 }

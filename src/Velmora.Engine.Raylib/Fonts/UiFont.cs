@@ -251,9 +251,9 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         var atlas = new Raylib_cs.Image { Width = reader.ReadInt32(), Height = reader.ReadInt32(), Format = (PixelFormat)reader.ReadInt32(), Mipmaps = reader.ReadInt32() };
         var count = reader.ReadInt32();
         // The cache only notices damage; a file made to pass its checksum must still not size raylib's memory.
-        const int HeaderBytes = 5 * sizeof(int), GlyphBytes = 4 * sizeof(int) + 4 * sizeof(float);
+        const int headerBytes = 5 * sizeof(int), glyphBytes = 4 * sizeof(int) + 4 * sizeof(float);
         if (atlas.Width is <= 0 or > 16384 || atlas.Height is <= 0 or > 16384 || atlas.Mipmaps is < 1 or > 15 || count is < 0 or > 65536 ||
-            packed.Length != HeaderBytes + ((long)count * GlyphBytes) + DataSize(atlas))
+            packed.Length != headerBytes + ((long)count * glyphBytes) + DataSize(atlas))
         {
             throw new InvalidDataException("the cached font atlas does not add up");
         }

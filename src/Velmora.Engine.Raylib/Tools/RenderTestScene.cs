@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Engine.Input;
+using Velmora.Engine.AR;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velmora.Engine.Diagnostics;
 
@@ -40,6 +41,7 @@ public sealed record FrameSummary(int Frames, TimeFigures Frame, TimeFigures Ste
 /// A script that drives the game (an autoplay) is bracketed as the driver: its time counts, but what it
 /// allocates is not the game's and is left out.
 /// </summary>
+[SuppressMessage("Determinism", "RS0030", Justification = "It measures real time for the stats line; nothing steers by it.")]
 public struct FrameMeter
 {
     private long frameStart;

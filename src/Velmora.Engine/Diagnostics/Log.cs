@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velmora.Engine.Diagnostics;
 
 public enum LogLevel
@@ -59,6 +61,7 @@ public static class Log
         public void Dispose() => slot.Value = previous;
     }
 
+    [SuppressMessage("Determinism", "RS0030", Justification = "The log's default sink is the one place the engine writes out.")]
     private sealed class StandardErrorSink : ILogSink
     {
         public void Write(LogLevel level, string message)

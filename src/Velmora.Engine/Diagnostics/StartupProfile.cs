@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velmora.Engine.Diagnostics;
 
@@ -7,6 +8,7 @@ namespace Velmora.Engine.Diagnostics;
 /// in milliseconds. A phase is kept the first time it is measured: later hosts of the same process reuse
 /// what the first one made and say nothing about start-up.
 /// </summary>
+[SuppressMessage("Determinism", "RS0030", Justification = "It measures real time for the start-up report; nothing steers by it.")]
 public static class StartupProfile
 {
     private static readonly List<KeyValuePair<string, double>> Recorded = [];

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Input;
-using Velmora.Engine.Sequences;
 using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.Scenes;

@@ -23,7 +23,7 @@ public static class AutoplayDays
         days = [];
         if (string.Equals(text.Trim(), "all", StringComparison.OrdinalIgnoreCase))
         {
-            days = [.. Enumerable.Range(0, AppDefine.GETCHARASMAX)];
+            days = [.. Enumerable.Range(0, DayRegistry.Standard.Count)];
             return true;
         }
 

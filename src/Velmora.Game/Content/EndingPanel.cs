@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content.Art;
+using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 
 namespace Velmora.Game.Content;

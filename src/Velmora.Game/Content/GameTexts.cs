@@ -7,11 +7,11 @@ namespace Velmora.Game.Content;
 public static class GameTexts
 {
     public static IEnumerable<string> All =>
-        AppDefine.LETTERTEXT
-            .Concat(AppDefine.LETTERTEXT_ENG)
+        DayRegistry.Standard.LETTERTEXT
+            .Concat(DayRegistry.Standard.LETTERTEXT_ENG)
             .Append(AppDefine.JUMP_TEXT)
             .Append(AppDefine.JUMP_TEXT_ENG)
-            .Concat(UiTexts.All)
+            .Concat(UiTexts.All(DayRegistry.Standard.Count))
             .Concat(DayRegistry.Standard.SelectMany(day => day.Texts))
             .Concat(DayRegistry.Standard.SelectMany(day => day.Hints).SelectMany(hint => (string[])[hint.Japanese, hint.English]));
 }

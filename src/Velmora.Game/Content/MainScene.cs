@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;

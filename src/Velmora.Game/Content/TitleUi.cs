@@ -3,6 +3,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Content.Art;
+using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 using Image = Velmora.Engine.UI.Image;
 

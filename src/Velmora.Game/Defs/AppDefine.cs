@@ -1,11 +1,10 @@
-using Velmora.Game.Rooms;
-
 namespace Velmora.Game.Defs;
 
 /// <summary>
-/// The game's fixed definitions: status and door codes, limits, texts, the day letters and the keys of the saved
-/// progress. What changes while a run plays (status, progress, generator, store, language) is the scene's
-/// <see cref="GameState"/>.
+/// The game's fixed definitions: status and door codes, limits, texts and the keys of the saved progress. What
+/// changes while a run plays (status, progress, generator, store, language) is the scene's <see cref="GameState"/>;
+/// the tables of the days (their letters, photos, pages and count) are read from the day registry, which the rooms
+/// above this build.
 /// </summary>
 public static class AppDefine
 {
@@ -26,20 +25,11 @@ public static class AppDefine
     public const int GAME_STATUS_CLEAR_WAIT = 12;
     public const int GAME_STATUS_END_AGARI = 21;
 
-    // The letter tables of the game's days, each day's own as its folder declares it.
-    public static readonly string[] LETTERTEXT = DayRegistry.Standard.Letters(japanese: true);
-
-    public static readonly string[] LETTERTEXT_ENG = DayRegistry.Standard.Letters(japanese: false);
-
-    public static readonly int[] LETTERPHOTO = DayRegistry.Standard.PhotoNumbers();
-
     public const int DOOR_CLOSED = 0;
     public const int DOOR_OPENING = 1;
     public const int DOOR_CLOSING = 2;
     public const int DOOR_OPENED = 3;
 
-    /// <summary>The number of the game's days.</summary>
-    public static readonly int GETCHARASMAX = DayRegistry.Standard.Count;
     public const int GETSPCHARASMAX = 0;
 
     internal const string KeySaveData = "SAVEDATA";

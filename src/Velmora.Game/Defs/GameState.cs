@@ -2,7 +2,6 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Defs;
 
@@ -13,19 +12,21 @@ namespace Velmora.Game.Defs;
 /// </summary>
 public sealed class GameState
 {
-    private readonly DayRegistry days;
+    private readonly IReadOnlyList<string> dayCodes;
     private string siteBaseAddress = AppDefine.DefaultSiteBaseAddress;
 
     /// <param name="preferences">where the progress is kept</param>
     /// <param name="language">asks the platform for the system language's name</param>
     /// <param name="seed">the generator's seed: the clock's in the app, a fixed one in tests and replays</param>
+    /// <param name="dayCodes">the codes of the days played, in order: the progress counts them and the pages name them</param>
     /// <param name="debugLog">whether the game writes its debugging lines</param>
-    /// <param name="days">the days the progress counts: the game's own unless a test hands it others</param>
-    public GameState(IPreferenceStore preferences, Func<string?> language, int seed, bool debugLog = false, DayRegistry? days = null)
+    public GameState(IPreferenceStore preferences, Func<string?> language, int seed, IReadOnlyList<string> dayCodes, bool debugLog = false)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(language);
-        this.days = days ?? DayRegistry.Standard;
+        ArgumentNullException.ThrowIfNull(dayCodes);
+        ArgumentOutOfRangeException.ThrowIfZero(dayCodes.Count);
+        this.dayCodes = dayCodes;
         Preferences = preferences;
         Language = language;
         DEBUG_LOG = debugLog;
@@ -129,7 +130,7 @@ public sealed class GameState
         // the letter table index by them, so bring them in here. Like GETCHARAS 0 above, this is in memory
         // only: the store keeps what it holds until the next save.
         var loaded = (getCharas, getSpCharas, nowCharas);
-        getCharas = Math.Clamp(getCharas, 1, days.Count);
+        getCharas = Math.Clamp(getCharas, 1, dayCodes.Count);
         getSpCharas = Math.Clamp(getSpCharas, 0, AppDefine.GETSPCHARASMAX);
         nowCharas = Math.Clamp(nowCharas, 0, getCharas + getSpCharas - 1);
         if (DEBUG_LOG && loaded != (getCharas, getSpCharas, nowCharas))
@@ -177,10 +178,10 @@ public sealed class GameState
 
     private string[] FormLetterUrls(string baseAddress)
     {
-        var urls = new string[days.Count];
+        var urls = new string[dayCodes.Count];
         for (var day = 0; day < urls.Length; day++)
         {
-            urls[day] = LetterUrlOf(baseAddress, days[day].Code);
+            urls[day] = LetterUrlOf(baseAddress, dayCodes[day]);
         }
 
         return urls;

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 
@@ -18,7 +16,7 @@ namespace Velmora.Game.Flow;
 /// title and room UI and composes the parts that use it: the title and carousel, the room placement, the letter, the
 /// clear, the ads and links, and the share.
 /// </summary>
-public sealed class ARManager : Component
+public sealed class ARManager : Component, IRoomHost
 {
     // Set by the scene description.
     public Image titleLogo = null!;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;

@@ -3,7 +3,6 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 using Image = Velmora.Engine.UI.Image;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.AR;
-using Velmora.Game.Content;
 
 namespace Velmora.Game.Flow;
 

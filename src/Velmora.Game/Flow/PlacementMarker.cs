@@ -3,7 +3,6 @@ using Velmora.Engine.AR;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
+using Velmora.Game.Defs;
 
 namespace Velmora.Game.Flow;
 

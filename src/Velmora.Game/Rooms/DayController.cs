@@ -5,7 +5,6 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Audio;
 using Velmora.Game.Defs;
-using Velmora.Game.Flow;
 
 namespace Velmora.Game.Rooms;
 
@@ -19,7 +18,7 @@ public abstract class DayController : Component
     /// <summary>The flower to collect; set by the room template (none on the last day).</summary>
     public SceneObject? flower;
 
-    protected ARManager arManagerScript = null!;
+    protected IRoomHost arManagerScript = null!;
     protected Vector3 flowerPosition;
     protected float flowerTime;
     private Camera? mainCamera;
@@ -46,7 +45,7 @@ public abstract class DayController : Component
 
     protected override void Start()
     {
-        arManagerScript = Scene.Find("AR Session Origin")?.GetComponent<ARManager>()
+        arManagerScript = Scene.Find("AR Session Origin")?.GetComponent<IRoomHost>()
             ?? throw new InvalidOperationException("\"AR Session Origin\" with its ARManager is missing.");
         SetUp();
     }

@@ -42,6 +42,9 @@ public sealed class DayRegistry : IReadOnlyList<DayRoom>
 
         var photo = 0;
         photos = Array.ConvertAll(this.days, day => day.Photo is null ? -1 : photo++);
+        LETTERTEXT = Array.ConvertAll(this.days, day => day.Letter.Japanese);
+        LETTERTEXT_ENG = Array.ConvertAll(this.days, day => day.Letter.English);
+        Codes = Array.ConvertAll(this.days, day => day.Code);
         Looks = Array.ConvertAll(this.days, day => new DayLook(day.Code, day.Card, day.Photo));
     }
 
@@ -64,6 +67,7 @@ public sealed class DayRegistry : IReadOnlyList<DayRoom>
         D0413Room.Day,
     ]);
 
+    /// <summary>The number of days (the game's GETCHARASMAX).</summary>
     public int Count => days.Length;
 
     /// <summary>The day whose clear ends the story and unlocks nothing.</summary>
@@ -77,11 +81,17 @@ public sealed class DayRegistry : IReadOnlyList<DayRoom>
     /// <summary>The day number of a day code, or -1.</summary>
     public int IndexOf(string code) => Array.FindIndex(days, day => day.Code == code);
 
-    /// <summary>Each day's letter in Japanese, or in English.</summary>
-    public string[] Letters(bool japanese) => Array.ConvertAll(days, day => japanese ? day.Letter.Japanese : day.Letter.English);
+    /// <summary>Each day's letter in Japanese.</summary>
+    public IReadOnlyList<string> LETTERTEXT { get; }
+
+    /// <summary>Each day's letter in English.</summary>
+    public IReadOnlyList<string> LETTERTEXT_ENG { get; }
 
     /// <summary>Each day's photo among the letters' photos, numbered in day order, or -1 for a letter without one.</summary>
-    public int[] PhotoNumbers() => (int[])photos.Clone();
+    public IReadOnlyList<int> LETTERPHOTO => photos;
+
+    /// <summary>Each day's code, in day order.</summary>
+    public IReadOnlyList<string> Codes { get; }
 
     /// <summary>The photo number of one day's letter, or -1.</summary>
     public int PhotoOf(int day) => photos[day];

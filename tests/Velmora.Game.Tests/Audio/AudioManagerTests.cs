@@ -5,6 +5,7 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Audio;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Audio;
 
@@ -15,7 +16,7 @@ public sealed class AudioManagerTests
 
     public AudioManagerTests()
     {
-        host.Scene.SetService(new GameState(new MemoryPreferenceStore(), static () => null, seed: 0));
+        host.Scene.SetService(new GameState(new MemoryPreferenceStore(), static () => null, seed: 0, DayRegistry.Standard.Codes));
         host.Scene.SetService<IAudioOutput>(recorder);
     }
 

@@ -1,6 +1,7 @@
 using Velmora.Engine.UI;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Content;
 
@@ -14,7 +15,7 @@ public sealed class LetterPanelTests
             var letters = new TheoryData<string, int>();
             foreach (var language in (string[])["English", "Japanese"])
             {
-                for (var day = 0; day < AppDefine.GETCHARASMAX; day++)
+                for (var day = 0; day < DayRegistry.Standard.Count; day++)
                 {
                     letters.Add(language, day);
                 }
@@ -29,7 +30,7 @@ public sealed class LetterPanelTests
     public void The_letter_holds_its_text_clear_of_the_flowers_with_no_big_empty_part(string language, int day)
     {
         var game = new GameFixture(language);
-        game.StartWithDays(AppDefine.GETCHARASMAX, day);
+        game.StartWithDays(DayRegistry.Standard.Count, day);
         game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
         game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
         game.RunUntilStatus(AppDefine.GAME_STATUS_WARPIN);

@@ -1,5 +1,6 @@
 using Velmora.Engine.Platform;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Defs;
 
@@ -40,7 +41,7 @@ public class DayLettersTests
     [MemberData(nameof(Letters))]
     public void Letter_has_date_line_and_paragraph_shape(bool english, int day, string dateLine, string shape)
     {
-        var text = (english ? AppDefine.LETTERTEXT_ENG : AppDefine.LETTERTEXT)[day];
+        var text = (english ? DayRegistry.Standard.LETTERTEXT_ENG : DayRegistry.Standard.LETTERTEXT)[day];
 
         Assert.DoesNotContain('\r', text);
         Assert.False(text.EndsWith('\n'), "trailing line feed");
@@ -67,14 +68,14 @@ public class DayLettersTests
     [Fact]
     public void Every_day_has_one_letter_per_language()
     {
-        Assert.Equal(Table.Length, AppDefine.LETTERTEXT.Length);
-        Assert.Equal(Table.Length, AppDefine.LETTERTEXT_ENG.Length);
+        Assert.Equal(Table.Length, DayRegistry.Standard.LETTERTEXT.Count);
+        Assert.Equal(Table.Length, DayRegistry.Standard.LETTERTEXT_ENG.Count);
     }
 
     [Fact]
     public void Photo_numbers_the_eight_photos_in_day_order()
     {
-        Assert.Equal([0, 1, -1, 2, -1, 3, -1, 4, -1, -1, -1, 5, 6, -1, 7], AppDefine.LETTERPHOTO);
+        Assert.Equal([0, 1, -1, 2, -1, 3, -1, 4, -1, -1, -1, 5, 6, -1, 7], DayRegistry.Standard.LETTERPHOTO);
     }
 
     [Fact]
@@ -83,6 +84,6 @@ public class DayLettersTests
         Assert.Equal(
             ["0330", "0331", "0401", "0402", "0403", "0404", "0405", "0406",
              "0407", "0408", "0409", "0410", "0411", "0412", "0413"],
-            new GameState(new MemoryPreferenceStore(), static () => null, seed: 0).LETTERURL.Select(url => url[^4..]));
+            new GameState(new MemoryPreferenceStore(), static () => null, seed: 0, DayRegistry.Standard.Codes).LETTERURL.Select(url => url[^4..]));
     }
 }

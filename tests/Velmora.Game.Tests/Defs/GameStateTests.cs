@@ -1,6 +1,7 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Defs;
 
@@ -9,7 +10,7 @@ public sealed class GameStateTests
     private readonly MemoryPreferenceStore store = new();
     private readonly GameState state;
 
-    public GameStateTests() => state = new GameState(store, static () => "English", seed: 1);
+    public GameStateTests() => state = new GameState(store, static () => "English", seed: 1, DayRegistry.Standard.Codes);
 
     [Fact]
     public void First_run_writes_the_four_keys_and_flushes()

@@ -1,5 +1,4 @@
 using Velmora.Engine.Hosting;
-using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Flow;
@@ -63,7 +62,7 @@ public sealed class DayPlayTests
     public void All_fifteen_days_play_in_one_run_from_a_fresh_store_and_end_on_the_last_day_with_all_unlocked()
     {
         var game = new GameFixture();
-        var run = game.Autoplay([.. Enumerable.Range(0, AppDefine.GETCHARASMAX)]);
+        var run = game.Autoplay([.. Enumerable.Range(0, DayRegistry.Standard.Count)]);
 
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         Assert.Equal(DayRegistry.Standard.Select(day => day.Code), run.Results.Select(r => r.DayCode));

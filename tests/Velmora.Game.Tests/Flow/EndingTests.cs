@@ -27,7 +27,7 @@ public sealed class EndingTests
     private static GameFixture ClearLastDay(string language)
     {
         var game = new GameFixture(language, ads: new SimulatedAdsOptions { LoadDelay = 0.5f });
-        game.StartWithDays(AppDefine.GETCHARASMAX, LastDay);
+        game.StartWithDays(DayRegistry.Standard.Count, LastDay);
         game.EnterDay(LastDay);
         game.Host.RunFrames(2);
         game.Play(DayRegistry.Standard[LastDay].Solve(game.Script));
@@ -57,7 +57,7 @@ public sealed class EndingTests
         Assert.True(game.Manager.gameEndImg.Enabled);
         Assert.Same(game.Manager.gameEndSprite[1], game.Manager.gameEndImg.Sprite);
         Assert.False(game.Manager.endingObj.ActiveSelf);
-        Assert.Equal(AppDefine.GETCHARASMAX, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(DayRegistry.Standard.Count, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(LastDay, game.Store.GetInt("NOWCHARAS", -1));
 
         game.Host.RunSeconds(0.1f);

@@ -1,6 +1,6 @@
 using Velmora.Engine.Input;
 using Velmora.Engine.Platform.Ads;
-using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -17,16 +17,16 @@ public sealed class PadPlayTests
         game.Host.FrameEnded += () => mouseOrKeys |= next.PointerDown || next.SecondaryDown || next.Wheel != 0f || Enum.GetValues<Key>().Any(k => k is not Key.None and not Key.Count && next.IsKeyDown(k));
 
         // Each clear unlocks the next day and selects it, so the pad never needs the carousel.
-        for (var day = 0; day < AppDefine.GETCHARASMAX; day++)
+        for (var day = 0; day < DayRegistry.Standard.Count; day++)
         {
             game.Play(pad.PlayDay());
-            Assert.Equal(Math.Min(day + 2, AppDefine.GETCHARASMAX), game.State.getCharas);
-            Assert.Equal(Math.Min(day + 1, AppDefine.GETCHARASMAX - 1), game.State.nowCharas);
+            Assert.Equal(Math.Min(day + 2, DayRegistry.Standard.Count), game.State.getCharas);
+            Assert.Equal(Math.Min(day + 1, DayRegistry.Standard.Count - 1), game.State.nowCharas);
         }
 
         Assert.False(mouseOrKeys, "the mouse or the keyboard was used");
-        Assert.Equal(AppDefine.GETCHARASMAX, game.Store.GetInt("GETCHARAS", 0));
-        Assert.Equal(AppDefine.GETCHARASMAX, pad.AdsClosed);
+        Assert.Equal(DayRegistry.Standard.Count, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(DayRegistry.Standard.Count, pad.AdsClosed);
         Assert.Null(game.Ads!.OnScreen);
     }
 }

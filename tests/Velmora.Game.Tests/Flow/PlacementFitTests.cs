@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.UI;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 

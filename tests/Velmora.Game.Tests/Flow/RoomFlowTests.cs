@@ -5,6 +5,7 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.Kit;
 using Velmora.Game.Defs;
 
@@ -230,9 +231,9 @@ public sealed class RoomFlowTests
         game.Play(game.Script.WaitUntil(() => game.Script.FindFloorPoint(2.5f) is not null, "floor"));
         game.Tap(game.Script.FindFloorPoint(2.5f)!.Value);
 
-        var expected = language == "Japanese" ? AppDefine.LETTERTEXT[day] : AppDefine.LETTERTEXT_ENG[day];
+        var expected = language == "Japanese" ? DayRegistry.Standard.LETTERTEXT[day] : DayRegistry.Standard.LETTERTEXT_ENG[day];
         Assert.Equal(expected, game.Manager.letterText.Value);
-        var photo = AppDefine.LETTERPHOTO[day];
+        var photo = DayRegistry.Standard.LETTERPHOTO[day];
         Assert.Equal(photo >= 0, game.Manager.letterImage.Enabled);
         if (photo >= 0)
         {

@@ -2,7 +2,6 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 

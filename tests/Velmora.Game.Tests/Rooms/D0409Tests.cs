@@ -3,7 +3,6 @@ using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 using Velmora.Game.Rooms;

@@ -4,6 +4,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0413;
 
 namespace Velmora.Game.Tests.Rooms;
@@ -143,7 +144,7 @@ public sealed class D0413Tests
         Assert.True(run.AllCleared, string.Join("; ", run.Results));
         Assert.Same(game.Manager.gameEndSprite[1], sprite);
         Assert.Equal(["dooropen", "mei1", "get", "gameclear", "select"], game.RoomSounds());
-        Assert.Equal(AppDefine.GETCHARASMAX, game.Store.GetInt("GETCHARAS", 0));
+        Assert.Equal(DayRegistry.Standard.Count, game.Store.GetInt("GETCHARAS", 0));
         Assert.Equal(Day, game.Store.GetInt("NOWCHARAS", -1));
     }
 

@@ -13,7 +13,7 @@ public sealed class DayRegistryTests
 {
     private static readonly HashSet<int> FontCharacters = [.. GameTexts.All.SelectMany(text => text.EnumerateRunes()).Select(rune => rune.Value)];
 
-    public static TheoryData<int> Days => new(Enumerable.Range(0, AppDefine.GETCHARASMAX));
+    public static TheoryData<int> Days => new(Enumerable.Range(0, DayRegistry.Standard.Count));
 
     [Fact]
     public void The_registry_holds_the_fifteen_days_in_the_order_of_their_codes()
@@ -25,7 +25,7 @@ public sealed class DayRegistryTests
         Assert.Equal(11, DayRegistry.Standard.IndexOf("0410"));
         Assert.Equal(-1, DayRegistry.Standard.IndexOf("0414"));
         Assert.Equal(14, DayRegistry.Standard.LastDay);
-        Assert.Equal(15, AppDefine.GETCHARASMAX);
+        Assert.Equal(15, DayRegistry.Standard.Count);
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class DayRegistryTests
 
         // A bare scene with only what a room reads while it is built: the language of its words.
         var scene = new HeadlessHost().Scene;
-        scene.SetService(new GameState(new MemoryPreferenceStore(), static () => "English", seed: 0));
+        scene.SetService(new GameState(new MemoryPreferenceStore(), static () => "English", seed: 0, DayRegistry.Standard.Codes));
         var room = scene.Instantiate(entry.Template, default, System.Numerics.Quaternion.Identity);
         Assert.Equal(entry.Template.Name, room.Name);
         var controller = Assert.Single(room.Components.OfType<DayController>());

@@ -1,3 +1,4 @@
+using Velmora.Engine.AR;
 using Velmora.Engine.Input;
 
 namespace Velmora.Game.Rooms.D0407;

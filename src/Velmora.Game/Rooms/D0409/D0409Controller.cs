@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Engine.Input;
+using Velmora.Engine.AR;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;

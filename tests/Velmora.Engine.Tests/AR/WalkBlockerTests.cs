@@ -1,10 +1,11 @@
 using System.Numerics;
+using Velmora.Engine.AR;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 
-namespace Velmora.Engine.Tests.Input;
+namespace Velmora.Engine.Tests.AR;
 
 public sealed class WalkBlockerTests
 {

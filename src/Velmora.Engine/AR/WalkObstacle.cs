@@ -2,7 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 
-namespace Velmora.Engine.Input;
+namespace Velmora.Engine.AR;
 
 /// <summary>
 /// Makes its object's box or upright cylinder collider stop a walking player, wherever the object stands or turns

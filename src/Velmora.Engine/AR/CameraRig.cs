@@ -1,8 +1,9 @@
 using System.Numerics;
+using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Scenes;
 
-namespace Velmora.Engine.Input;
+namespace Velmora.Engine.AR;
 
 /// <summary>
 /// The phone's pose on the desktop: walks, turns, looks around, crouches and lifts or lowers the phone from keys

@@ -1,9 +1,8 @@
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
-using Velmora.Game.Defs;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Defs;
 
 /// <summary>The game's own words on screen, besides the letters and the rooms' captions.</summary>
 public enum GameText
@@ -36,9 +35,6 @@ public enum GameText
 /// </summary>
 public static class UiTexts
 {
-    /// <summary>The days whose labels are among the font's texts: the game's own.</summary>
-    private static readonly int Days = AppDefine.GETCHARASMAX;
-
     private static readonly string[] English = Table<GameText>(new()
     {
         [GameText.TitlePrompt] = "TAP THE FLOOR",
@@ -84,10 +80,6 @@ public static class UiTexts
         [GameText.PlaceCutsFurniture] = "ここだと部屋が家具に半分かかります。もっと空いた所がおすすめです。",
         [GameText.PlaceOffTheTable] = "この部屋はテーブルには大きすぎます。床をクリックしてね。",
     });
-
-    private static readonly string[] DayLabelsEnglish = DayLabelTexts(Days, japanese: false);
-
-    private static readonly string[] DayLabelsJapanese = DayLabelTexts(Days, japanese: true);
 
     private static readonly UiStrings EngineEnglish = new(SystemLanguage.English, new Dictionary<UiText, string>
     {
@@ -265,13 +257,14 @@ public static class UiTexts
     /// <summary>The engine's table for a language: Japanese for "Japanese", English for every other.</summary>
     public static UiStrings Engine(string? language) => language == SystemLanguage.Japanese ? EngineJapanese : EngineEnglish;
 
-    /// <summary>Every UI text of one language: the game's, the day labels and the engine's.</summary>
-    public static IReadOnlyList<string> EnglishTexts { get; } = [.. English, .. DayLabelsEnglish, .. EngineEnglish.All];
+    /// <summary>Every UI text of one language but the day labels: the game's and the engine's.</summary>
+    public static IReadOnlyList<string> EnglishTexts { get; } = [.. English, .. EngineEnglish.All];
 
-    public static IReadOnlyList<string> JapaneseTexts { get; } = [.. Japanese, .. DayLabelsJapanese, .. EngineJapanese.All];
+    public static IReadOnlyList<string> JapaneseTexts { get; } = [.. Japanese, .. EngineJapanese.All];
 
-    /// <summary>Every word of both languages, for the font's character set.</summary>
-    public static IEnumerable<string> All => EnglishTexts.Concat(JapaneseTexts);
+    /// <summary>Every word of both languages with the labels of a game's days, for the font's character set.</summary>
+    public static IEnumerable<string> All(int days) =>
+        EnglishTexts.Concat(JapaneseTexts).Concat(DayLabelTexts(days, japanese: false)).Concat(DayLabelTexts(days, japanese: true));
 
     /// <summary>
     /// Plays in a language from now on: the next letter, the rooms started after this, and every UI text at once

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Velmora.Engine.AR;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
 using Velmora.Engine.Mathematics;
 
-namespace Velmora.Engine.Tests.Input;
+namespace Velmora.Engine.Tests.AR;
 
 public sealed class CameraRigTests
 {

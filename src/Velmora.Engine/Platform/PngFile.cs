@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
-using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
 
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Platform;
 
 /// <summary>Writes a picture as a PNG file (8-bit RGBA, no filtering): the icon the package ships, and captures where nothing is drawn.</summary>
 public static class PngFile

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.AR;
-using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 
-namespace Velmora.Game.Content;
+namespace Velmora.Game.Flow;
 
 /// <summary>
 /// The simulated real room as something solid: its walls and furniture stop the walking player and, as static

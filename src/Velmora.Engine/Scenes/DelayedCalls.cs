@@ -1,7 +1,6 @@
-using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 
-namespace Velmora.Engine.Sequences;
+namespace Velmora.Engine.Scenes;
 
 /// <summary>Named operations run once after a number of seconds of game time.</summary>
 public sealed class DelayedCalls

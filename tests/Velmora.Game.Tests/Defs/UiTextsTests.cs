@@ -4,8 +4,9 @@ using Velmora.Engine.Platform.Settings;
 using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms;
 
-namespace Velmora.Game.Tests.Content;
+namespace Velmora.Game.Tests.Defs;
 
 public sealed class UiTextsTests
 {
@@ -54,14 +55,14 @@ public sealed class UiTextsTests
         shown.UnionWith(PauseMenu.Rows.Select(menu.Value).OfType<string>());
         shown.UnionWith(UiStrings.Of(game.Host.Scene).All);
 
-        var other = (japanese ? UiTexts.EnglishTexts : UiTexts.JapaneseTexts).Except(SameInBoth).Concat(japanese ? AppDefine.LETTERTEXT_ENG : AppDefine.LETTERTEXT);
+        var other = (japanese ? UiTexts.EnglishTexts : UiTexts.JapaneseTexts).Except(SameInBoth).Concat(japanese ? DayRegistry.Standard.LETTERTEXT_ENG : DayRegistry.Standard.LETTERTEXT);
         Assert.Empty(shown.Intersect(other));
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.TitlePrompt), shown);
         Assert.Contains(japanese ? "2日目" : "DAY 2", shown);
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.LetterClose), shown);
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.Clear), shown);
         Assert.Contains(UiTexts.Get(game.Host.Scene, GameText.NoFloorThere), shown);
-        Assert.Contains((japanese ? AppDefine.LETTERTEXT : AppDefine.LETTERTEXT_ENG)[0], shown);
+        Assert.Contains((japanese ? DayRegistry.Standard.LETTERTEXT : DayRegistry.Standard.LETTERTEXT_ENG)[0], shown);
         Assert.All(shown.SelectMany(t => t.EnumerateRunes()), rune => Assert.True(rune.Value < 0x20 || FontCharacters.Contains(rune.Value), $"U+{rune.Value:X4} is not in the font"));
     }
 
@@ -79,7 +80,7 @@ public sealed class UiTextsTests
         Assert.Equal(["1日目", "2日目", "3日目"], game.Manager.titleChars.Select(card => card.SceneObject.Transform.Children[0].SceneObject.RequireComponent<Text>().Value));
         Assert.Same(UiTexts.Engine(SystemLanguage.Japanese), UiStrings.Of(game.Host.Scene));
         game.EnterDay(1);
-        Assert.Equal(AppDefine.LETTERTEXT[1], game.Manager.letterText.Value);
+        Assert.Equal(DayRegistry.Standard.LETTERTEXT[1], game.Manager.letterText.Value);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Engine.Input;
+namespace Velmora.Engine.AR;
 
 /// <summary>
 /// What stands in the way of a walking player: fixed boxes (a room's walls and furniture, handed over by the game)

@@ -1,7 +1,7 @@
-using Velmora.Engine.Scenes;
+using Velmora.Engine.Sequences;
 using Velmora.Engine.Timing;
 
-namespace Velmora.Engine.Sequences;
+namespace Velmora.Engine.Scenes;
 
 /// <summary>Runs the sequences of all components: first step at once, later steps after the frame steps.</summary>
 public sealed class SequenceScheduler
