@@ -104,8 +104,14 @@ public sealed class WindowSmokeTests : IDisposable
 
         // As a window manager or a player dragging a corner would; without a manager nothing else holds it back.
         XDoTool("windowsize", window, "16000", "16000");
-        Thread.Sleep(1000);
+        // The game holds the size back in its next frame; on a loaded machine that frame can come late.
         var geometry = XDoTool("getwindowgeometry", window);
+        for (var tries = 0; tries < 100 && !geometry.Contains("Geometry: 7680x4320", StringComparison.Ordinal); tries++)
+        {
+            Thread.Sleep(200);
+            geometry = XDoTool("getwindowgeometry", window);
+        }
+
         // Back to a size that draws quickly, for the rest of the frames.
         XDoTool("windowsize", window, "1280", "720");
         AssertQuits(app, "after 300 frames");
