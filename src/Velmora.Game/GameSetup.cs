@@ -42,7 +42,8 @@ public static class GameSetup
         _ = Task.Run(() => Sounds.Value);
     }
 
-    public static MainScene.Parts Start(GameHost host, GameSettings settings)
+    /// <param name="art">the pictures to build with; without them the process's one shared set</param>
+    public static MainScene.Parts Start(GameHost host, GameSettings settings, GameArt? art = null)
     {
         AppDefine.DEBUG_LOG = settings.DebugLog;
         AppDefine.Preferences = settings.Preferences;
@@ -50,7 +51,7 @@ public static class GameSetup
         AppDefine.Seed(settings.Seed);
         AppDefine.gameStatus = AppDefine.GAME_STATUS_TITLE_READY;
         // Art and sounds take a moment to make and never change: one copy serves every host of the process.
-        var art = Art.Value;
+        art ??= Art.Value;
         var sounds = Sounds.Value;
         MainScene.Parts parts;
         using (StartupProfile.Measure("scene"))

@@ -7,6 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
 
 namespace Velmora.Game.Tests;
@@ -16,7 +17,8 @@ internal sealed class GameFixture
 {
     /// <param name="ads">options of a simulated ads service to play with; without them every ad load finds no fill</param>
     /// <param name="frameTime">seconds each frame steps: 1/60 unless a test plays at another frame rate</param>
-    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false, float frameTime = 1f / 60f)
+    /// <param name="art">pictures of the test's own, to watch when they are made; without them the shared set</param>
+    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false, float frameTime = 1f / 60f, GameArt? art = null)
     {
         Host = new HeadlessHost(frameTime: frameTime);
         Store = store ?? new MemoryPreferenceStore();
@@ -30,7 +32,7 @@ internal sealed class GameFixture
             Host.Host.AddEndOfFrameHook(Ads);
         }
 
-        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, debugLog));
+        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, debugLog), art);
     }
 
     public HeadlessHost Host { get; }

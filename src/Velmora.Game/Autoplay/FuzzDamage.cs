@@ -228,5 +228,6 @@ internal sealed class FuzzDamage(FuzzFiles files, AutoplayScript play, Func<int,
 
     private Action LoaderOf(string name) =>
         name.StartsWith("art-", StringComparison.Ordinal) ? () => GameArt.Create(files.CacheDirectory)
+        : name.StartsWith("laterart-", StringComparison.Ordinal) ? () => GameArt.Create(files.CacheDirectory).EnsureLater()
         : () => SoundBank.CreateSoundEffects(files.CacheDirectory);
 }

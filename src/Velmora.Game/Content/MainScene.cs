@@ -59,13 +59,14 @@ public static class MainScene
             origin.AddComponent<ARRaycastManager>();
             origin.AddComponent<ARPointCloudManager>();
             var manager = origin.AddComponent<ARManager>();
-            origin.AddComponent<PlacementMarker>();
+            var marker = origin.AddComponent<PlacementMarker>();
             // After the manager, so a visit's hint count starts once the manager has put the room in play.
             var hints = origin.AddComponent<HintPanel>();
             manager.directionalLight = light;
             manager.charaPrefab = [.. DayRegistry.Days.Select(day => day.Template)];
             manager.fxGameClearPrefab = ClearEffect.Template;
             TitleUi.Build(scene, manager, hints, art);
+            origin.AddComponent<ArtAhead>().Watch(marker, manager.letterObj, art);
             return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio, hints);
         });
     }
