@@ -61,7 +61,8 @@ internal sealed class FuzzDamage(FuzzFiles files, AutoplayScript play, Func<int,
 
         Array.Sort(cached, StringComparer.Ordinal);
         var path = cached[pick(cached.Length)];
-        File.WriteAllBytes(path, Damage(File.ReadAllBytes(path)));
+        // In place of the file, never through it: a cache file may be a link to the content that came with the game.
+        AtomicFile.WriteAllBytes(path, Damage(File.ReadAllBytes(path)));
         yield return "a cache file damaged";
         warnings.Clear();
         var name = Path.GetFileName(path);
