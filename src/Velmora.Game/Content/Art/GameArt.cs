@@ -1,3 +1,4 @@
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 
@@ -96,7 +97,12 @@ public sealed class GameArt
     {
         var key = ContentCache.KeyOf("art", typeof(GameArt).Assembly, typeof(Picture).Assembly);
         var laterKey = ContentCache.KeyOf("laterart", typeof(GameArt).Assembly, typeof(Picture).Assembly);
-        var later = new Lazy<Picture[]>(() => ContentCache.Pictures(cacheDirectory, laterKey, () => Drawn(LaterRecipes.Select(recipe => recipe.Make).ToList())));
+        var later = new Lazy<Picture[]>(() =>
+        {
+            // Not a start-up phase, but timed as one: how far ahead of the day's first click they have to begin.
+            using var phase = StartupProfile.Measure("day_pictures");
+            return ContentCache.Pictures(cacheDirectory, laterKey, () => Drawn(LaterRecipes.Select(recipe => recipe.Make).ToList()));
+        });
         return new GameArt(ContentCache.Pictures(cacheDirectory, key, () => Drawn(TitleRecipes())), later);
     }
 
