@@ -252,9 +252,11 @@ internal sealed class GameLauncher(TextWriter output, TextWriter error) : IScene
     {
         if (++frames == FramesBeforeTidying)
         {
-            // Start-up leaves behind large buffers (drawing, loading, the font's glyphs); once the title shows,
-            // collect them in one go and hand the memory back, rather than carry it for the whole run.
+            // Start-up leaves behind large buffers (drawing, loading, the font's glyphs, the driver's compiling of
+            // the first frame's programs); once the title shows, collect them in one go and hand the memory back,
+            // rather than carry it for the whole run.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.Trim();
         }
 
         ApplySettings(parts!.Manager.Scene);

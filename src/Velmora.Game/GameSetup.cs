@@ -47,7 +47,8 @@ public static class GameSetup
         _ = Task.Run(() => Sounds.Value);
     }
 
-    public static MainScene.Parts Start(GameHost host, GameSettings settings)
+    /// <param name="art">the pictures to build with; without them the process's one shared set</param>
+    public static MainScene.Parts Start(GameHost host, GameSettings settings, GameArt? art = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
@@ -57,7 +58,7 @@ public static class GameSetup
         // Art and sounds take a moment to make and never change: one copy serves every host of the process. Other
         // days than the game's own have pictures of their own, drawn for that game alone.
         var days = settings.Days;
-        var art = days == DayRegistry.Standard ? Art.Value : GameArt.Create(days.Looks);
+        art ??= days == DayRegistry.Standard ? Art.Value : GameArt.Create(days.Looks);
         var sounds = Sounds.Value;
         MainScene.Parts parts;
         using (StartupProfile.Measure("scene"))

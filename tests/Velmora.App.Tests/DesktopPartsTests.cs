@@ -32,6 +32,39 @@ public sealed class DesktopPartsTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_reads_back_in_the_window_library_pixel_for_pixel()
+    {
+        var target = Path.Combine(directory, "shot.png");
+        var image = Raylib.GenImageGradientLinear(96, 64, 30, Color.Red, Color.SkyBlue);
+        try
+        {
+            Raylib.ImageDrawRectangle(ref image, 10, 12, 20, 9, new Color(12, 200, 40, 255));
+            Assert.True(RaylibScreenCapture.Write(image, target));
+
+            var read = Raylib.LoadImage(target);
+            try
+            {
+                Assert.Equal((96, 64), (read.Width, read.Height));
+                for (var y = 0; y < 64; y += 3)
+                {
+                    for (var x = 0; x < 96; x += 5)
+                    {
+                        Assert.Equal(Raylib.GetImageColor(image, x, y), Raylib.GetImageColor(read, x, y));
+                    }
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(read);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
     public void The_icon_written_for_the_package_reads_back_in_the_window_library_pixel_for_pixel()
     {
         var file = Path.Combine(directory, "velmora.png");

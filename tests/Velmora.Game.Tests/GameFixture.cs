@@ -7,6 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
+using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 
@@ -18,7 +19,8 @@ internal sealed class GameFixture
     /// <param name="ads">options of a simulated ads service to play with; without them every ad load finds no fill</param>
     /// <param name="frameTime">seconds each frame steps: 1/60 unless a test plays at another frame rate</param>
     /// <param name="days">the days to play: the game's own unless a test tries others</param>
-    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false, float frameTime = 1f / 60f, DayRegistry? days = null)
+    /// <param name="art">pictures of the test's own, to watch when they are made; without them the shared set</param>
+    public GameFixture(string language = "English", MemoryPreferenceStore? store = null, int seed = 7, SimulatedAdsOptions? ads = null, bool debugLog = false, float frameTime = 1f / 60f, DayRegistry? days = null, GameArt? art = null)
     {
         Host = new HeadlessHost(frameTime: frameTime);
         Store = store ?? new MemoryPreferenceStore();
@@ -32,7 +34,7 @@ internal sealed class GameFixture
             Host.Host.AddEndOfFrameHook(Ads);
         }
 
-        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, debugLog) { Days = days ?? DayRegistry.Standard });
+        Parts = GameSetup.Start(Host.Host, new GameSettings(Path.GetTempPath(), Store, language, seed, debugLog) { Days = days ?? DayRegistry.Standard }, art);
     }
 
     public HeadlessHost Host { get; }

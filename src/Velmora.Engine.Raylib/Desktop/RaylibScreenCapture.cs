@@ -1,6 +1,8 @@
+using System.IO.Compression;
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib.Desktop;
@@ -62,31 +64,16 @@ public sealed class RaylibScreenCapture : IScreenCapture
     /// <summary>Writes the image as a PNG file in place of <paramref name="path"/>; false, with the old file kept, when it cannot.</summary>
     internal static unsafe bool Write(Image image, string path)
     {
-        // raylib's own file export reports success when a full disk took none of the bytes: encode in memory and
-        // write the file ourselves, whole or not at all.
-        var size = 0;
-        byte* encoded;
-        fixed (byte* type = ".png\0"u8)
+        // The window library's encoder tries every row filter and packs slowly: some 40 ms for a frame of the
+        // game, in the frame that asks and before a quit. The engine's own takes a fraction of that.
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data is null)
         {
-            encoded = ExportImageToMemory(image, (sbyte*)type, &size);
-        }
-
-        if (encoded is null || size <= 0)
-        {
-            Log.Warning($"Could not save a screenshot to {path}: the image could not be encoded.");
+            Log.Warning($"Could not save a screenshot to {path}: the screen was read in an unexpected format.");
             return false;
         }
 
-        byte[] bytes;
-        try
-        {
-            bytes = new ReadOnlySpan<byte>(encoded, size).ToArray();
-        }
-        finally
-        {
-            MemFree(encoded);
-        }
-
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        var bytes = PngFile.Encode(new Picture("Screen capture", image.Width, image.Height, pixels), CompressionLevel.Fastest);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path) ?? "/");

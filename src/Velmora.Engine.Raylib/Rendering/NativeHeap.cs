@@ -7,7 +7,7 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// room's buffers into the allocator's heap, which keeps them: over many visits the process would grow by
 /// megabytes that nothing uses. Only glibc has the call; elsewhere this does nothing.
 /// </summary>
-internal static partial class NativeHeap
+public static partial class NativeHeap
 {
     private static bool unavailable = !OperatingSystem.IsLinux();
 

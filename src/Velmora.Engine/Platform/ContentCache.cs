@@ -205,8 +205,10 @@ public static class ContentCache
     /// <summary>
     /// Puts the content that came with the game (made when it was packaged, one file per set in
     /// <paramref name="shippedDirectory"/>) into the cache where the cache lacks it, so that even a first start
-    /// reads its content instead of making it. Each file is copied beside its place and renamed into it; it is
-    /// checked as any cache file is when it is read.
+    /// reads its content instead of making it. Each is put in as a link to the shipped file, read in place (a
+    /// first start then writes nothing but the links), or as a copy where no link can be made; beside its place,
+    /// then renamed into it. It is checked as any cache file is when it is read; a link whose package has gone
+    /// leads nowhere, and the content is made afresh and written over it.
     /// </summary>
     public static void Seed(string? directory, string shippedDirectory)
     {
@@ -228,7 +230,7 @@ public static class ContentCache
             try
             {
                 Directory.CreateDirectory(directory);
-                File.Copy(shipped, temporary, overwrite: true);
+                LinkOrCopy(Path.GetFullPath(shipped), temporary);
                 File.Move(temporary, path, overwrite: true);
                 RemoveStale(directory, key, path);
             }
@@ -239,6 +241,20 @@ public static class ContentCache
                 AtomicFile.TryDelete(temporary);
                 return;
             }
+        }
+    }
+
+    private static void LinkOrCopy(string shipped, string temporary)
+    {
+        AtomicFile.TryDelete(temporary);
+        try
+        {
+            File.CreateSymbolicLink(temporary, shipped);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Links may need a privilege (Windows) or a file system that has them.
+            File.Copy(shipped, temporary, overwrite: true);
         }
     }
 

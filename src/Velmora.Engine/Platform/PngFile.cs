@@ -5,12 +5,13 @@ using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Platform;
 
-/// <summary>Writes a picture as a PNG file (8-bit RGBA, no filtering): the icon the package ships, and captures where nothing is drawn.</summary>
+/// <summary>Writes a picture as a PNG file (8-bit RGBA, no filtering): the icon the package ships, and the screen captures.</summary>
 public static class PngFile
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static byte[] Encode(Picture picture)
+    /// <param name="level">how hard the pixels are packed: tight for a file that ships, fast for a capture taken in play</param>
+    public static byte[] Encode(Picture picture, CompressionLevel level = CompressionLevel.Optimal)
     {
         ArgumentNullException.ThrowIfNull(picture);
         using var png = new MemoryStream();
@@ -25,7 +26,7 @@ public static class PngFile
         WriteChunk(png, "IHDR"u8, header);
 
         using var pixels = new MemoryStream();
-        using (var zlib = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
+        using (var zlib = new ZLibStream(pixels, level, leaveOpen: true))
         {
             var row = picture.Width * 4;
             for (var y = 0; y < picture.Height; y++)

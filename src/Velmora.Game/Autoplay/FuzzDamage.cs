@@ -62,7 +62,8 @@ internal sealed class FuzzDamage(FuzzFiles files, AutoplayScript play, Func<int,
 
         Array.Sort(cached, StringComparer.Ordinal);
         var path = cached[pick(cached.Length)];
-        File.WriteAllBytes(path, Damage(File.ReadAllBytes(path)));
+        // In place of the file, never through it: a cache file may be a link to the content that came with the game.
+        AtomicFile.WriteAllBytes(path, Damage(File.ReadAllBytes(path)));
         yield return "a cache file damaged";
         warnings.Clear();
         var name = Path.GetFileName(path);
@@ -229,5 +230,6 @@ internal sealed class FuzzDamage(FuzzFiles files, AutoplayScript play, Func<int,
 
     private Action LoaderOf(string name) =>
         name.StartsWith("art-", StringComparison.Ordinal) ? () => GameArt.Create(DayRegistry.Standard.Looks, files.CacheDirectory)
+        : name.StartsWith("laterart-", StringComparison.Ordinal) ? () => GameArt.Create(DayRegistry.Standard.Looks, files.CacheDirectory).EnsureLater()
         : () => SoundBank.CreateSoundEffects(files.CacheDirectory);
 }

@@ -62,13 +62,14 @@ public static class MainScene
             origin.AddComponent<ARRaycastManager>();
             origin.AddComponent<ARPointCloudManager>();
             var manager = origin.AddComponent<ARManager>();
-            origin.AddComponent<PlacementMarker>();
+            var marker = origin.AddComponent<PlacementMarker>();
             // After the manager, so a visit's hint count starts once the manager has put the room in play.
             var hints = origin.AddComponent<HintPanel>();
             manager.directionalLight = light;
             manager.charaPrefab = [.. days.Select(day => day.Template)];
             manager.fxGameClearPrefab = ClearEffect.Template;
             TitleUi.Build(scene, manager, hints, art, days.Count);
+            origin.AddComponent<ArtAhead>().Watch(marker, manager.letterObj, art);
             return new Parts(manager, camera, camera.SceneObject.RequireComponent<CameraRig>(), session, physics, audio, hints, days);
         });
     }

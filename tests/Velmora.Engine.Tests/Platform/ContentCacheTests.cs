@@ -83,6 +83,28 @@ public sealed class ContentCacheTests : IDisposable
         Assert.Equal(MakePictures()[1].Rgba, pictures[1].Rgba);
         Assert.Equal(["art-0123456789abcdef.bin", "sounds-0123456789abcdef.bin"], Directory.GetFiles(cache).Select(Path.GetFileName).Order());
         Assert.Equal("the player's own", File.ReadAllText(Path.Combine(cache, "sounds-0123456789abcdef.bin")));
+        // Read where the package put it, not copied.
+        Assert.Equal(package.Combine("art-0123456789abcdef.bin"), new FileInfo(Path.Combine(cache, "art-0123456789abcdef.bin")).LinkTarget);
+    }
+
+    [Fact]
+    public void Content_whose_package_has_gone_is_made_afresh_and_kept_in_the_cache()
+    {
+        var cache = directory.Combine("cache");
+        using (var package = new TempDirectory())
+        {
+            ContentCache.Pictures(package.Path, Key, MakePictures);
+            ContentCache.Seed(cache, package.Path);
+        }
+
+        var made = 0;
+        var pictures = ContentCache.Pictures(cache, Key, () => { made++; return MakePictures(); });
+
+        Assert.Equal(1, made);
+        Assert.Equal(MakePictures()[1].Rgba, pictures[1].Rgba);
+        var kept = new FileInfo(Path.Combine(cache, "art-0123456789abcdef.bin"));
+        Assert.Null(kept.LinkTarget);
+        Assert.Equal(MakePictures()[1].Rgba, ContentCache.Pictures(cache, Key, () => throw new InvalidOperationException("made again"))[1].Rgba);
     }
 
     [Fact]

@@ -86,6 +86,37 @@ public class GameArtTests
     }
 
     [Fact]
+    public void TheDaysPicturesAreMadeOnlyWhenAskedForAndThenKeptInTheCache()
+    {
+        var cache = Directory.CreateTempSubdirectory("velmora-art-").FullName;
+        try
+        {
+            var art = GameArt.Create(DayRegistry.Standard.Looks, cache);
+            Assert.False(art.LaterAsked);
+            Assert.DoesNotContain(art.All.Where(p => p.HasPixels), p => p.Name.StartsWith("Letter", StringComparison.Ordinal) || p.Name is "Clear0" or "Clear1" or "Ending");
+            Assert.True(art.TitleLogo.HasPixels);
+            Assert.Single(Directory.GetFiles(cache, "art-*.bin"));
+            Assert.Empty(Directory.GetFiles(cache, "laterart-*.bin"));
+
+            art.EnsureLater();
+
+            Assert.True(art.LaterMade);
+            Assert.Single(Directory.GetFiles(cache, "laterart-*.bin"));
+            // Read back by a later start, each picture is its own, not a neighbour of the same size.
+            var again = GameArt.Create(DayRegistry.Standard.Looks, cache);
+            // The fourth photo is April 4's, the sixth day's.
+            var withPhoto = DayRegistry.Standard.Looks[5];
+            Assert.Equal(LetterPhotoArt.Create(3, withPhoto.Code, withPhoto.Photo!).Rgba, again.LetterPhotos[3].Rgba);
+            Assert.Equal(LetterPaperArt.Create(600).Rgba, again.LetterPapers[4].Rgba);
+            Assert.Equal(ClearArt.CreateThankYou().Rgba, again.ClearPictures[1].Rgba);
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    [Fact]
     public void CarouselCardsAreAllDifferent()
     {
         var cards = Art.DayPictures;

@@ -16,6 +16,14 @@ public static class ClearArt
 
     public const int EndingHeight = 560;
 
+    /// <summary>The picture of every day's clear but the last.</summary>
+    public const string ClearName = "Clear0";
+
+    /// <summary>The last day's clear.</summary>
+    public const string ThankYouName = "Clear1";
+
+    public const string EndingName = "Ending";
+
     private static readonly Color[] Confetti = [Palette.Pink, Palette.Honey, Palette.SkyDeep, Palette.Leaf, Palette.Lilac, Palette.Coral];
 
     // The bouquet's flowers, one for each day in day order.
@@ -58,7 +66,7 @@ public static class ClearArt
         Motifs.Sparkle(p, new Vector2(170f, 306f), 20f, Palette.Honey);
         Motifs.Sparkle(p, new Vector2(610f, 60f), 12f, Palette.Pink);
         Motifs.Heart(p, new Vector2(224f, 74f), 28f, Palette.Rose);
-        return p.ToPicture("Clear0");
+        return p.ToPicture(ClearName);
     }
 
     /// <summary>A bouquet of fifteen flowers in a paper wrap tied with a bow, under room for "THANK YOU".</summary>
@@ -75,7 +83,7 @@ public static class ClearArt
         Motifs.Sparkle(p, new Vector2(160f, 110f), 14f, Palette.Honey);
         Motifs.Sparkle(p, new Vector2(600f, 100f), 18f, Palette.Honey);
         Motifs.Sparkle(p, new Vector2(220f, 300f), 10f, Palette.Honey);
-        return p.ToPicture("Clear1");
+        return p.ToPicture(ThankYouName);
     }
 
     /// <summary>
@@ -113,7 +121,7 @@ public static class ClearArt
             p.DrawText(date, at.X, row + 36f, new TextStyle(26f, 1.1f, TextAlign.Centre), Palette.CocoaSoft);
         }
 
-        return p.ToPicture("Ending");
+        return p.ToPicture(EndingName);
     }
 
     // Fifteen flowers in three rows of a dome, stems gathered under a cone of paper; `top` is the dome's top middle.
