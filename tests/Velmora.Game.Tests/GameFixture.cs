@@ -9,6 +9,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests;
 
