@@ -96,6 +96,18 @@ public sealed class ArchitectureTests
     }
 
     [Fact]
+    public void FindsTheCyclePlantedInTheTests()
+    {
+        // Without this the checks here would also pass on a graph that sees no uses at all.
+        const string planted = "Velmora.App.Tests.PlantedCycle.";
+        var graph = new NamespaceGraph(name => name.StartsWith(planted, StringComparison.Ordinal) ? name[planted.Length..] : null, [typeof(ArchitectureTests).Assembly]);
+
+        Assert.Equal([["Kit", "Root"]], graph.Cycles());
+        Assert.Equal(["PlantedDeclaration → PlantedBuilder"], graph.Edges[("Root", "Kit")]);
+        Assert.Equal(["PlantedBuilder → PlantedDeclaration"], graph.Edges[("Kit", "Root")]);
+    }
+
+    [Fact]
     public void EachNamespaceUsesOnlyWhatItsRowAllows()
     {
         var forbidden = Units.Edges
