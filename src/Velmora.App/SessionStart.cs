@@ -5,7 +5,7 @@ using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.Platform.Settings;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.App;
 

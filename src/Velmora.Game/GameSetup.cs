@@ -4,7 +4,7 @@ using Velmora.Engine.Platform;
 using Velmora.Game.Content;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game;
 

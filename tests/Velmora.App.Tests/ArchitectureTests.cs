@@ -29,8 +29,9 @@ public sealed class ArchitectureTests
     private static readonly string[] Base = ["Engine.Diagnostics", "Engine.Mathematics", "Engine.Timing"];
 
     /// <summary>
-    /// Each namespace (without "Velmora.") and what it may use, lowest first; a use ending in '*' stands for every
-    /// namespace that starts so. A namespace missing here may use nothing of ours.
+    /// Each namespace (without "Velmora.") and what it may use, lowest first; a row or a use ending in '*' stands for
+    /// every namespace that starts so (a namespace's own row wins over such a row). A namespace missing here may use
+    /// nothing of ours.
     /// </summary>
     private static readonly Dictionary<string, string[]> Allowed = new()
     {
@@ -63,15 +64,21 @@ public sealed class ArchitectureTests
         ["Engine.Raylib.Tools"] = [.. Engine, "Engine.Raylib*"],
 
         // The game sees only the engine. Definitions under the sounds and the art's drawers, all under the rooms,
-        // which declare each day's pictures; the flow runs the rooms; the content builds the scene around the
-        // flow; autoplay and set-up drive the whole.
+        // which declare each day's pictures: the contract a day fills, under the kit that builds and declares a
+        // day, under each day (never another day), under the registry that lists them. The flow runs the rooms;
+        // the content builds the scene around the flow; autoplay and set-up drive the whole.
         ["Game.Defs"] = [.. Engine],
         ["Game.Audio"] = [.. Engine, "Game.Defs"],
         ["Game.Content.Art"] = [.. Engine, "Game.Defs"],
         ["Game.Rooms"] = [.. Engine, "Game.Audio", "Game.Content.Art", "Game.Defs"],
-        ["Game.Flow"] = [.. Engine, "Game.Audio", "Game.Defs", "Game.Rooms"],
-        ["Game.Content"] = [.. Engine, "Game.Audio", "Game.Content.Art", "Game.Defs", "Game.Flow", "Game.Rooms"],
-        ["Game.Autoplay"] = [.. Engine, "Game.Audio", "Game.Content*", "Game.Defs", "Game.Flow", "Game.Rooms"],
+        ["Game.Rooms.Kit"] = [.. Engine, "Game.Audio", "Game.Content.Art", "Game.Defs", "Game.Rooms"],
+        ["Game.Rooms.D*"] = [.. Engine, "Game.Audio", "Game.Content.Art", "Game.Defs", "Game.Rooms", "Game.Rooms.Kit"],
+        ["Game.Rooms.Registry"] = [.. Engine, "Game.Content.Art", "Game.Rooms", "Game.Rooms.D*", "Game.Rooms.Kit"],
+        ["Game.Flow"] = [.. Engine, "Game.Audio", "Game.Defs", "Game.Rooms", "Game.Rooms.Kit", "Game.Rooms.Registry"],
+        ["Game.Content"] =
+            [.. Engine, "Game.Audio", "Game.Content.Art", "Game.Defs", "Game.Flow", "Game.Rooms", "Game.Rooms.Kit", "Game.Rooms.Registry"],
+        ["Game.Autoplay"] =
+            [.. Engine, "Game.Audio", "Game.Content*", "Game.Defs", "Game.Flow", "Game.Rooms", "Game.Rooms.Kit", "Game.Rooms.Registry"],
         ["Game"] = [.. Engine, "Game.*"],
 
         // The app puts it all together.
@@ -86,6 +93,18 @@ public sealed class ArchitectureTests
         var cycles = Units.Cycles();
 
         Assert.True(cycles.Count == 0, "Namespaces that use each other: " + string.Join("; ", cycles.Select(cycle => string.Join(" ↔ ", cycle))));
+    }
+
+    [Fact]
+    public void FindsTheCyclePlantedInTheTests()
+    {
+        // Without this the checks here would also pass on a graph that sees no uses at all.
+        const string planted = "Velmora.App.Tests.PlantedCycle.";
+        var graph = new NamespaceGraph(name => name.StartsWith(planted, StringComparison.Ordinal) ? name[planted.Length..] : null, [typeof(ArchitectureTests).Assembly]);
+
+        Assert.Equal([["Kit", "Root"]], graph.Cycles());
+        Assert.Equal(["PlantedDeclaration → PlantedBuilder"], graph.Edges[("Root", "Kit")]);
+        Assert.Equal(["PlantedBuilder → PlantedDeclaration"], graph.Edges[("Kit", "Root")]);
     }
 
     [Fact]
@@ -109,17 +128,17 @@ public sealed class ArchitectureTests
         Assert.True(graph.Edges.Count == 0, string.Join("\n", graph.Edges.Select(edge => $"{edge.Key.From} uses {edge.Key.To} ({string.Join(", ", edge.Value)})")));
     }
 
-    // A day's folder, the kit its room is built with and the contract it fills are one unit: the registry names each
-    // day, and each day fills the contract with the kit.
+    // Each of our namespaces is a node of its own, named without "Velmora."; every other namespace is left out.
     private static string? Unit(string name) =>
-        !name.StartsWith("Velmora.", StringComparison.Ordinal) ? null
-        : name.StartsWith("Velmora.Game.Rooms.", StringComparison.Ordinal) ? "Game.Rooms"
-        : name["Velmora.".Length..];
+        name.StartsWith("Velmora.", StringComparison.Ordinal) ? name["Velmora.".Length..] : null;
 
     private static bool IsDay(string name) =>
         name.StartsWith("Velmora.Game.Rooms.D", StringComparison.Ordinal) && name["Velmora.Game.Rooms.D".Length..].All(char.IsAsciiDigit);
 
-    private static bool IsAllowed(string from, string to) => Allowed.GetValueOrDefault(from)?.Any(pattern => Matches(pattern, to)) ?? false;
+    private static bool IsAllowed(string from, string to) => Row(from)?.Any(pattern => Matches(pattern, to)) ?? false;
+
+    private static string[]? Row(string from) =>
+        Allowed.GetValueOrDefault(from) ?? Allowed.FirstOrDefault(row => row.Key.EndsWith('*') && Matches(row.Key, from)).Value;
 
     private static bool Matches(string pattern, string name) =>
         pattern.EndsWith('*') ? name.StartsWith(pattern[..^1], StringComparison.Ordinal) : name == pattern;

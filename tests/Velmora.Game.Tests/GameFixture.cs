@@ -10,6 +10,7 @@ using Velmora.Game.Content;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests;
 

@@ -10,6 +10,7 @@ using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests;
 

@@ -15,7 +15,7 @@ using Velmora.Engine.UI;
 using Velmora.Game;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 using static Raylib_cs.Raylib;
 
 namespace Velmora.Bench.Rendering;

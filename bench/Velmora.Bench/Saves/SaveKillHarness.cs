@@ -3,7 +3,7 @@ using System.Globalization;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Bench.Saves;
 

@@ -1,5 +1,5 @@
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Autoplay;
 

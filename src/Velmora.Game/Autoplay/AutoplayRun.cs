@@ -2,6 +2,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Autoplay;
 

@@ -10,7 +10,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Content.Art;
 using Velmora.Game.Flow;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Content;
 

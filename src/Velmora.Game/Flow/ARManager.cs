@@ -8,6 +8,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Flow;
 

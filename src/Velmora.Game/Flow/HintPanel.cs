@@ -5,6 +5,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 using Image = Velmora.Engine.UI.Image;
 
 namespace Velmora.Game.Flow;

@@ -1,6 +1,6 @@
 using Velmora.Engine.Rendering;
 using Velmora.Game.Content.Art;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using Velmora.Engine.Audio;
 using Velmora.Game.Content;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using Velmora.Engine.Platform;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Defs;
 

@@ -1,7 +1,7 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Platform;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Defs;
 

@@ -1,5 +1,5 @@
 using Velmora.Engine.Hosting;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Flow;
 

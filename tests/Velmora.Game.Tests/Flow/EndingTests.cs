@@ -4,6 +4,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.Kit;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Flow;
 

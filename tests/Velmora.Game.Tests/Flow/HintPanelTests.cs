@@ -4,8 +4,9 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.UI;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
-using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0330;
+using Velmora.Game.Rooms.Kit;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Flow;
 

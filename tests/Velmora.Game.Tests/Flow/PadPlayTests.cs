@@ -1,6 +1,6 @@
 using Velmora.Engine.Input;
 using Velmora.Engine.Platform.Ads;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Flow;
 

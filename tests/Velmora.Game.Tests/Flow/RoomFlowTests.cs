@@ -5,9 +5,9 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
-using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.Kit;
 using Velmora.Game.Defs;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Flow;
 

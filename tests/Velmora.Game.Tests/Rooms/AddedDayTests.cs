@@ -2,7 +2,7 @@ using Velmora.Engine.Platform.Ads;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 using Velmora.Game.Tests.Rooms.D0414;
 
 namespace Velmora.Game.Tests.Rooms;

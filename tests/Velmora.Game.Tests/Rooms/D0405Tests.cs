@@ -4,8 +4,8 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0405;
+using Velmora.Game.Rooms.Registry;
 using KUMO = Velmora.Game.Rooms.D0405.D0405Controller.KUMO;
 
 namespace Velmora.Game.Tests.Rooms;

@@ -3,9 +3,9 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0407;
 using Velmora.Game.Rooms.Kit;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Rooms;
 

@@ -7,6 +7,7 @@ using Velmora.Game.Defs;
 using Velmora.Game.Flow;
 using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0409;
+using Velmora.Game.Rooms.Registry;
 using static Velmora.Game.Rooms.D0409.D0409Controller;
 
 namespace Velmora.Game.Tests.Rooms;

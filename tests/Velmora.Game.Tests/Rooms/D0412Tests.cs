@@ -7,6 +7,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0412;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Rooms;
 

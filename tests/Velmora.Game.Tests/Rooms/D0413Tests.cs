@@ -4,8 +4,8 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Mathematics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Defs;
-using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.D0413;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Rooms;
 

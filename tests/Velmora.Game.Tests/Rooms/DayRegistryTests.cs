@@ -6,6 +6,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Content;
 using Velmora.Game.Defs;
 using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Rooms;
 

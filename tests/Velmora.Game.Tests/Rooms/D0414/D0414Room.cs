@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Content.Art;
-using Velmora.Game.Rooms;
 using Velmora.Game.Rooms.Kit;
 
 namespace Velmora.Game.Tests.Rooms.D0414;

@@ -2,9 +2,8 @@ using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Content.Art;
-using Velmora.Game.Rooms.Kit;
 
-namespace Velmora.Game.Rooms;
+namespace Velmora.Game.Rooms.Kit;
 
 /// <summary>
 /// Everything the game needs to know about one day, declared once in the room's folder: its day code, its

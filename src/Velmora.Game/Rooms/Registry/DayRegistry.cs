@@ -14,8 +14,9 @@ using Velmora.Game.Rooms.D0410;
 using Velmora.Game.Rooms.D0411;
 using Velmora.Game.Rooms.D0412;
 using Velmora.Game.Rooms.D0413;
+using Velmora.Game.Rooms.Kit;
 
-namespace Velmora.Game.Rooms;
+namespace Velmora.Game.Rooms.Registry;
 
 /// <summary>
 /// The days in order, one line each, and the tables the rest of the game reads from them. The game plays
