@@ -1,7 +1,7 @@
 using Velmora.Game.Content.Art;
 using Velmora.Game.Defs;
 using Velmora.Game.Flow;
-using Velmora.Game.Rooms;
+using Velmora.Game.Rooms.Registry;
 
 namespace Velmora.Game.Tests.Content;
 
