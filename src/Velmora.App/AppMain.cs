@@ -249,9 +249,6 @@ public static class AppMain
             Width = options.Size.Width,
             Height = options.Size.Height,
             Fullscreen = options.Fullscreen,
-            // The samples cost every frame even while switched off, so only a run started at high quality asks for them;
-            // the menu's choice then turns them off and on at once (without them, high quality is the shadows alone).
-            Antialiasing = options.Quality == RenderQuality.High,
             MaxFrames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotDirectory = context.DataDirectory,

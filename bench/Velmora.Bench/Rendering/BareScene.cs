@@ -32,7 +32,10 @@ internal sealed class BareScene : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> transparentOrder = [];
     private readonly List<Item> draws = [];
     private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)> casters = [];
-    private readonly ShadowMap shadowMap = new();
+    private readonly ShadowMap shadowMap = new(ShadowMap.RoomSize);
+    private readonly ShadowCasters shadowCasters = new();
+    private readonly List<MeshRenderer> casterRenderers = [];
+    private readonly EdgeSmoothingPass smoothing = new();
     private readonly List<ParticleSystem> particles = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<WorldText> worldTexts = [];
@@ -49,6 +52,11 @@ internal sealed class BareScene : IDisposable
     private float blurStrength;
     private bool hasBackground;
     private bool shadowed;
+    private bool castersMoved;
+    private bool keyLight;
+    private bool smoothed;
+    private ShadowMap? roomShadows;
+    private Scene? scene;
     private Vector3 shadowMin;
     private Vector3 shadowMax;
     private int opaqueCount;
@@ -58,6 +66,7 @@ internal sealed class BareScene : IDisposable
         this.background = background;
         lit.Load();
         shadowMap.Load();
+        smoothing.Load();
         particleBatch.Load();
         blur.Load();
         background?.Load();
@@ -68,6 +77,9 @@ internal sealed class BareScene : IDisposable
     /// <summary>Draws the key light's shadows, as the renderer does at high quality.</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>Smooths the scene's edges, as the renderer does at high quality.</summary>
+    public bool Smoothing { get; set; } = true;
+
     /// <summary>Makes the frame's draw list from the scene as it is now.</summary>
     public void Prepare(Scene scene, int width, int height)
     {
@@ -77,6 +89,8 @@ internal sealed class BareScene : IDisposable
         draws.Clear();
         particles.Clear();
         casters.Clear();
+        casterRenderers.Clear();
+        this.scene = scene;
         camera = Camera.Main(scene);
         if (camera is null)
         {
@@ -93,7 +107,8 @@ internal sealed class BareScene : IDisposable
         cameraRight = GlSpace.Direction(Vector3.Transform(Vector3.UnitX, t.Rotation));
         cameraUp = GlSpace.Direction(Vector3.Transform(Vector3.UnitY, t.Rotation));
         var light = DirectionalLight.Find(scene);
-        lightDirection = GlSpace.Direction(light is null ? -Vector3.UnitY : light.Direction);
+        lightDirection = SceneRenderer.KeyLightDirection(scene, light);
+        keyLight = light is not null;
         lightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var cameraBlur = camera.GetComponent<BlurEffect>();
         blurStrength = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f } ? cameraBlur.Strength : 0f;
@@ -117,6 +132,7 @@ internal sealed class BareScene : IDisposable
             if (SceneRenderer.CastsShadow(material))
             {
                 casters.Add((meshes.Get(r.Mesh), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix))));
+                casterRenderers.Add(r);
                 shadowMin = Vector3.Min(shadowMin, GlSpace.Point(center) - new Vector3(radius));
                 shadowMax = Vector3.Max(shadowMax, GlSpace.Point(center) + new Vector3(radius));
             }
@@ -138,6 +154,9 @@ internal sealed class BareScene : IDisposable
         }
 
         shadowed = Shadows && light is not null && shadowMap.Loaded && casters.Count > 0;
+        // As the renderer, the map is drawn again only when a caster moved.
+        castersMoved = shadowed && shadowCasters.Changed(casterRenderers, lightDirection);
+        smoothed = Smoothing && blurStrength == 0f;
         opaqueOrder.Sort(SceneRenderer.OpaqueDraw.Compare);
         transparentOrder.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var o in opaqueOrder)
@@ -180,7 +199,7 @@ internal sealed class BareScene : IDisposable
             return;
         }
 
-        if (shadowed)
+        if (castersMoved)
         {
             shadowMap.Begin(lightDirection, shadowMin, shadowMax);
             foreach (var (mesh, model) in casters)
@@ -192,9 +211,14 @@ internal sealed class BareScene : IDisposable
         }
 
         var shadows = shadowed ? shadowMap : null;
+        roomShadows = Shadows && hasBackground && keyLight ? background!.DrawShadows(scene!, lightDirection) : null;
         if (blurStrength > 0f)
         {
             blur.Begin(width, height);
+        }
+        else if (smoothed)
+        {
+            smoothing.Begin(width, height);
         }
 
         ClearBackground(hasBackground ? background!.ClearColor : Raylib_cs.Color.Black);
@@ -202,14 +226,14 @@ internal sealed class BareScene : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
-        lit.SetFrame(eyeGl, lightDirection, lightColor, settings!, shadows);
+        lit.SetFrame(eyeGl, lightDirection, lightColor, settings!, shadows, roomShadows);
         for (var i = 0; i < draws.Count; i++)
         {
             if (i == opaqueCount)
             {
                 if (hasBackground)
                 {
-                    background!.DrawPrepared(camera, aspect, shadows);
+                    background!.DrawPrepared(camera, aspect, shadows, roomShadows);
                     Rlgl.SetMatrixProjection(projection);
                     Rlgl.SetMatrixModelView(view);
                     Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
@@ -225,7 +249,7 @@ internal sealed class BareScene : IDisposable
 
         if (opaqueCount == draws.Count && hasBackground)
         {
-            background!.DrawPrepared(camera, aspect, shadows);
+            background!.DrawPrepared(camera, aspect, shadows, roomShadows);
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
         }
@@ -242,6 +266,10 @@ internal sealed class BareScene : IDisposable
         {
             blur.End(blurStrength);
         }
+        else if (smoothed)
+        {
+            smoothing.End();
+        }
     }
 
     public void Dispose()
@@ -250,6 +278,7 @@ internal sealed class BareScene : IDisposable
         blur.Dispose();
         particleBatch.Dispose();
         shadowMap.Dispose();
+        smoothing.Dispose();
         lit.Dispose();
         texts.Dispose();
         pictures.Dispose();

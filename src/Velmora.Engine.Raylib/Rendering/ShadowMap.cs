@@ -5,15 +5,19 @@ using static Raylib_cs.Raylib;
 namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The key light's shadow map: the depth of everything that casts, seen along the light through an orthographic
-/// box fitted around the casters, drawn each frame before the scene so that moving objects cast too. Whatever
-/// lies behind them along the light (the floor, the camera image's room) falls inside the box and takes their
-/// shadow. The programs that receive read it back through <see cref="Matrix"/> and soften its edges themselves.
+/// One of the key light's shadow maps: the depth of what casts, seen along the light through an orthographic
+/// box fitted around the casters, drawn before the scene whenever they moved. Whatever lies behind them along
+/// the light (the floor, the camera image's room) falls inside the box and takes their shadow. The programs
+/// that receive read it back through <see cref="Matrix"/> and soften its edges themselves.
 /// </summary>
-public sealed class ShadowMap : IDisposable
+/// <param name="size">Texels along each side.</param>
+public sealed class ShadowMap(int size) : IDisposable
 {
-    /// <summary>Texels along each side: over a placed room about 3 mm each, so the filter's soft edge is about a centimetre.</summary>
-    public const int Size = 512;
+    /// <summary>Texels along each side of the map over a placed room: about 3 mm each, so the filter's soft edge is about a centimetre.</summary>
+    public const int RoomSize = 512;
+
+    /// <summary>Texels along each side of the map over the real room's furniture: about 7 mm each over six metres.</summary>
+    public const int RealRoomSize = 1024;
 
     // How far the box reaches beyond the casters towards the light, so that their near faces are not clipped.
     private const float Headroom = 0.5f;
@@ -58,8 +62,8 @@ public sealed class ShadowMap : IDisposable
         material = LoadMaterialDefault();
         material.Shader = shader;
         framebuffer = Rlgl.LoadFramebuffer();
-        var id = Rlgl.LoadTextureDepth(Size, Size, false);
-        depth = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var id = Rlgl.LoadTextureDepth(size, size, false);
+        depth = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Rlgl.FramebufferAttach(framebuffer, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         // Read with the sampler's comparison, filtered: each read is already a bilinear blend of four texels' answers.
         Rlgl.TextureParameters(id, MinFilter, Linear);
@@ -96,7 +100,7 @@ public sealed class ShadowMap : IDisposable
         }
 
         // The view looks along −z: near is the largest z.
-        TexelSize = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / Size;
+        TexelSize = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / size;
         var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z + Reach);
         Matrix = GlSpace.ForRaylib(view * projection);
         SetShaderValueMatrix(shader, lightMatrix, Matrix);
@@ -106,7 +110,7 @@ public sealed class ShadowMap : IDisposable
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.Viewport(0, 0, size, size);
         // The clear and the casters write depth whatever the last layer left the mask at.
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
