@@ -208,6 +208,8 @@ internal sealed class BareScene : IDisposable
             }
 
             shadowMap.End(GetRenderWidth(), GetRenderHeight());
+            // A list drawn again unchanged (the render bench's still picture) keeps its map, as the renderer does.
+            castersMoved = false;
         }
 
         var shadows = shadowed ? shadowMap : null;

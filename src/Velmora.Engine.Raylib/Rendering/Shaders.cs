@@ -24,10 +24,10 @@ internal static class Shaders
 
     /// <summary>
     /// The key light's shadow at a GL-space point, from two maps: one over the placed room's casters and one over
-    /// the real room's furniture. Each is read with four filtered comparisons a texel apart, each already a
-    /// bilinear blend of four texels, a soft edge about two texels wide. The point is pushed off its surface along
-    /// the normal by a few of the map's texels, more the more the light grazes it, so lit faces do not shadow
-    /// themselves.
+    /// the real room's furniture. The placed room's map is read with four filtered comparisons a texel apart, each
+    /// already a bilinear blend of four texels, a soft edge about two texels wide; the real room's map, finer for its
+    /// size and read over most of the screen, with one. The point is pushed off its surface along the normal by a
+    /// few of the map's texels, more the more the light grazes it, so lit faces do not shadow themselves.
     /// </summary>
     private const string Shadow = """
         uniform sampler2DShadow shadowMap;
@@ -38,24 +38,38 @@ internal static class Shaders
         uniform float roomShadowTexel;
         uniform int shadows;            // 0 off; 1 the placed room's map; 2 the real room's; 3 both
 
-        float shadowIn(sampler2DShadow map, mat4 matrix, float texelSize, vec3 worldPos, vec3 normal, float facing)
+        // The point in a map's texture space; z past 1 where the map does not reach.
+        vec3 inMap(mat4 matrix, float texelSize, vec3 worldPos, vec3 normal, float facing)
         {
             vec3 p = worldPos + normal * (texelSize * (1.5 + 3.0 * (1.0 - facing)));
             vec3 s = (matrix * vec4(p, 1.0)).xyz * 0.5 + 0.5;
-            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            vec2 texel = 0.5 / vec2(textureSize(map, 0));
-            float depth = s.z - 0.0004;
-            return 0.25 * (texture(map, vec3(s.xy + vec2(-texel.x, -texel.y), depth))
-                + texture(map, vec3(s.xy + vec2(texel.x, -texel.y), depth))
-                + texture(map, vec3(s.xy + vec2(-texel.x, texel.y), depth))
-                + texture(map, vec3(s.xy + vec2(texel.x, texel.y), depth)));
+            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0) s.z = 2.0;
+            s.z -= 0.0004;
+            return s;
         }
 
         float shadowAt(vec3 worldPos, vec3 normal, float facing)
         {
             float light = 1.0;
-            if ((shadows & 1) != 0) light = shadowIn(shadowMap, lightMatrix, shadowTexel, worldPos, normal, facing);
-            if ((shadows & 2) != 0 && light > 0.0) light = min(light, shadowIn(roomShadowMap, roomLightMatrix, roomShadowTexel, worldPos, normal, facing));
+            if ((shadows & 1) != 0)
+            {
+                vec3 s = inMap(lightMatrix, shadowTexel, worldPos, normal, facing);
+                if (s.z < 1.0)
+                {
+                    vec2 texel = 0.5 / vec2(textureSize(shadowMap, 0));
+                    light = 0.25 * (texture(shadowMap, vec3(s.xy + vec2(-texel.x, -texel.y), s.z))
+                        + texture(shadowMap, vec3(s.xy + vec2(texel.x, -texel.y), s.z))
+                        + texture(shadowMap, vec3(s.xy + vec2(-texel.x, texel.y), s.z))
+                        + texture(shadowMap, vec3(s.xy + vec2(texel.x, texel.y), s.z)));
+                }
+            }
+
+            if ((shadows & 2) != 0 && light > 0.0)
+            {
+                vec3 s = inMap(roomLightMatrix, roomShadowTexel, worldPos, normal, facing);
+                if (s.z < 1.0) light = min(light, texture(roomShadowMap, s));
+            }
+
             return light;
         }
         """;
