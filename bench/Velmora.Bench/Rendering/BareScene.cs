@@ -31,10 +31,8 @@ internal sealed class BareScene : IDisposable
     private readonly List<SceneRenderer.OpaqueDraw> opaqueOrder = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparentOrder = [];
     private readonly List<Item> draws = [];
-    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)> casters = [];
-    private readonly ShadowMap shadowMap = new(ShadowMap.RoomSize);
-    private readonly ShadowCasters shadowCasters = new();
-    private readonly List<MeshRenderer> casterRenderers = [];
+    private readonly PlacedShadows placedShadows = new();
+    private readonly List<MeshRenderer> casters = [];
     private readonly EdgeSmoothingPass smoothing = new();
     private readonly List<ParticleSystem> particles = [];
     private readonly List<MeshRenderer> renderers = [];
@@ -52,20 +50,18 @@ internal sealed class BareScene : IDisposable
     private float blurStrength;
     private bool hasBackground;
     private bool shadowed;
-    private bool castersMoved;
+    private ShadowRedraw shadowRedraw;
     private bool keyLight;
     private bool smoothed;
     private ShadowMap? roomShadows;
     private Scene? scene;
-    private Vector3 shadowMin;
-    private Vector3 shadowMax;
     private int opaqueCount;
 
     public BareScene(SimulatedCameraBackground? background)
     {
         this.background = background;
         lit.Load();
-        shadowMap.Load();
+        placedShadows.Load();
         smoothing.Load();
         particleBatch.Load();
         blur.Load();
@@ -89,7 +85,6 @@ internal sealed class BareScene : IDisposable
         draws.Clear();
         particles.Clear();
         casters.Clear();
-        casterRenderers.Clear();
         this.scene = scene;
         camera = Camera.Main(scene);
         if (camera is null)
@@ -119,8 +114,6 @@ internal sealed class BareScene : IDisposable
         scene.FindComponents(renderers);
         opaqueOrder.Clear();
         transparentOrder.Clear();
-        shadowMin = new Vector3(float.MaxValue);
-        shadowMax = new Vector3(float.MinValue);
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Material is not { } material)
@@ -131,10 +124,8 @@ internal sealed class BareScene : IDisposable
             var (center, radius) = r.WorldBounds;
             if (SceneRenderer.CastsShadow(material))
             {
-                casters.Add((meshes.Get(r.Mesh), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix))));
-                casterRenderers.Add(r);
-                shadowMin = Vector3.Min(shadowMin, GlSpace.Point(center) - new Vector3(radius));
-                shadowMax = Vector3.Max(shadowMax, GlSpace.Point(center) + new Vector3(radius));
+                meshes.Get(r.Mesh);
+                casters.Add(r);
             }
 
             if (!frustum.Intersects(center, radius))
@@ -153,9 +144,9 @@ internal sealed class BareScene : IDisposable
             }
         }
 
-        shadowed = Shadows && light is not null && shadowMap.Loaded && casters.Count > 0;
-        // As the renderer, the map is drawn again only when a caster moved.
-        castersMoved = shadowed && shadowCasters.Changed(casterRenderers, lightDirection);
+        shadowed = Shadows && light is not null && placedShadows.Loaded && casters.Count > 0;
+        // As the renderer, the map is drawn again only where a caster moved.
+        shadowRedraw = shadowed ? placedShadows.Plan(casters, lightDirection) : ShadowRedraw.None;
         smoothed = Smoothing && blurStrength == 0f;
         opaqueOrder.Sort(SceneRenderer.OpaqueDraw.Compare);
         transparentOrder.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -199,20 +190,10 @@ internal sealed class BareScene : IDisposable
             return;
         }
 
-        if (castersMoved)
-        {
-            shadowMap.Begin(lightDirection, shadowMin, shadowMax);
-            foreach (var (mesh, model) in casters)
-            {
-                shadowMap.Draw(mesh, model);
-            }
-
-            shadowMap.End(GetRenderWidth(), GetRenderHeight());
-            // A list drawn again unchanged (the render bench's still picture) keeps its map, as the renderer does.
-            castersMoved = false;
-        }
-
-        var shadows = shadowed ? shadowMap : null;
+        placedShadows.Draw(shadowRedraw, lightDirection, meshes, GetRenderWidth(), GetRenderHeight());
+        // A list drawn again unchanged (the render bench's still picture) keeps its map, as the renderer does.
+        shadowRedraw = ShadowRedraw.None;
+        var shadows = shadowed ? placedShadows.Map : null;
         roomShadows = Shadows && hasBackground && keyLight ? background!.DrawShadows(scene!, lightDirection) : null;
         if (blurStrength > 0f)
         {
@@ -279,7 +260,7 @@ internal sealed class BareScene : IDisposable
         background?.Dispose();
         blur.Dispose();
         particleBatch.Dispose();
-        shadowMap.Dispose();
+        placedShadows.Dispose();
         smoothing.Dispose();
         lit.Dispose();
         texts.Dispose();

@@ -35,8 +35,7 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly List<ParticleSystem> particles = [];
     private readonly List<MeshRenderer> casters = [];
     private readonly LitShader lit = new();
-    private readonly ShadowMap shadowMap = new(ShadowMap.RoomSize);
-    private readonly ShadowCasters shadowCasters = new();
+    private readonly PlacedShadows placedShadows = new();
     private readonly EdgeSmoothingPass smoothing = new();
     private readonly MeshCache meshes = new();
     private readonly TextTextures textTextures = new();
@@ -89,7 +88,7 @@ public sealed class SceneRenderer : IDrawLayer
     public void Load()
     {
         lit.Load();
-        shadowMap.Load();
+        placedShadows.Load();
         smoothing.Load();
         particleBatch.Load();
         blur.Load();
@@ -122,7 +121,7 @@ public sealed class SceneRenderer : IDrawLayer
         var lightDirection = KeyLightDirection(scene, light);
         var high = Quality == RenderQuality.High;
         var shadowed = high && !WithoutShadows;
-        var shadows = shadowed && light is not null && shadowMap.Loaded && DrawShadows(lightDirection) ? shadowMap : null;
+        var shadows = shadowed && light is not null && placedShadows.Loaded && DrawShadows(lightDirection) ? placedShadows.Map : null;
         var roomShadows = shadowed && light is not null ? background?.DrawShadows(scene, lightDirection) : null;
 
         if (!blurReady && !blurred && opaque.Count > 0)
@@ -181,7 +180,7 @@ public sealed class SceneRenderer : IDrawLayer
         background?.Dispose();
         blur.Dispose();
         particleBatch.Dispose();
-        shadowMap.Dispose();
+        placedShadows.Dispose();
         smoothing.Dispose();
         textTextures.Dispose();
         Pictures.Dispose();
@@ -266,8 +265,8 @@ public sealed class SceneRenderer : IDrawLayer
     }
 
     /// <summary>
-    /// Draws the casters into the shadow map, its box around them, when one of them moved since; false when nothing
-    /// casts. Before the frame's own pass, since it draws into a framebuffer of its own.
+    /// Draws what changed of the casters' shadow map; false when nothing casts. Before the frame's own pass, since
+    /// it draws into framebuffers of its own.
     /// </summary>
     private bool DrawShadows(Vector3 lightDirectionGl)
     {
@@ -276,28 +275,7 @@ public sealed class SceneRenderer : IDrawLayer
             return false;
         }
 
-        if (!shadowCasters.Changed(casters, lightDirectionGl))
-        {
-            return true;
-        }
-
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var r in casters)
-        {
-            var (center, radius) = r.WorldBounds;
-            var c = GlSpace.Point(center);
-            min = Vector3.Min(min, c - new Vector3(radius));
-            max = Vector3.Max(max, c + new Vector3(radius));
-        }
-
-        shadowMap.Begin(lightDirectionGl, min, max);
-        foreach (var r in casters)
-        {
-            shadowMap.Draw(meshes.Get(r.Mesh!), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
-        }
-
-        shadowMap.End(GetRenderWidth(), GetRenderHeight());
+        placedShadows.Draw(placedShadows.Plan(casters, lightDirectionGl), lightDirectionGl, meshes, GetRenderWidth(), GetRenderHeight());
         return true;
     }
 

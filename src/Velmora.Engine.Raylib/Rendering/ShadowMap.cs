@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,7 +12,7 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// that receive read it back through <see cref="Matrix"/> and soften its edges themselves.
 /// </summary>
 /// <param name="size">Texels along each side.</param>
-public sealed class ShadowMap(int size) : IDisposable
+public sealed partial class ShadowMap(int size) : IDisposable
 {
     /// <summary>Texels along each side of the map over a placed room: about 3 mm each, so the filter's soft edge is about a centimetre.</summary>
     public const int RoomSize = 512;
@@ -35,8 +36,15 @@ public sealed class ShadowMap(int size) : IDisposable
     private Raylib_cs.Material material;
     private uint framebuffer;
     private Texture2D depth;
+    // GL's names for the framebuffer targets and the depth buffer, for copying one map's depth into another.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
 
     /// <summary>GL world → the map's clip space, in raylib's layout, for the receiving programs.</summary>
     public Matrix4x4 Matrix { get; private set; }
@@ -88,7 +96,7 @@ public sealed class ShadowMap(int size) : IDisposable
         var center = (min + max) * 0.5f;
         var radius = Vector3.Distance(min, max) * 0.5f;
         var up = MathF.Abs(lightDirectionGl.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(center - (lightDirectionGl * (radius + Headroom)), center, up);
+        view = Matrix4x4.CreateLookAt(center - (lightDirectionGl * (radius + Headroom)), center, up);
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         for (var i = 0; i < 8; i++)
@@ -101,19 +109,44 @@ public sealed class ShadowMap(int size) : IDisposable
 
         // The view looks along −z: near is the largest z.
         TexelSize = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / size;
-        var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z + Reach);
+        projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z + Reach);
         Matrix = GlSpace.ForRaylib(view * projection);
-        SetShaderValueMatrix(shader, lightMatrix, Matrix);
+        Start();
+        // The clear writes depth whatever the last layer left the mask at.
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+    }
 
+    /// <summary>
+    /// Starts drawing casters over a copy of another map of the same size, with its light and box: the casters
+    /// that keep still stay drawn there, and only those that move are drawn again here.
+    /// </summary>
+    public void BeginOver(ShadowMap under)
+    {
+        LightDirection = under.LightDirection;
+        TexelSize = under.TexelSize;
+        Matrix = under.Matrix;
+        view = under.view;
+        projection = under.projection;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, under.framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+        Rlgl.EnableDepthMask();
+        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+        Start();
+    }
+
+    private void Start()
+    {
+        SetShaderValueMatrix(shader, lightMatrix, Matrix);
         Rlgl.DrawRenderBatchActive();
         // raylib's 3D mode keeps the matrices it finds for the 2D drawing after it: they must be the screen's.
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, size, size);
-        // The clear and the casters write depth whatever the last layer left the mask at.
+        // The casters write depth whatever the last layer left the mask at.
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.SetMatrixProjection(GlSpace.ForRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(view));
@@ -153,4 +186,8 @@ public sealed class ShadowMap(int size) : IDisposable
         UnloadShader(shader);
         shader = default;
     }
+
+    // rlgl's copy between framebuffers, whose binding here takes none of its arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }
