@@ -102,7 +102,7 @@ internal sealed class BareScene : IDisposable
         cameraRight = GlSpace.Direction(Vector3.Transform(Vector3.UnitX, t.Rotation));
         cameraUp = GlSpace.Direction(Vector3.Transform(Vector3.UnitY, t.Rotation));
         var light = DirectionalLight.Find(scene);
-        lightDirection = SceneRenderer.KeyLightDirection(scene, light);
+        lightDirection = KeyLight.Direction(scene, light);
         keyLight = light is not null;
         lightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var cameraBlur = camera.GetComponent<BlurEffect>();

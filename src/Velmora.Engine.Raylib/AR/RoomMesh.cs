@@ -394,7 +394,8 @@ internal static unsafe class RoomMesh
             var facing = MathF.Max(0f, Vector3.Dot(normal, l)) * MathF.Max(0f, Vector3.Dot(-l, window.Normal));
             light += WindowTint * (WindowGlow * facing / (1f + (0.35f * distance * distance)));
 
-            var towardSun = -room.DaylightDirection;
+            // The sunlit patch falls where the game's key light falls.
+            var towardSun = -KeyLight.Of(room);
             var sunFacing = Vector3.Dot(normal, towardSun);
             // Most rays toward the sun miss the window altogether; only those that meet it need the whole room traced.
             var from = p + (normal * 0.01f);

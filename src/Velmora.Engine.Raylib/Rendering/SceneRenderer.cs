@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IDrawLayer
         var cameraBlur = camera.GetComponent<BlurEffect>();
         var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
         var light = DirectionalLight.Find(scene);
-        var lightDirection = KeyLightDirection(scene, light);
+        var lightDirection = KeyLight.Direction(scene, light);
         var high = Quality == RenderQuality.High;
         var shadowed = high && !WithoutShadows;
         var shadows = shadowed && light is not null && placedShadows.Loaded && DrawShadows(lightDirection) ? placedShadows.Map : null;
@@ -159,15 +159,6 @@ public sealed class SceneRenderer : IDrawLayer
             smoothing.End();
         }
     }
-
-    /// <summary>
-    /// The way the key light travels, in GL space: in through the window of the camera image's room when the scene
-    /// has one, so that the game's shadows fall as the room's own daylight does; else the scene light's way.
-    /// </summary>
-    internal static Vector3 KeyLightDirection(Scene scene, DirectionalLight? light) =>
-        GlSpace.Direction(scene.GetService<Velmora.Engine.AR.ARSession>() is { } session
-            ? session.Room.DaylightDirection
-            : light?.Direction ?? -Vector3.UnitY);
 
     public void Dispose()
     {

@@ -19,11 +19,22 @@ public sealed class KeyLightTests
         light.Transform.Rotation = Rotation.Euler(60f, 180f, 0f);
         host.RunFrames(1);
 
-        var direction = SceneRenderer.KeyLightDirection(host.Scene, light);
+        var direction = KeyLight.Direction(host.Scene, light);
 
-        // The living room's sun travels along (0.3, −0.55, −1) from its window at +z; GL's z is mirrored.
-        var expected = Vector3.Normalize(new Vector3(0.3f, -0.55f, 1f));
+        // The living room's sun travels along (0.3, −0.55, −1) from its window at +z, 28 degrees up: raised to
+        // 55 degrees on the same heading; GL's z is mirrored.
+        var level = Vector2.Normalize(new Vector2(0.3f, 1f)) * MathF.Cos(55f * MathF.PI / 180f);
+        var expected = new Vector3(level.X, -MathF.Sin(55f * MathF.PI / 180f), level.Y);
         Assert.True(Vector3.Distance(expected, direction) < 1e-5f, $"{direction}");
+    }
+
+    [Fact]
+    public void A_sun_already_higher_than_55_degrees_keeps_its_way()
+    {
+        var steep = Vector3.Normalize(new Vector3(0.2f, -1f, -0.3f));
+        var room = new RealRoom([], [], Vector3.Zero, steep);
+
+        Assert.True(Vector3.Distance(steep, KeyLight.Of(room)) < 1e-6f);
     }
 
     [Fact]
@@ -33,7 +44,7 @@ public sealed class KeyLightTests
         var light = host.Scene.CreateObject("Light").AddComponent<DirectionalLight>();
         light.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
 
-        var direction = SceneRenderer.KeyLightDirection(host.Scene, light);
+        var direction = KeyLight.Direction(host.Scene, light);
 
         // Pitched 90 degrees down: straight down.
         Assert.True(Vector3.Distance(new Vector3(0f, -1f, 0f), direction) < 1e-5f, $"{direction}");
