@@ -29,7 +29,7 @@ internal sealed class PlacedShadows : IDisposable
         map.Load();
     }
 
-    /// <summary>Sorts the frame's casters and says what of the map to draw again; untimed work for the bench.</summary>
+    /// <summary>Sorts the frame's casters and says what of the map to draw again (the bare bench does this before its timed drawing).</summary>
     public ShadowRedraw Plan(List<MeshRenderer> renderers, Vector3 lightDirectionGl)
     {
         var min = new Vector3(float.MaxValue);
