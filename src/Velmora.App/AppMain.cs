@@ -5,7 +5,6 @@ using Velmora.Engine.Hosting.Sessions;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib.Audio;
 using Velmora.Engine.Raylib.Desktop;
-using Velmora.Engine.Rendering;
 using Velmora.Game.Autoplay;
 using Velmora.Game.Content.Art;
 
@@ -249,9 +248,6 @@ public static class AppMain
             Width = options.Size.Width,
             Height = options.Size.Height,
             Fullscreen = options.Fullscreen,
-            // The samples cost every frame even while switched off, so only a run started at high quality asks for them;
-            // the menu's choice then turns them off and on at once (without them, high quality is the shadows alone).
-            Antialiasing = options.Quality == RenderQuality.High,
             MaxFrames = options.Frames ?? 0,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotDirectory = context.DataDirectory,

@@ -31,8 +31,9 @@ internal sealed class BareScene : IDisposable
     private readonly List<SceneRenderer.OpaqueDraw> opaqueOrder = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparentOrder = [];
     private readonly List<Item> draws = [];
-    private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Model)> casters = [];
-    private readonly ShadowMap shadowMap = new();
+    private readonly PlacedShadows placedShadows = new();
+    private readonly List<MeshRenderer> casters = [];
+    private readonly EdgeSmoothingPass smoothing = new();
     private readonly List<ParticleSystem> particles = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<WorldText> worldTexts = [];
@@ -49,15 +50,19 @@ internal sealed class BareScene : IDisposable
     private float blurStrength;
     private bool hasBackground;
     private bool shadowed;
-    private Vector3 shadowMin;
-    private Vector3 shadowMax;
+    private ShadowRedraw shadowRedraw;
+    private bool keyLight;
+    private bool smoothed;
+    private ShadowMap? roomShadows;
+    private Scene? scene;
     private int opaqueCount;
 
     public BareScene(SimulatedCameraBackground? background)
     {
         this.background = background;
         lit.Load();
-        shadowMap.Load();
+        placedShadows.Load();
+        smoothing.Load();
         particleBatch.Load();
         blur.Load();
         background?.Load();
@@ -68,6 +73,9 @@ internal sealed class BareScene : IDisposable
     /// <summary>Draws the key light's shadows, as the renderer does at high quality.</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>Smooths the scene's edges, as the renderer does at high quality.</summary>
+    public bool Smoothing { get; set; } = true;
+
     /// <summary>Makes the frame's draw list from the scene as it is now.</summary>
     public void Prepare(Scene scene, int width, int height)
     {
@@ -77,6 +85,7 @@ internal sealed class BareScene : IDisposable
         draws.Clear();
         particles.Clear();
         casters.Clear();
+        this.scene = scene;
         camera = Camera.Main(scene);
         if (camera is null)
         {
@@ -93,7 +102,8 @@ internal sealed class BareScene : IDisposable
         cameraRight = GlSpace.Direction(Vector3.Transform(Vector3.UnitX, t.Rotation));
         cameraUp = GlSpace.Direction(Vector3.Transform(Vector3.UnitY, t.Rotation));
         var light = DirectionalLight.Find(scene);
-        lightDirection = GlSpace.Direction(light is null ? -Vector3.UnitY : light.Direction);
+        lightDirection = KeyLight.Direction(scene, light);
+        keyLight = light is not null;
         lightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var cameraBlur = camera.GetComponent<BlurEffect>();
         blurStrength = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f } ? cameraBlur.Strength : 0f;
@@ -104,8 +114,6 @@ internal sealed class BareScene : IDisposable
         scene.FindComponents(renderers);
         opaqueOrder.Clear();
         transparentOrder.Clear();
-        shadowMin = new Vector3(float.MaxValue);
-        shadowMax = new Vector3(float.MinValue);
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Material is not { } material)
@@ -116,9 +124,8 @@ internal sealed class BareScene : IDisposable
             var (center, radius) = r.WorldBounds;
             if (SceneRenderer.CastsShadow(material))
             {
-                casters.Add((meshes.Get(r.Mesh), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix))));
-                shadowMin = Vector3.Min(shadowMin, GlSpace.Point(center) - new Vector3(radius));
-                shadowMax = Vector3.Max(shadowMax, GlSpace.Point(center) + new Vector3(radius));
+                meshes.Get(r.Mesh);
+                casters.Add(r);
             }
 
             if (!frustum.Intersects(center, radius))
@@ -137,7 +144,10 @@ internal sealed class BareScene : IDisposable
             }
         }
 
-        shadowed = Shadows && light is not null && shadowMap.Loaded && casters.Count > 0;
+        shadowed = Shadows && light is not null && placedShadows.Loaded && casters.Count > 0;
+        // As the renderer, the map is drawn again only where a caster moved.
+        shadowRedraw = shadowed ? placedShadows.Plan(casters, lightDirection) : ShadowRedraw.None;
+        smoothed = Smoothing && blurStrength == 0f;
         opaqueOrder.Sort(SceneRenderer.OpaqueDraw.Compare);
         transparentOrder.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var o in opaqueOrder)
@@ -180,21 +190,18 @@ internal sealed class BareScene : IDisposable
             return;
         }
 
-        if (shadowed)
-        {
-            shadowMap.Begin(lightDirection, shadowMin, shadowMax);
-            foreach (var (mesh, model) in casters)
-            {
-                shadowMap.Draw(mesh, model);
-            }
-
-            shadowMap.End(GetRenderWidth(), GetRenderHeight());
-        }
-
-        var shadows = shadowed ? shadowMap : null;
+        placedShadows.Draw(shadowRedraw, lightDirection, meshes, GetRenderWidth(), GetRenderHeight());
+        // A list drawn again unchanged (the render bench's still picture) keeps its map, as the renderer does.
+        shadowRedraw = ShadowRedraw.None;
+        var shadows = shadowed ? placedShadows.Map : null;
+        roomShadows = Shadows && hasBackground && keyLight ? background!.DrawShadows(scene!, lightDirection) : null;
         if (blurStrength > 0f)
         {
             blur.Begin(width, height);
+        }
+        else if (smoothed)
+        {
+            smoothing.Begin(width, height);
         }
 
         ClearBackground(hasBackground ? background!.ClearColor : Raylib_cs.Color.Black);
@@ -202,14 +209,14 @@ internal sealed class BareScene : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
-        lit.SetFrame(eyeGl, lightDirection, lightColor, settings!, shadows);
+        lit.SetFrame(eyeGl, lightDirection, lightColor, settings!, shadows, roomShadows);
         for (var i = 0; i < draws.Count; i++)
         {
             if (i == opaqueCount)
             {
                 if (hasBackground)
                 {
-                    background!.DrawPrepared(camera, aspect, shadows);
+                    background!.DrawPrepared(camera, aspect, shadows, roomShadows);
                     Rlgl.SetMatrixProjection(projection);
                     Rlgl.SetMatrixModelView(view);
                     Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
@@ -225,7 +232,7 @@ internal sealed class BareScene : IDisposable
 
         if (opaqueCount == draws.Count && hasBackground)
         {
-            background!.DrawPrepared(camera, aspect, shadows);
+            background!.DrawPrepared(camera, aspect, shadows, roomShadows);
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
         }
@@ -242,6 +249,10 @@ internal sealed class BareScene : IDisposable
         {
             blur.End(blurStrength);
         }
+        else if (smoothed)
+        {
+            smoothing.End();
+        }
     }
 
     public void Dispose()
@@ -249,7 +260,8 @@ internal sealed class BareScene : IDisposable
         background?.Dispose();
         blur.Dispose();
         particleBatch.Dispose();
-        shadowMap.Dispose();
+        placedShadows.Dispose();
+        smoothing.Dispose();
         lit.Dispose();
         texts.Dispose();
         pictures.Dispose();

@@ -28,7 +28,8 @@ namespace Velmora.Bench.Rendering;
 /// same content on the same machine in the same moment. Rooms added to the registry join by themselves.
 /// </summary>
 /// <remarks>
-/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--quality high|low] [--shots DIR] [--visits N]</c>.
+/// Run: <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Velmora.Bench -- rooms [--days 0330,0404] [--quality high|low] [--shadows on|off] [--smoothing on|off] [--shots DIR] [--visits N]</c>.
+/// --shadows off and --smoothing off leave that part out of high quality, to tell what each costs.
 /// With --shots it saves the title and each room at fixed frames, to compare the pictures before and after a change.
 /// With --visits it plays the days over and over until N rooms have been visited, drawing every frame but without
 /// the comparison, and reports how the managed heap and the process's resident memory grew after the first round.
@@ -55,6 +56,8 @@ public static class RoomBench
         string? shots = null;
         var visits = 0;
         var quality = RenderQuality.High;
+        var shadows = true;
+        var smoothing = true;
         for (var i = 0; i + 1 < args.Count; i += 2)
         {
             switch (args[i])
@@ -68,24 +71,30 @@ public static class RoomBench
                 case "--quality" when args[i + 1] is "high" or "low":
                     quality = args[i + 1] == "low" ? RenderQuality.Low : RenderQuality.High;
                     break;
+                case "--shadows" when args[i + 1] is "on" or "off":
+                    shadows = args[i + 1] == "on";
+                    break;
+                case "--smoothing" when args[i + 1] is "on" or "off":
+                    smoothing = args[i + 1] == "on";
+                    break;
                 case "--shots":
                     shots = Path.GetFullPath(args[i + 1]);
                     Directory.CreateDirectory(shots);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS, --quality high|low, --shots DIR and --visits N.");
+                    Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}: use --days DAYS, --quality high|low, --shadows on|off, --smoothing on|off, --shots DIR and --visits N.");
                     return 2;
             }
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // As the game's window: four samples at high quality, none at low.
-        SetConfigFlags(ConfigFlags.AlwaysRunWindow | (quality == RenderQuality.High ? ConfigFlags.Msaa4xHint : 0));
+        SetConfigFlags(ConfigFlags.AlwaysRunWindow);
         InitWindow(Width, Height, "Velmora room bench");
         SetTargetFPS(0);
         try
         {
-            return Play(visits > 0 ? [.. Enumerable.Range(0, visits).Select(i => days[i % days.Length])] : days, shots, quality, compare: visits == 0, firstRound: Math.Min(days.Length, visits));
+            var looks = new Looks(quality, quality == RenderQuality.High && shadows, quality == RenderQuality.High && smoothing);
+            return Play(visits > 0 ? [.. Enumerable.Range(0, visits).Select(i => days[i % days.Length])] : days, shots, looks, compare: visits == 0, firstRound: Math.Min(days.Length, visits));
         }
         finally
         {
@@ -93,7 +102,7 @@ public static class RoomBench
         }
     }
 
-    private static int Play(int[] days, string? shots, RenderQuality quality, bool compare, int firstRound)
+    private static int Play(int[] days, string? shots, Looks looks, bool compare, int firstRound)
     {
         var host = new GameHost();
         host.Scene.SetService(new Screen { Width = Width, Height = Height });
@@ -109,12 +118,13 @@ public static class RoomBench
 
         var font = UiFont.Load(GameTexts.All);
         host.Scene.SetService<ITextMeasurer>(font);
-        using var renderer = new SceneRenderer { Background = new SimulatedCameraBackground(), Quality = quality };
-        renderer.SetFont(font.Font);
-        renderer.Load();
+        using var renderer = Renderer(looks, font);
+        // The compared drawing has a renderer of its own: one that has just drawn the same state would find its
+        // shadow map up to date where the bare side's draws it again.
+        using var timed = Renderer(looks, font);
         using var ui = new UiRenderer(font, renderer.Pictures);
         ui.Load();
-        using var bare = new BareScene(new SimulatedCameraBackground()) { Shadows = quality == RenderQuality.High };
+        using var bare = new BareScene(new SimulatedCameraBackground()) { Shadows = looks.Shadows, Smoothing = looks.Smoothing };
         bare.SetFont(font.Font);
 
         var frames = new FrameStats();
@@ -176,17 +186,17 @@ public static class RoomBench
             bare.Prepare(host.Scene, Width, Height);
             if (frameIndex++ % 2 == 0)
             {
-                oursScene.Record(section, TimeScene(() => renderer.Draw(host.Scene, Width, Height)));
+                oursScene.Record(section, TimeScene(() => timed.Draw(host.Scene, Width, Height)));
                 bareScene.Record(section, TimeScene(() => bare.Draw(Width, Height)));
             }
             else
             {
                 bareScene.Record(section, TimeScene(() => bare.Draw(Width, Height)));
-                oursScene.Record(section, TimeScene(() => renderer.Draw(host.Scene, Width, Height)));
+                oursScene.Record(section, TimeScene(() => timed.Draw(host.Scene, Width, Height)));
             }
         }
 
-        Console.WriteLine($"{autoplay.Results.Count} days played in {clock.Elapsed.TotalSeconds:F1} s; load {File.ReadAllText("/proc/loadavg").Trim()}");
+        Console.WriteLine($"{autoplay.Results.Count} days played in {clock.Elapsed.TotalSeconds:F1} s at {looks}; load {File.ReadAllText("/proc/loadavg").Trim()}");
         foreach (var result in autoplay.Results)
         {
             Console.WriteLine(result);
@@ -233,6 +243,14 @@ public static class RoomBench
         return autoplay.AllCleared ? 0 : 1;
     }
 
+    private static SceneRenderer Renderer(Looks looks, UiFont font)
+    {
+        var renderer = new SceneRenderer { Background = new SimulatedCameraBackground(), Quality = looks.Quality, WithoutShadows = !looks.Shadows, WithoutSmoothing = !looks.Smoothing };
+        renderer.SetFont(font.Font);
+        renderer.Load();
+        return renderer;
+    }
+
     /// <summary>The managed heap after a full collection, what the GC holds from the system for it, and the process's resident memory by kind.</summary>
     private static MemoryFigures Memory()
     {
@@ -256,6 +274,9 @@ public static class RoomBench
 
     private static long StatusKilobytes(string line) =>
         long.Parse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+
+    /// <summary>The quality drawn, and which parts of high quality are on.</summary>
+    private readonly record struct Looks(RenderQuality Quality, bool Shadows, bool Smoothing);
 
     /// <summary>Memory figures in MiB.</summary>
     private readonly record struct MemoryFigures(double Heap, double Committed, double Resident, double Anonymous, double FileBacked)

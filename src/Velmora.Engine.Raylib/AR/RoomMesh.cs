@@ -12,7 +12,9 @@ namespace Velmora.Engine.Raylib.AR;
 /// through it (traced against the room's boxes once, when the room is built). The light is sampled on a grid
 /// of <see cref="SampleSpacing"/> over each face, and the room program interpolates the samples across each
 /// grid cell as two triangles, so the picture is the one a mesh of that grid with the light in its vertex
-/// colours would give, at the cost of four vertices a face.
+/// colours would give, at the cost of four vertices a face. The furniture also comes as a second, plain mesh of
+/// whole boxes for the key light's shadow map: the room's walls, floor and ceiling cast no shadow, or the light
+/// from the window would never reach the floor.
 /// </summary>
 internal static unsafe class RoomMesh
 {
@@ -32,8 +34,11 @@ internal static unsafe class RoomMesh
     private static readonly Vector3 WindowTint = new(0.94f, 0.97f, 1f);
     private static readonly Vector3 SunTint = new(1f, 0.9f, 0.72f);
 
-    /// <summary>The room's mesh and its light texture, uploaded.</summary>
-    public readonly record struct Gpu(Mesh Mesh, Texture2D Light);
+    // Boxes flatter than this (the rug and its weave, a throw) would only shadow what they lie on.
+    private const float FlatCaster = 0.02f;
+
+    /// <summary>The room's mesh and its light texture, uploaded, and the furniture that casts with its GL-space bounds.</summary>
+    public readonly record struct Gpu(Mesh Mesh, Texture2D Light, Mesh Casters, Vector3 CastersMin, Vector3 CastersMax);
 
     /// <summary>The room's quads and light samples, made without the GPU (on any thread).</summary>
     public sealed class Baked
@@ -47,6 +52,11 @@ internal static unsafe class RoomMesh
         public required byte[] Texels { get; init; }
 
         public required int AtlasHeight { get; init; }
+
+        /// <summary>The casting furniture's boxes: eight corners each, in GL space.</summary>
+        public required float[] CasterVertices { get; init; }
+
+        public required ushort[] CasterIndices { get; init; }
     }
 
     public static Gpu Build(RealRoom room) => Upload(Bake(room));
@@ -99,6 +109,7 @@ internal static unsafe class RoomMesh
             }
         });
 
+        var casters = Casters(room);
         var baked = new Baked
         {
             Vertices = new float[faces.Count * 4 * 3],
@@ -106,7 +117,14 @@ internal static unsafe class RoomMesh
             Indices = new ushort[faces.Count * 6],
             Texels = texels,
             AtlasHeight = atlasHeight,
+            CasterVertices = new float[casters.Count * 8 * 3],
+            CasterIndices = new ushort[casters.Count * 36],
         };
+        for (var i = 0; i < casters.Count; i++)
+        {
+            AddBox(baked, i, casters[i]);
+        }
+
         for (var i = 0; i < faces.Count; i++)
         {
             AddQuad(baked, i, faces[i], rectangles[i].X, rectangles[i].Y);
@@ -126,6 +144,17 @@ internal static unsafe class RoomMesh
         baked.TexCoords.CopyTo(new Span<float>(mesh.TexCoords, baked.TexCoords.Length));
         baked.Indices.CopyTo(new Span<ushort>(mesh.Indices, baked.Indices.Length));
         UploadMesh(ref mesh, false);
+        var casters = new Mesh(baked.CasterVertices.Length / 3, baked.CasterIndices.Length / 3);
+        if (casters.VertexCount > 0)
+        {
+            casters.AllocVertices();
+            casters.AllocIndices();
+            baked.CasterVertices.CopyTo(new Span<float>(casters.Vertices, baked.CasterVertices.Length));
+            baked.CasterIndices.CopyTo(new Span<ushort>(casters.Indices, baked.CasterIndices.Length));
+            UploadMesh(ref casters, false);
+        }
+
+        var (min, max) = Bounds(baked.CasterVertices);
         Texture2D light;
         fixed (byte* data = baked.Texels)
         {
@@ -133,12 +162,17 @@ internal static unsafe class RoomMesh
         }
 
         SetTextureFilter(light, TextureFilter.Point);
-        return new Gpu(mesh, light);
+        return new Gpu(mesh, light, casters, min, max);
     }
 
     public static void Unload(Gpu gpu)
     {
         UnloadMesh(gpu.Mesh);
+        if (gpu.Casters.VertexCount > 0)
+        {
+            UnloadMesh(gpu.Casters);
+        }
+
         UnloadTexture(gpu.Light);
     }
 
@@ -240,6 +274,57 @@ internal static unsafe class RoomMesh
         return false;
     }
 
+    /// <summary>The furniture that casts the key light's shadow: what stands in the room, not the room itself, and nothing flat.</summary>
+    private static List<RoomBox> Casters(RealRoom room)
+    {
+        var casters = new List<RoomBox>();
+        foreach (var box in room.Boxes)
+        {
+            var size = box.Size;
+            if (!box.Structure && !box.Glows && MathF.Min(size.X, MathF.Min(size.Y, size.Z)) > 0f && size.Y > FlatCaster)
+            {
+                casters.Add(box);
+            }
+        }
+
+        return casters;
+    }
+
+    /// <summary>A whole box for the shadow map: its eight corners and twelve triangles (the map draws both sides).</summary>
+    private static void AddBox(Baked mesh, int index, in RoomBox box)
+    {
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, (c & 2) == 0 ? box.Min.Y : box.Max.Y, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var p = GlSpace.Point(corner);
+            var k = ((index * 8) + c) * 3;
+            mesh.CasterVertices[k + 0] = p.X;
+            mesh.CasterVertices[k + 1] = p.Y;
+            mesh.CasterVertices[k + 2] = p.Z;
+        }
+
+        // Two triangles for each side: −x, +x, −y, +y, −z, +z, by the corners' bits.
+        ReadOnlySpan<int> sides = [0, 4, 6, 0, 6, 2, 1, 3, 7, 1, 7, 5, 0, 1, 5, 0, 5, 4, 2, 6, 7, 2, 7, 3, 0, 2, 3, 0, 3, 1, 4, 5, 7, 4, 7, 6];
+        for (var i = 0; i < sides.Length; i++)
+        {
+            mesh.CasterIndices[(index * 36) + i] = (ushort)((index * 8) + sides[i]);
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(float[] vertices)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            var p = new Vector3(vertices[i], vertices[i + 1], vertices[i + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return (min, max);
+    }
+
     /// <summary>The face's quad, wound counter-clockwise from outside in OpenGL space, with texture coordinates in texels of its samples.</summary>
     private static void AddQuad(Baked mesh, int index, in Face face, int ox, int oy)
     {
@@ -309,7 +394,8 @@ internal static unsafe class RoomMesh
             var facing = MathF.Max(0f, Vector3.Dot(normal, l)) * MathF.Max(0f, Vector3.Dot(-l, window.Normal));
             light += WindowTint * (WindowGlow * facing / (1f + (0.35f * distance * distance)));
 
-            var towardSun = -room.DaylightDirection;
+            // The sunlit patch falls where the game's key light falls.
+            var towardSun = -KeyLight.Of(room);
             var sunFacing = Vector3.Dot(normal, towardSun);
             // Most rays toward the sun miss the window altogether; only those that meet it need the whole room traced.
             var from = p + (normal * 0.01f);

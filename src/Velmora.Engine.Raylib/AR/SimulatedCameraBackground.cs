@@ -23,8 +23,10 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 
     private readonly List<PlaneGrid> planeGrids = [];
     private readonly FeaturePointBatch featurePoints = new();
+    private readonly ShadowMap roomShadowMap = new(ShadowMap.RealRoomSize);
+    private (RealRoom Room, Vector3 Light)? shadowsDrawn;
     private Shader roomShader;
-    private ShadowUniforms roomShadows;
+    private ShadowUniforms roomShadowUniforms;
     private int roomLightDir;
     private Material roomMaterial;
     private Material plainMaterial;
@@ -50,20 +52,50 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         }
 
         roomShader = LoadShaderFromMemory(Shaders.RoomVertex, Shaders.RoomFragment);
-        roomShadows = new ShadowUniforms(roomShader);
+        roomShadowUniforms = new ShadowUniforms(roomShader);
         roomLightDir = GetShaderLocation(roomShader, "lightDir");
         SetShaderValue(roomShader, GetShaderLocation(roomShader, "shadowDepth"), ShadowDepth, ShaderUniformDataType.Float);
         roomMaterial = LoadMaterialDefault();
         roomMaterial.Shader = roomShader;
         plainMaterial = LoadMaterialDefault();
+        roomShadowMap.Load();
         loaded = true;
     }
 
-    public void Draw(Scene scene, Camera camera, float aspect, ShadowMap? shadows)
+    /// <summary>
+    /// The room's furniture in its own shadow map, drawn again only when the room or the light changed: nothing in
+    /// the room moves.
+    /// </summary>
+    public ShadowMap? DrawShadows(Scene scene, Vector3 lightDirectionGl)
+    {
+        Load();
+        if (!roomShadowMap.Loaded || scene.GetService<ARSession>() is not { } session)
+        {
+            return null;
+        }
+
+        EnsureRoom(session.Room);
+        if (room.Casters.VertexCount == 0)
+        {
+            return null;
+        }
+
+        if (shadowsDrawn is not { } drawn || !ReferenceEquals(drawn.Room, meshRoom) || drawn.Light != lightDirectionGl)
+        {
+            roomShadowMap.Begin(lightDirectionGl, room.CastersMin, room.CastersMax);
+            roomShadowMap.Draw(room.Casters, Matrix4x4.Identity);
+            roomShadowMap.End(GetRenderWidth(), GetRenderHeight());
+            shadowsDrawn = (meshRoom!, lightDirectionGl);
+        }
+
+        return roomShadowMap;
+    }
+
+    public void Draw(Scene scene, Camera camera, float aspect, ShadowMap? shadows, ShadowMap? roomShadows)
     {
         if (Prepare(scene))
         {
-            DrawPrepared(camera, aspect, shadows);
+            DrawPrepared(camera, aspect, shadows, roomShadows);
         }
     }
 
@@ -109,17 +141,17 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     }
 
     /// <summary>Draws what <see cref="Prepare"/> readied: nothing but raylib's own calls.</summary>
-    internal void DrawPrepared(Camera camera, float aspect, ShadowMap? shadows)
+    internal void DrawPrepared(Camera camera, float aspect, ShadowMap? shadows, ShadowMap? roomShadows)
     {
         var transform = camera.Transform;
         Rlgl.SetMatrixProjection(GlSpace.CameraImageProjection(camera.FieldOfView, aspect));
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
         Rlgl.SetCullFace(GlSpace.CullClockwise);
         roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
-        roomShadows.Set(roomShader, roomMaterial, shadows);
-        if (shadows is not null)
+        roomShadowUniforms.Set(roomShader, roomMaterial, shadows, roomShadows);
+        if ((shadows ?? roomShadows) is { } key)
         {
-            SetShaderValue(roomShader, roomLightDir, shadows.LightDirection, ShaderUniformDataType.Vec3);
+            SetShaderValue(roomShader, roomLightDir, key.LightDirection, ShaderUniformDataType.Vec3);
         }
 
         DrawMesh(room.Mesh, roomMaterial, Matrix4x4.Identity);
@@ -159,12 +191,15 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
             meshRoom = null;
         }
 
+        shadowsDrawn = null;
+
         if (loaded)
         {
             // The materials' maps are ours; the room program is ours, the default one and its texture raylib's.
             MemFree(roomMaterial.Maps);
             MemFree(plainMaterial.Maps);
             UnloadShader(roomShader);
+            roomShadowMap.Dispose();
             loaded = false;
         }
     }

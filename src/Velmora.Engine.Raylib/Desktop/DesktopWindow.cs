@@ -56,7 +56,7 @@ public sealed class DesktopWindow : IDisposable
         this.options = options;
         SetTraceLogLevel(RaylibLog.Level);
         // Without a window manager a minimised window would block EndDrawing; keep the loop running regardless.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0));
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         InitWindow(options.Width, options.Height, DesktopWindowOptions.Title);
         if (!IsWindowReady())
         {

@@ -15,9 +15,6 @@ public sealed record DesktopWindowOptions
     /// <summary>Starts as a borderless window covering the monitor; F11 toggles.</summary>
     public bool Fullscreen { get; init; }
 
-    /// <summary>Asks the driver for a multisampled framebuffer (four samples), for smooth edges where it offers one.</summary>
-    public bool Antialiasing { get; init; } = true;
-
     /// <summary>Quits after this many frames; 0 runs until the window is closed or the game quits.</summary>
     public int MaxFrames { get; init; }
 

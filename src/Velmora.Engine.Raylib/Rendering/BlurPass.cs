@@ -13,12 +13,10 @@ internal sealed class BlurPass : IDisposable
     // Tap spacing in pixels per unit of strength at a 720-pixel-high window.
     private const float PixelsPerStrength = 1.5f;
 
+    private readonly ScreenTarget frame = new();
+    private readonly ScreenTarget half = new();
     private Shader shader;
     private int stepLoc;
-    private RenderTexture2D frame;
-    private RenderTexture2D half;
-    private int width;
-    private int height;
 
     public void Load()
     {
@@ -27,67 +25,35 @@ internal sealed class BlurPass : IDisposable
     }
 
     /// <summary>Starts drawing the frame into the blur's texture.</summary>
-    public void Begin(int w, int h)
-    {
-        if (w != width || h != height)
-        {
-            UnloadTargets();
-            width = w;
-            height = h;
-            frame = LoadTarget(w, h);
-            half = LoadTarget(Math.Max(w / 2, 1), Math.Max(h / 2, 1));
-        }
-
-        BeginTextureMode(frame);
-    }
+    public void Begin(int w, int h) => frame.Begin(w, h);
 
     /// <summary>Ends the frame and draws it blurred on the screen.</summary>
     public void End(float strength)
     {
         EndTextureMode();
+        var (width, height) = (frame.Width, frame.Height);
         var pixels = strength * PixelsPerStrength * height / 720f;
-        BeginTextureMode(half);
+        half.Begin(Math.Max(width / 2, 1), Math.Max(height / 2, 1));
         BeginShaderMode(shader);
         SetShaderValue(shader, stepLoc, new Vector2(pixels / width, 0f), ShaderUniformDataType.Vec2);
-        // Render textures are stored bottom-up: a negative source height draws them upright.
-        DrawTexturePro(frame.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, half.Texture.Width, half.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        frame.DrawOver(half.Width, half.Height);
         EndShaderMode();
         EndTextureMode();
 
         BeginShaderMode(shader);
         SetShaderValue(shader, stepLoc, new Vector2(0f, pixels / height), ShaderUniformDataType.Vec2);
-        DrawTexturePro(half.Texture, new Rectangle(0, 0, half.Texture.Width, -half.Texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        half.DrawOver(width, height);
         EndShaderMode();
     }
 
     public void Dispose()
     {
-        UnloadTargets();
+        frame.Dispose();
+        half.Dispose();
         if (shader.Id != 0)
         {
             UnloadShader(shader);
             shader = default;
         }
-    }
-
-    private static RenderTexture2D LoadTarget(int w, int h)
-    {
-        var target = LoadRenderTexture(w, h);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        return target;
-    }
-
-    private void UnloadTargets()
-    {
-        if (width == 0)
-        {
-            return;
-        }
-
-        UnloadRenderTexture(frame);
-        UnloadRenderTexture(half);
-        width = 0;
-        height = 0;
     }
 }

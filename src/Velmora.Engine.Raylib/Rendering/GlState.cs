@@ -3,14 +3,12 @@ using System.Runtime.InteropServices;
 namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The two pieces of GL state that rlgl has no call for: multisampling on or off (so the quality setting takes
-/// the smooth edges away at once, without a new window) and a depth texture's comparison mode (so the shadow
-/// map is read with the sampler's own filtered comparison). A system without the GL library by the expected
-/// name keeps its state as it is.
+/// The piece of GL state that rlgl has no call for: a depth texture's comparison mode, so the shadow maps are
+/// read with the sampler's own filtered comparison. A system without the GL library by the expected name keeps
+/// its state as it is.
 /// </summary>
 internal static partial class GlState
 {
-    private const int Multisample = 0x809D;
     private const int Texture2D = 0x0DE1;
     private const int TextureCompareMode = 0x884C;
     private const int CompareRefToTexture = 0x884E;
@@ -19,28 +17,6 @@ internal static partial class GlState
     private const string Windows = "opengl32.dll";
 
     private static bool unavailable;
-
-    /// <summary>Turns multisampling of a multisampled framebuffer on or off; called only when it changes.</summary>
-    public static void SetMultisample(bool on) => Try(() =>
-    {
-        var windows = OperatingSystem.IsWindows();
-        if (on && windows)
-        {
-            WindowsEnable(Multisample);
-        }
-        else if (on)
-        {
-            LinuxEnable(Multisample);
-        }
-        else if (windows)
-        {
-            WindowsDisable(Multisample);
-        }
-        else
-        {
-            LinuxDisable(Multisample);
-        }
-    });
 
     /// <summary>Makes the depth texture bound to the active unit compare with the reference value when sampled; false when it could not.</summary>
     public static bool CompareDepthOnRead()
@@ -76,20 +52,8 @@ internal static partial class GlState
         }
     }
 
-    [LibraryImport(Linux, EntryPoint = "glEnable")]
-    private static partial void LinuxEnable(int capability);
-
-    [LibraryImport(Linux, EntryPoint = "glDisable")]
-    private static partial void LinuxDisable(int capability);
-
     [LibraryImport(Linux, EntryPoint = "glTexParameteri")]
     private static partial void LinuxTexParameter(int target, int name, int value);
-
-    [LibraryImport(Windows, EntryPoint = "glEnable")]
-    private static partial void WindowsEnable(int capability);
-
-    [LibraryImport(Windows, EntryPoint = "glDisable")]
-    private static partial void WindowsDisable(int capability);
 
     [LibraryImport(Windows, EntryPoint = "glTexParameteri")]
     private static partial void WindowsTexParameter(int target, int name, int value);

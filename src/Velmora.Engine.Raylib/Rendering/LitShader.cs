@@ -60,8 +60,8 @@ internal sealed class LitShader : IDisposable
         Material = material;
     }
 
-    /// <summary>Light, shadows (null: none) and fog for the frame; directions and positions in GL space.</summary>
-    public void SetFrame(Vector3 eyeGl, Vector3 lightDirectionGl, Vector3 light, RenderSettings settings, ShadowMap? shadows)
+    /// <summary>Light, the two shadow maps (null: none) and fog for the frame; directions and positions in GL space.</summary>
+    public void SetFrame(Vector3 eyeGl, Vector3 lightDirectionGl, Vector3 light, RenderSettings settings, ShadowMap? shadows, ShadowMap? roomShadows)
     {
         // Other code may have used the program since the last frame.
         currentKnown = false;
@@ -70,7 +70,7 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, ambientSky, ToVector(settings.AmbientColor, settings.AmbientSky), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambientGround, ToVector(settings.AmbientColor, settings.AmbientGround), ShaderUniformDataType.Vec3);
         fog.Set(Shader, eyeGl, settings);
-        shadow.Set(Shader, Material, shadows);
+        shadow.Set(Shader, Material, shadows, roomShadows);
     }
 
     private static Vector3 ToVector(EngineColor ambient, EngineColor tint) =>

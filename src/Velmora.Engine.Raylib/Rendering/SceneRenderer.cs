@@ -14,7 +14,9 @@ namespace Velmora.Engine.Raylib.Rendering;
 /// Draws the scene's render model through its main camera: opaque meshes, the camera image (if any) behind
 /// them, transparent meshes back to front, world texts, particles, and the camera's blur over all of it.
 /// The first layer of the desktop frame. Meshes outside the view are skipped; opaque ones are drawn grouped
-/// by material (near to far within a group), so the program's values change only between groups.
+/// by material (near to far within a group), so the program's values change only between groups. At high
+/// quality the key light casts shadows (the scene's casters in one map, drawn again only when one moved, the
+/// camera image's furniture in another) and the scene's edges are smoothed before the UI is drawn over it.
 /// </summary>
 public sealed class SceneRenderer : IDrawLayer
 {
@@ -33,7 +35,8 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly List<ParticleSystem> particles = [];
     private readonly List<MeshRenderer> casters = [];
     private readonly LitShader lit = new();
-    private readonly ShadowMap shadowMap = new();
+    private readonly PlacedShadows placedShadows = new();
+    private readonly EdgeSmoothingPass smoothing = new();
     private readonly MeshCache meshes = new();
     private readonly TextTextures textTextures = new();
     private readonly ParticleBatch particleBatch = new();
@@ -41,7 +44,6 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly EngineMesh textQuad = EngineMesh.Quad(1f, 1f, "World text");
     private ICameraBackground? background;
     private bool loaded;
-    private bool? multisampled;
     private bool blurReady;
 
     /// <summary>Pictures as textures; shared with other layers that draw the same pictures.</summary>
@@ -71,8 +73,14 @@ public sealed class SceneRenderer : IDrawLayer
         }
     }
 
-    /// <summary>High draws the key light's shadows; low leaves them out (the window's anti-aliasing follows it too).</summary>
+    /// <summary>High draws the key light's shadows and smooths the scene's edges; low leaves both out.</summary>
     public RenderQuality Quality { get; set; }
+
+    /// <summary>High quality without its shadows, for the room bench to tell what each part costs.</summary>
+    internal bool WithoutShadows { get; set; }
+
+    /// <summary>High quality without its smooth edges, for the room bench.</summary>
+    internal bool WithoutSmoothing { get; set; }
 
     /// <summary>The font of world texts (raylib's own until set); texts are redrawn in it.</summary>
     public void SetFont(Font font) => textTextures.SetFont(font);
@@ -80,7 +88,8 @@ public sealed class SceneRenderer : IDrawLayer
     public void Load()
     {
         lit.Load();
-        shadowMap.Load();
+        placedShadows.Load();
+        smoothing.Load();
         particleBatch.Load();
         blur.Load();
         background?.Load();
@@ -96,14 +105,6 @@ public sealed class SceneRenderer : IDrawLayer
             NativeHeap.Trim();
         }
 
-        // Smooth edges follow the quality at once; on a window without samples this changes nothing.
-        var smooth = Quality == RenderQuality.High;
-        if (smooth != multisampled)
-        {
-            GlState.SetMultisample(smooth);
-            multisampled = smooth;
-        }
-
         var camera = FindMainCamera(scene);
         if (camera is null || width <= 0 || height <= 0)
         {
@@ -117,7 +118,11 @@ public sealed class SceneRenderer : IDrawLayer
         var cameraBlur = camera.GetComponent<BlurEffect>();
         var blurred = cameraBlur is { IsActiveAndEnabled: true, Strength: > 0f };
         var light = DirectionalLight.Find(scene);
-        var shadows = Quality == RenderQuality.High && light is not null && shadowMap.Loaded && DrawShadows(light) ? shadowMap : null;
+        var lightDirection = KeyLight.Direction(scene, light);
+        var high = Quality == RenderQuality.High;
+        var shadowed = high && !WithoutShadows;
+        var shadows = shadowed && light is not null && placedShadows.Loaded && DrawShadows(lightDirection) ? placedShadows.Map : null;
+        var roomShadows = shadowed && light is not null ? background?.DrawShadows(scene, lightDirection) : null;
 
         if (!blurReady && !blurred && opaque.Count > 0)
         {
@@ -127,21 +132,31 @@ public sealed class SceneRenderer : IDrawLayer
             blurReady = true;
             blur.Begin(width, height);
             ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
-            Draw3D(scene, camera, light, shadows, eye, view, aspect);
+            Draw3D(scene, camera, light, lightDirection, shadows, roomShadows, eye, view, aspect);
             blur.End(1f);
         }
 
+        // Under water the blur softens every edge already.
+        var smoothed = high && !WithoutSmoothing && !blurred;
         if (blurred)
         {
             blurReady = true;
             blur.Begin(width, height);
         }
+        else if (smoothed)
+        {
+            smoothing.Begin(width, height);
+        }
 
         ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
-        Draw3D(scene, camera, light, shadows, eye, view, aspect);
+        Draw3D(scene, camera, light, lightDirection, shadows, roomShadows, eye, view, aspect);
         if (blurred)
         {
             blur.End(cameraBlur!.Strength);
+        }
+        else if (smoothed)
+        {
+            smoothing.End();
         }
     }
 
@@ -156,7 +171,8 @@ public sealed class SceneRenderer : IDrawLayer
         background?.Dispose();
         blur.Dispose();
         particleBatch.Dispose();
-        shadowMap.Dispose();
+        placedShadows.Dispose();
+        smoothing.Dispose();
         textTextures.Dispose();
         Pictures.Dispose();
         meshes.Dispose();
@@ -240,41 +256,24 @@ public sealed class SceneRenderer : IDrawLayer
     }
 
     /// <summary>
-    /// Draws the casters into the shadow map, its box around them; false when nothing casts. Before the frame's own
-    /// pass, since it draws into a framebuffer of its own.
+    /// Draws what changed of the casters' shadow map; false when nothing casts. Before the frame's own pass, since
+    /// it draws into framebuffers of its own.
     /// </summary>
-    private bool DrawShadows(DirectionalLight light)
+    private bool DrawShadows(Vector3 lightDirectionGl)
     {
         if (casters.Count == 0)
         {
             return false;
         }
 
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var r in casters)
-        {
-            var (center, radius) = r.WorldBounds;
-            var c = GlSpace.Point(center);
-            min = Vector3.Min(min, c - new Vector3(radius));
-            max = Vector3.Max(max, c + new Vector3(radius));
-        }
-
-        shadowMap.Begin(GlSpace.Direction(light.Direction), min, max);
-        foreach (var r in casters)
-        {
-            shadowMap.Draw(meshes.Get(r.Mesh!), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
-        }
-
-        shadowMap.End(GetRenderWidth(), GetRenderHeight());
+        placedShadows.Draw(placedShadows.Plan(casters, lightDirectionGl), lightDirectionGl, meshes, GetRenderWidth(), GetRenderHeight());
         return true;
     }
 
-    private void Draw3D(Scene scene, Camera camera, DirectionalLight? light, ShadowMap? shadows, Vector3 eye, Quaternion view, float aspect)
+    private void Draw3D(Scene scene, Camera camera, DirectionalLight? light, Vector3 lightDirectionGl, ShadowMap? shadows, ShadowMap? roomShadows, Vector3 eye, Quaternion view, float aspect)
     {
         var settings = RenderSettings.Of(scene);
         var eyeGl = GlSpace.Point(eye);
-        var lightDirection = light is null ? -Vector3.UnitY : light.Direction;
         var lightColor = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
 
         // BeginMode3D saves raylib's matrices and turns depth testing on; ours replace its camera.
@@ -284,7 +283,7 @@ public sealed class SceneRenderer : IDrawLayer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
-        lit.SetFrame(eyeGl, GlSpace.Direction(lightDirection), lightColor, settings, shadows);
+        lit.SetFrame(eyeGl, lightDirectionGl, lightColor, settings, shadows, roomShadows);
 
         foreach (var draw in opaque)
         {
@@ -294,7 +293,7 @@ public sealed class SceneRenderer : IDrawLayer
         // The camera image after the opaque objects: its pixels behind them fail the depth test unshaded.
         if (background is not null)
         {
-            background.Draw(scene, camera, aspect, shadows);
+            background.Draw(scene, camera, aspect, shadows, roomShadows);
             Rlgl.SetMatrixModelView(modelView);
             Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
             if (inCameraImage.Count > 0)

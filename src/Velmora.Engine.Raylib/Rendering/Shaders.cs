@@ -23,28 +23,54 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The key light's shadow at a GL-space point: four filtered comparisons a texel apart, each already a bilinear
-    /// blend of four texels, a soft edge about two texels wide. The point is pushed off its surface along the
-    /// normal by a few texels, more the more the light grazes it, so lit faces do not shadow themselves.
+    /// The key light's shadow at a GL-space point, from two maps: one over the placed room's casters and one over
+    /// the real room's furniture. The placed room's map is read with four filtered comparisons a texel apart, each
+    /// already a bilinear blend of four texels, a soft edge about two texels wide; the real room's map, finer for its
+    /// size and read over most of the screen, with one. The point is pushed off its surface along the normal by a
+    /// few of the map's texels, more the more the light grazes it, so lit faces do not shadow themselves.
     /// </summary>
     private const string Shadow = """
         uniform sampler2DShadow shadowMap;
         uniform mat4 lightMatrix;
-        uniform int shadows;      // 0 off, 1 on
-        uniform float shadowTexel; // a texel's width in metres
+        uniform float shadowTexel;      // a texel's width in metres
+        uniform sampler2DShadow roomShadowMap;
+        uniform mat4 roomLightMatrix;
+        uniform float roomShadowTexel;
+        uniform int shadows;            // 0 off; 1 the placed room's map; 2 the real room's; 3 both
+
+        // The point in a map's texture space; z past 1 where the map does not reach.
+        vec3 inMap(mat4 matrix, float texelSize, vec3 worldPos, vec3 normal, float facing)
+        {
+            vec3 p = worldPos + normal * (texelSize * (1.5 + 3.0 * (1.0 - facing)));
+            vec3 s = (matrix * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0) s.z = 2.0;
+            s.z -= 0.0004;
+            return s;
+        }
 
         float shadowAt(vec3 worldPos, vec3 normal, float facing)
         {
-            if (shadows == 0) return 1.0;
-            vec3 p = worldPos + normal * (shadowTexel * (1.5 + 3.0 * (1.0 - facing)));
-            vec3 s = (lightMatrix * vec4(p, 1.0)).xyz * 0.5 + 0.5;
-            if (s.x <= 0.0 || s.y <= 0.0 || s.x >= 1.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-            vec2 texel = 0.5 / vec2(textureSize(shadowMap, 0));
-            float depth = s.z - 0.0004;
-            return 0.25 * (texture(shadowMap, vec3(s.xy + vec2(-texel.x, -texel.y), depth))
-                + texture(shadowMap, vec3(s.xy + vec2(texel.x, -texel.y), depth))
-                + texture(shadowMap, vec3(s.xy + vec2(-texel.x, texel.y), depth))
-                + texture(shadowMap, vec3(s.xy + vec2(texel.x, texel.y), depth)));
+            float light = 1.0;
+            if ((shadows & 1) != 0)
+            {
+                vec3 s = inMap(lightMatrix, shadowTexel, worldPos, normal, facing);
+                if (s.z < 1.0)
+                {
+                    vec2 texel = 0.5 / vec2(textureSize(shadowMap, 0));
+                    light = 0.25 * (texture(shadowMap, vec3(s.xy + vec2(-texel.x, -texel.y), s.z))
+                        + texture(shadowMap, vec3(s.xy + vec2(texel.x, -texel.y), s.z))
+                        + texture(shadowMap, vec3(s.xy + vec2(-texel.x, texel.y), s.z))
+                        + texture(shadowMap, vec3(s.xy + vec2(texel.x, texel.y), s.z)));
+                }
+            }
+
+            if ((shadows & 2) != 0 && light > 0.0)
+            {
+                vec3 s = inMap(roomLightMatrix, roomShadowTexel, worldPos, normal, facing);
+                if (s.z < 1.0) light = min(light, texture(roomShadowMap, s));
+            }
+
+            return light;
         }
         """;
 
@@ -202,7 +228,7 @@ internal static class Shaders
                 finalColor = c00 + (f.y * (c01 - c00)) + (f.x * (c11 - c01));
             }
 
-            if (shadows == 1)
+            if (shadows != 0)
             {
                 // The room's faces are flat: their normal from the position's change across the pixel.
                 vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
@@ -283,6 +309,50 @@ internal static class Shaders
             }
 
             finalColor = vec4(sum.rgb, 1.0) * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// Edge smoothing over the drawn scene: where a pixel's neighbourhood shows an edge by its contrast in
+    /// brightness, the pixel is blended along the edge from up to eight pixels away; flat areas pass untouched.
+    /// </summary>
+    public const string EdgeSmoothingFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+
+        void main()
+        {
+            vec3 m = texture(texture0, fragTexCoord).rgb;
+            float lumaM = dot(m, toLuma);
+            float lumaNW = dot(texture(texture0, fragTexCoord + vec2(-texel.x, -texel.y)).rgb, toLuma);
+            float lumaNE = dot(texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)).rgb, toLuma);
+            float lumaSW = dot(texture(texture0, fragTexCoord + vec2(-texel.x, texel.y)).rgb, toLuma);
+            float lumaSE = dot(texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb, toLuma);
+            float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
+            float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
+            if (lumaMax - lumaMin < max(0.04, lumaMax * 0.125))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+
+            // Across the edge's gradient: along the edge, scaled so the shorter axis takes a pixel.
+            vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
+            float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 / 8.0), 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+            vec3 near = 0.5 * (texture(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5)).rgb
+                + texture(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 far = near * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb
+                + texture(texture0, fragTexCoord + dir * 0.5).rgb);
+            float lumaFar = dot(far, toLuma);
+            // The wider blend unless it reached past the edge into another surface.
+            finalColor = vec4(lumaFar < lumaMin || lumaFar > lumaMax ? near : far, 1.0);
         }
         """;
 }

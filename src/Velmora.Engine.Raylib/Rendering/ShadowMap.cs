@@ -1,19 +1,24 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The key light's shadow map: the depth of everything that casts, seen along the light through an orthographic
-/// box fitted around the casters, drawn each frame before the scene so that moving objects cast too. Whatever
-/// lies behind them along the light (the floor, the camera image's room) falls inside the box and takes their
-/// shadow. The programs that receive read it back through <see cref="Matrix"/> and soften its edges themselves.
+/// One of the key light's shadow maps: the depth of what casts, seen along the light through an orthographic
+/// box fitted around the casters, drawn before the scene whenever they moved. Whatever lies behind them along
+/// the light (the floor, the camera image's room) falls inside the box and takes their shadow. The programs
+/// that receive read it back through <see cref="Matrix"/> and soften its edges themselves.
 /// </summary>
-public sealed class ShadowMap : IDisposable
+/// <param name="size">Texels along each side.</param>
+public sealed partial class ShadowMap(int size) : IDisposable
 {
-    /// <summary>Texels along each side: over a placed room about 3 mm each, so the filter's soft edge is about a centimetre.</summary>
-    public const int Size = 512;
+    /// <summary>Texels along each side of the map over a placed room: about 3 mm each, so the filter's soft edge is about a centimetre.</summary>
+    public const int RoomSize = 512;
+
+    /// <summary>Texels along each side of the map over the real room's furniture: about 7 mm each over six metres.</summary>
+    public const int RealRoomSize = 1024;
 
     // How far the box reaches beyond the casters towards the light, so that their near faces are not clipped.
     private const float Headroom = 0.5f;
@@ -31,8 +36,15 @@ public sealed class ShadowMap : IDisposable
     private Raylib_cs.Material material;
     private uint framebuffer;
     private Texture2D depth;
+    // GL's names for the framebuffer targets and the depth buffer, for copying one map's depth into another.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
 
     /// <summary>GL world → the map's clip space, in raylib's layout, for the receiving programs.</summary>
     public Matrix4x4 Matrix { get; private set; }
@@ -58,8 +70,8 @@ public sealed class ShadowMap : IDisposable
         material = LoadMaterialDefault();
         material.Shader = shader;
         framebuffer = Rlgl.LoadFramebuffer();
-        var id = Rlgl.LoadTextureDepth(Size, Size, false);
-        depth = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var id = Rlgl.LoadTextureDepth(size, size, false);
+        depth = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Rlgl.FramebufferAttach(framebuffer, id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         // Read with the sampler's comparison, filtered: each read is already a bilinear blend of four texels' answers.
         Rlgl.TextureParameters(id, MinFilter, Linear);
@@ -84,7 +96,7 @@ public sealed class ShadowMap : IDisposable
         var center = (min + max) * 0.5f;
         var radius = Vector3.Distance(min, max) * 0.5f;
         var up = MathF.Abs(lightDirectionGl.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(center - (lightDirectionGl * (radius + Headroom)), center, up);
+        view = Matrix4x4.CreateLookAt(center - (lightDirectionGl * (radius + Headroom)), center, up);
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         for (var i = 0; i < 8; i++)
@@ -96,20 +108,45 @@ public sealed class ShadowMap : IDisposable
         }
 
         // The view looks along −z: near is the largest z.
-        TexelSize = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / Size;
-        var projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z + Reach);
+        TexelSize = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) / size;
+        projection = Matrix4x4.CreateOrthographicOffCenter(lo.X, hi.X, lo.Y, hi.Y, -hi.Z - Headroom, -lo.Z + Reach);
         Matrix = GlSpace.ForRaylib(view * projection);
-        SetShaderValueMatrix(shader, lightMatrix, Matrix);
+        Start();
+        // The clear writes depth whatever the last layer left the mask at.
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+    }
 
+    /// <summary>
+    /// Starts drawing casters over a copy of another map of the same size, with its light and box: the casters
+    /// that keep still stay drawn there, and only those that move are drawn again here.
+    /// </summary>
+    public void BeginOver(ShadowMap under)
+    {
+        LightDirection = under.LightDirection;
+        TexelSize = under.TexelSize;
+        Matrix = under.Matrix;
+        view = under.view;
+        projection = under.projection;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, under.framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+        Rlgl.EnableDepthMask();
+        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+        Start();
+    }
+
+    private void Start()
+    {
+        SetShaderValueMatrix(shader, lightMatrix, Matrix);
         Rlgl.DrawRenderBatchActive();
         // raylib's 3D mode keeps the matrices it finds for the 2D drawing after it: they must be the screen's.
         savedProjection = Rlgl.GetMatrixProjection();
         savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        // The clear and the casters write depth whatever the last layer left the mask at.
+        Rlgl.Viewport(0, 0, size, size);
+        // The casters write depth whatever the last layer left the mask at.
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.SetMatrixProjection(GlSpace.ForRaylib(projection));
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(view));
@@ -149,4 +186,8 @@ public sealed class ShadowMap : IDisposable
         UnloadShader(shader);
         shader = default;
     }
+
+    // rlgl's copy between framebuffers, whose binding here takes none of its arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

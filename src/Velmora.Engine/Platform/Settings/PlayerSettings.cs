@@ -117,8 +117,8 @@ public sealed class PlayerSettings
     }
 
     /// <summary>
-    /// The quality a first start plays at: low, since on software GL the shadows and the 4× samples take a frame past
-    /// 16 ms in most rooms; a player with a graphics card turns it up in the menu.
+    /// The quality a first start plays at: low, since on a busy machine's software GL the shadows and smooth edges can
+    /// take a frame past its budget; a player with a graphics card turns it up in the menu.
     /// </summary>
     public const RenderQuality DefaultQuality = RenderQuality.Low;
 
