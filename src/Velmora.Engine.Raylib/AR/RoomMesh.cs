@@ -12,7 +12,9 @@ namespace Velmora.Engine.Raylib.AR;
 /// through it (traced against the room's boxes once, when the room is built). The light is sampled on a grid
 /// of <see cref="SampleSpacing"/> over each face, and the room program interpolates the samples across each
 /// grid cell as two triangles, so the picture is the one a mesh of that grid with the light in its vertex
-/// colours would give, at the cost of four vertices a face.
+/// colours would give, at the cost of four vertices a face. Floor and walls show their finish (wood grain,
+/// plaster) from <see cref="RoomFinishes"/>' small texture: each vertex carries where it falls on it and, in its
+/// colour, which of the two patterns applies (red the wood, green the plaster, neither for the plain boxes).
 /// </summary>
 internal static unsafe class RoomMesh
 {
@@ -32,8 +34,8 @@ internal static unsafe class RoomMesh
     private static readonly Vector3 WindowTint = new(0.94f, 0.97f, 1f);
     private static readonly Vector3 SunTint = new(1f, 0.9f, 0.72f);
 
-    /// <summary>The room's mesh and its light texture, uploaded.</summary>
-    public readonly record struct Gpu(Mesh Mesh, Texture2D Light);
+    /// <summary>The room's mesh, its light texture and its finishes' texture, uploaded.</summary>
+    public readonly record struct Gpu(Mesh Mesh, Texture2D Light, Texture2D Finishes);
 
     /// <summary>The room's quads and light samples, made without the GPU (on any thread).</summary>
     public sealed class Baked
@@ -41,6 +43,14 @@ internal static unsafe class RoomMesh
         public required float[] Vertices { get; init; }
 
         public required float[] TexCoords { get; init; }
+
+        /// <summary>Where each vertex falls on the finishes' texture.</summary>
+        public required float[] FinishCoords { get; init; }
+
+        /// <summary>Each vertex's finish as a colour: red the wood, green the plaster.</summary>
+        public required byte[] FinishColors { get; init; }
+
+        public required byte[] FinishTexels { get; init; }
 
         public required ushort[] Indices { get; init; }
 
@@ -103,6 +113,9 @@ internal static unsafe class RoomMesh
         {
             Vertices = new float[faces.Count * 4 * 3],
             TexCoords = new float[faces.Count * 4 * 2],
+            FinishCoords = new float[faces.Count * 4 * 2],
+            FinishColors = new byte[faces.Count * 4 * 4],
+            FinishTexels = RoomFinishes.Texels(),
             Indices = new ushort[faces.Count * 6],
             Texels = texels,
             AtlasHeight = atlasHeight,
@@ -121,9 +134,13 @@ internal static unsafe class RoomMesh
         var mesh = new Mesh(baked.Vertices.Length / 3, baked.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
+        mesh.AllocColors();
         mesh.AllocIndices();
         baked.Vertices.CopyTo(new Span<float>(mesh.Vertices, baked.Vertices.Length));
         baked.TexCoords.CopyTo(new Span<float>(mesh.TexCoords, baked.TexCoords.Length));
+        baked.FinishCoords.CopyTo(new Span<float>(mesh.TexCoords2, baked.FinishCoords.Length));
+        baked.FinishColors.CopyTo(new Span<byte>(mesh.Colors, baked.FinishColors.Length));
         baked.Indices.CopyTo(new Span<ushort>(mesh.Indices, baked.Indices.Length));
         UploadMesh(ref mesh, false);
         Texture2D light;
@@ -133,13 +150,24 @@ internal static unsafe class RoomMesh
         }
 
         SetTextureFilter(light, TextureFilter.Point);
-        return new Gpu(mesh, light);
+        Texture2D finishes;
+        fixed (byte* data = baked.FinishTexels)
+        {
+            finishes = LoadTextureFromImage(new Image { Data = data, Width = RoomFinishes.Width, Height = RoomFinishes.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+
+        // The floor is seen at a slant into the distance: without its smaller levels the grain would shimmer there.
+        GenTextureMipmaps(ref finishes);
+        SetTextureFilter(finishes, TextureFilter.Trilinear);
+        SetTextureWrap(finishes, TextureWrap.Repeat);
+        return new Gpu(mesh, light, finishes);
     }
 
     public static void Unload(Gpu gpu)
     {
         UnloadMesh(gpu.Mesh);
         UnloadTexture(gpu.Light);
+        UnloadTexture(gpu.Finishes);
     }
 
     /// <summary>One face of a box and its grid of light samples.</summary>
@@ -254,6 +282,12 @@ internal static unsafe class RoomMesh
             mesh.Vertices[(k * 3) + 2] = p.Z;
             mesh.TexCoords[(k * 2) + 0] = ox + u;
             mesh.TexCoords[(k * 2) + 1] = oy + v;
+            var finish = RoomFinishes.Coordinates(face.Box.Finish, face.Point(u, v), face.UAxis, face.VAxis);
+            mesh.FinishCoords[(k * 2) + 0] = finish.X;
+            mesh.FinishCoords[(k * 2) + 1] = finish.Y;
+            mesh.FinishColors[(k * 4) + 0] = face.Box.Finish == RoomFinish.Wood ? (byte)255 : (byte)0;
+            mesh.FinishColors[(k * 4) + 1] = face.Box.Finish == RoomFinish.Plaster ? (byte)255 : (byte)0;
+            mesh.FinishColors[(k * 4) + 3] = 255;
         }
 
         var a0 = GlSpace.Point(face.Point(0, 0));

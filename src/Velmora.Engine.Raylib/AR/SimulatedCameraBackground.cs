@@ -52,6 +52,8 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         roomShader = LoadShaderFromMemory(Shaders.RoomVertex, Shaders.RoomFragment);
         roomShadows = new ShadowUniforms(roomShader);
         roomLightDir = GetShaderLocation(roomShader, "lightDir");
+        // The finishes' texture goes in the material's normal map, the one map that no other program of ours uses.
+        roomShader.Locs[(int)ShaderLocationIndex.MapNormal] = GetShaderLocation(roomShader, "finishes");
         SetShaderValue(roomShader, GetShaderLocation(roomShader, "shadowDepth"), ShadowDepth, ShaderUniformDataType.Float);
         roomMaterial = LoadMaterialDefault();
         roomMaterial.Shader = roomShader;
@@ -116,6 +118,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
         Rlgl.SetCullFace(GlSpace.CullClockwise);
         roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
+        roomMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = room.Finishes;
         roomShadows.Set(roomShader, roomMaterial, shadows);
         if (shadows is not null)
         {
