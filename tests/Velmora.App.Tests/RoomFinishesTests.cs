@@ -67,9 +67,9 @@ public sealed class RoomFinishesTests
         // 0.5 (128 of 255) is no change.
         Assert.InRange(wood / count, 120, 136);
         Assert.InRange(plaster / count, 124, 132);
-        // At most a twentieth of the light either way: 0.5 ± 0.1 in the texture.
-        Assert.InRange(lowest, 102, 128);
-        Assert.InRange(highest, 128, 153);
+        // At most a sixteenth of the light either way: 0.5 ± 0.125 in the texture.
+        Assert.InRange(lowest, 96, 128);
+        Assert.InRange(highest, 128, 160);
     }
 
     private static (int X, int Y) Texel(Vector3 point)

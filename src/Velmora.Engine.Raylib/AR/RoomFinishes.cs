@@ -89,7 +89,7 @@ internal static class RoomFinishes
         var broad = Noise(x, y, 16) - 0.5f;
         var fine = Noise(x, y, 4) - 0.5f;
         var speckle = Hash(x, y, 3) - 0.5f;
-        return 0.5f + (broad * 0.08f) + (fine * 0.05f) + (speckle * 0.03f);
+        return 0.5f + (broad * 0.12f) + (fine * 0.07f) + (speckle * 0.04f);
     }
 
     /// <summary>Smooth value noise on a lattice of cells that divide the texture, so it repeats with it.</summary>
