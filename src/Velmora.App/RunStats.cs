@@ -98,6 +98,7 @@ internal sealed class RunStats
         json.WriteNumber("frames", summary.Frames);
         WriteFigures(json, summary.Frame);
         json.WriteNumber("alloc_bytes_per_frame", Round(summary.AllocatedBytesPerFrame));
+        json.WriteNumber("alloc_frames", summary.AllocatingFrames);
         json.WriteNumber("gc_count", summary.Collections);
         json.WriteStartObject("step");
         WriteFigures(json, summary.Step);

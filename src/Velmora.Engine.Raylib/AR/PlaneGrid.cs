@@ -97,17 +97,16 @@ internal sealed unsafe class PlaneGrid : IDisposable
         mesh.AllocVertices();
         mesh.AllocColors();
         mesh.AllocIndices();
-        ReadOnlySpan<int> order = [0, 1, 2, 0, 2, 3];
+        // On the stack: the collection expressions here were new arrays every time the plane grew, in the frame.
+        ReadOnlySpan<int> order = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
+        Span<Vector3> corners = stackalloc Vector3[4];
         var n = 0;
         for (var run = default(Run); run.MoveNext(plane); n++)
         {
-            ReadOnlySpan<Vector3> corners =
-            [
-                Corner(plane, run.First, run.Row, 0, 0),
-                Corner(plane, run.Last, run.Row, 1, 0),
-                Corner(plane, run.Last, run.Row, 1, 1),
-                Corner(plane, run.First, run.Row, 0, 1),
-            ];
+            corners[0] = Corner(plane, run.First, run.Row, 0, 0);
+            corners[1] = Corner(plane, run.Last, run.Row, 1, 0);
+            corners[2] = Corner(plane, run.Last, run.Row, 1, 1);
+            corners[3] = Corner(plane, run.First, run.Row, 0, 1);
             for (var c = 0; c < 4; c++)
             {
                 var k = (n * 4) + c;

@@ -12,9 +12,11 @@ namespace Velmora.Engine.Raylib.AR;
 /// through it (traced against the room's boxes once, when the room is built). The light is sampled on a grid
 /// of <see cref="SampleSpacing"/> over each face, and the room program interpolates the samples across each
 /// grid cell as two triangles, so the picture is the one a mesh of that grid with the light in its vertex
-/// colours would give, at the cost of four vertices a face. The furniture also comes as a second, plain mesh of
-/// whole boxes for the key light's shadow map: the room's walls, floor and ceiling cast no shadow, or the light
-/// from the window would never reach the floor.
+/// colours would give, at the cost of four vertices a face. Floor and walls show their finish (wood grain,
+/// plaster) from <see cref="RoomFinishes"/>' small texture: each vertex carries where it falls on it and, in its
+/// colour, which of the two patterns applies (red the wood, green the plaster, neither for the plain boxes). The
+/// furniture also comes as a second, plain mesh of whole boxes for the key light's shadow map: the room's walls,
+/// floor and ceiling cast no shadow, or the light from the window would never reach the floor.
 /// </summary>
 internal static unsafe class RoomMesh
 {
@@ -37,8 +39,11 @@ internal static unsafe class RoomMesh
     // Boxes flatter than this (the rug and its weave, a throw) would only shadow what they lie on.
     private const float FlatCaster = 0.02f;
 
-    /// <summary>The room's mesh and its light texture, uploaded, and the furniture that casts with its GL-space bounds.</summary>
-    public readonly record struct Gpu(Mesh Mesh, Texture2D Light, Mesh Casters, Vector3 CastersMin, Vector3 CastersMax);
+    /// <summary>
+    /// The room's mesh, its light texture and its finishes' texture, uploaded, and the furniture that casts with its
+    /// GL-space bounds.
+    /// </summary>
+    public readonly record struct Gpu(Mesh Mesh, Texture2D Light, Texture2D Finishes, Mesh Casters, Vector3 CastersMin, Vector3 CastersMax);
 
     /// <summary>The room's quads and light samples, made without the GPU (on any thread).</summary>
     public sealed class Baked
@@ -46,6 +51,14 @@ internal static unsafe class RoomMesh
         public required float[] Vertices { get; init; }
 
         public required float[] TexCoords { get; init; }
+
+        /// <summary>Where each vertex falls on the finishes' texture.</summary>
+        public required float[] FinishCoords { get; init; }
+
+        /// <summary>Each vertex's finish as a colour: red the wood, green the plaster.</summary>
+        public required byte[] FinishColors { get; init; }
+
+        public required byte[] FinishTexels { get; init; }
 
         public required ushort[] Indices { get; init; }
 
@@ -114,6 +127,9 @@ internal static unsafe class RoomMesh
         {
             Vertices = new float[faces.Count * 4 * 3],
             TexCoords = new float[faces.Count * 4 * 2],
+            FinishCoords = new float[faces.Count * 4 * 2],
+            FinishColors = new byte[faces.Count * 4 * 4],
+            FinishTexels = RoomFinishes.Texels(),
             Indices = new ushort[faces.Count * 6],
             Texels = texels,
             AtlasHeight = atlasHeight,
@@ -139,9 +155,13 @@ internal static unsafe class RoomMesh
         var mesh = new Mesh(baked.Vertices.Length / 3, baked.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
+        mesh.AllocColors();
         mesh.AllocIndices();
         baked.Vertices.CopyTo(new Span<float>(mesh.Vertices, baked.Vertices.Length));
         baked.TexCoords.CopyTo(new Span<float>(mesh.TexCoords, baked.TexCoords.Length));
+        baked.FinishCoords.CopyTo(new Span<float>(mesh.TexCoords2, baked.FinishCoords.Length));
+        baked.FinishColors.CopyTo(new Span<byte>(mesh.Colors, baked.FinishColors.Length));
         baked.Indices.CopyTo(new Span<ushort>(mesh.Indices, baked.Indices.Length));
         UploadMesh(ref mesh, false);
         var casters = new Mesh(baked.CasterVertices.Length / 3, baked.CasterIndices.Length / 3);
@@ -162,7 +182,17 @@ internal static unsafe class RoomMesh
         }
 
         SetTextureFilter(light, TextureFilter.Point);
-        return new Gpu(mesh, light, casters, min, max);
+        Texture2D finishes;
+        fixed (byte* data = baked.FinishTexels)
+        {
+            finishes = LoadTextureFromImage(new Image { Data = data, Width = RoomFinishes.Width, Height = RoomFinishes.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+
+        // The floor is seen at a slant into the distance: without its smaller levels the grain would shimmer there.
+        GenTextureMipmaps(ref finishes);
+        SetTextureFilter(finishes, TextureFilter.Trilinear);
+        SetTextureWrap(finishes, TextureWrap.Repeat);
+        return new Gpu(mesh, light, finishes, casters, min, max);
     }
 
     public static void Unload(Gpu gpu)
@@ -174,6 +204,7 @@ internal static unsafe class RoomMesh
         }
 
         UnloadTexture(gpu.Light);
+        UnloadTexture(gpu.Finishes);
     }
 
     /// <summary>One face of a box and its grid of light samples.</summary>
@@ -339,6 +370,12 @@ internal static unsafe class RoomMesh
             mesh.Vertices[(k * 3) + 2] = p.Z;
             mesh.TexCoords[(k * 2) + 0] = ox + u;
             mesh.TexCoords[(k * 2) + 1] = oy + v;
+            var finish = RoomFinishes.Coordinates(face.Box.Finish, face.Point(u, v), face.UAxis, face.VAxis);
+            mesh.FinishCoords[(k * 2) + 0] = finish.X;
+            mesh.FinishCoords[(k * 2) + 1] = finish.Y;
+            mesh.FinishColors[(k * 4) + 0] = face.Box.Finish == RoomFinish.Wood ? (byte)255 : (byte)0;
+            mesh.FinishColors[(k * 4) + 1] = face.Box.Finish == RoomFinish.Plaster ? (byte)255 : (byte)0;
+            mesh.FinishColors[(k * 4) + 3] = 255;
         }
 
         var a0 = GlSpace.Point(face.Point(0, 0));

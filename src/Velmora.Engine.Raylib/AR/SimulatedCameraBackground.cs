@@ -54,6 +54,8 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         roomShader = LoadShaderFromMemory(Shaders.RoomVertex, Shaders.RoomFragment);
         roomShadowUniforms = new ShadowUniforms(roomShader);
         roomLightDir = GetShaderLocation(roomShader, "lightDir");
+        // The finishes' texture goes in the material's normal map, the one map that no other program of ours uses.
+        roomShader.Locs[(int)ShaderLocationIndex.MapNormal] = GetShaderLocation(roomShader, "finishes");
         SetShaderValue(roomShader, GetShaderLocation(roomShader, "shadowDepth"), ShadowDepth, ShaderUniformDataType.Float);
         roomMaterial = LoadMaterialDefault();
         roomMaterial.Shader = roomShader;
@@ -148,6 +150,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
         Rlgl.SetCullFace(GlSpace.CullClockwise);
         roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
+        roomMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = room.Finishes;
         roomShadowUniforms.Set(roomShader, roomMaterial, shadows, roomShadows);
         if ((shadows ?? roomShadows) is { } key)
         {

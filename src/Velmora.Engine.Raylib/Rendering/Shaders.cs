@@ -182,13 +182,19 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
+        out vec2 fragFinishCoord;
+        out vec4 fragFinish;
         out vec3 fragPosition;
 
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragFinishCoord = vertexTexCoord2;
+            fragFinish = vertexColor;
             fragPosition = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -202,8 +208,11 @@ internal static class Shaders
     public const string RoomFragment = """
         #version 330
         in vec2 fragTexCoord;
+        in vec2 fragFinishCoord;
+        in vec4 fragFinish;  // red: the wood's share, green: the plaster's
         in vec3 fragPosition;
         uniform sampler2D texture0;
+        uniform sampler2D finishes;  // the wood as gray, the plaster as alpha
         uniform vec3 lightDir;
         uniform float shadowDepth;  // how much of the light a full shadow takes
         out vec4 finalColor;
@@ -227,6 +236,9 @@ internal static class Shaders
                 vec4 c01 = texelFetch(texture0, c + ivec2(0, 1), 0);
                 finalColor = c00 + (f.y * (c01 - c00)) + (f.x * (c11 - c01));
             }
+
+            vec4 finish = texture(finishes, fragFinishCoord) - 0.5;
+            finalColor.rgb *= 1.0 + (0.5 * ((fragFinish.r * finish.r) + (fragFinish.g * finish.a)));
 
             if (shadows != 0)
             {

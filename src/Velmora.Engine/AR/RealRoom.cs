@@ -3,11 +3,24 @@ using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.AR;
 
+/// <summary>The texture a box's faces show over its colour.</summary>
+public enum RoomFinish
+{
+    /// <summary>The colour alone.</summary>
+    Plain,
+
+    /// <summary>The grain of wooden planks laid along z, <see cref="RealRoom.PlankWidth"/> wide from the room's west wall.</summary>
+    Wood,
+
+    /// <summary>The faint unevenness of painted plaster.</summary>
+    Plaster,
+}
+
 /// <summary>One axis-aligned box of the simulated real room.</summary>
 /// <param name="Surface">Index of the <see cref="RoomSurface"/> that the box's top face belongs to, or -1.</param>
 /// <param name="Glows">Drawn in its own colour without lighting (the daylight outside the window).</param>
 /// <param name="Structure">Part of the room itself (floor, walls, window, door) rather than furniture standing in it.</param>
-public readonly record struct RoomBox(string Name, Vector3 Min, Vector3 Max, Color Color, int Surface = -1, bool Glows = false, bool Structure = false)
+public readonly record struct RoomBox(string Name, Vector3 Min, Vector3 Max, Color Color, int Surface = -1, bool Glows = false, bool Structure = false, RoomFinish Finish = RoomFinish.Plain)
 {
     public Vector3 Center => (Min + Max) * 0.5f;
 
@@ -63,6 +76,11 @@ public sealed class RealRoom
 
     public const float TableHeight = 0.74f;
 
+    /// <summary>The floor's planks: their width across x and their length along z, the rows' ends staggered by a third.</summary>
+    public const float PlankWidth = 0.18f;
+
+    public const float PlankLength = 1.5f;
+
     /// <summary>The living room that sessions use unless given another; a room never changes, so one serves them all.</summary>
     public static RealRoom LivingRoom => Living.Value;
 
@@ -88,17 +106,17 @@ public sealed class RealRoom
 
         var boxes = new List<RoomBox>
         {
-            new("Floor", new(-h - 0.1f, -0.1f, -h - 0.1f), new(h + 0.1f, 0f, h + 0.1f), new Color(0.62f, 0.47f, 0.32f), floor, Structure: true),
-            new("Ceiling", new(-h - 0.1f, top, -h - 0.1f), new(h + 0.1f, top + 0.1f, h + 0.1f), white, Structure: true),
-            new("Wall south", new(-h - 0.1f, 0f, -h - 0.1f), new(h + 0.1f, top, -h), wall, Structure: true),
-            new("Wall east", new(h, 0f, -h), new(h + 0.1f, top, h), accentWall, Structure: true),
-            new("Wall west", new(-h - 0.1f, 0f, -h), new(-h, top, h), wall, Structure: true),
+            new("Floor", new(-h - 0.1f, -0.1f, -h - 0.1f), new(h + 0.1f, 0f, h + 0.1f), new Color(0.62f, 0.47f, 0.32f), floor, Structure: true, Finish: RoomFinish.Wood),
+            new("Ceiling", new(-h - 0.1f, top, -h - 0.1f), new(h + 0.1f, top + 0.1f, h + 0.1f), white, Structure: true, Finish: RoomFinish.Plaster),
+            new("Wall south", new(-h - 0.1f, 0f, -h - 0.1f), new(h + 0.1f, top, -h), wall, Structure: true, Finish: RoomFinish.Plaster),
+            new("Wall east", new(h, 0f, -h), new(h + 0.1f, top, h), accentWall, Structure: true, Finish: RoomFinish.Plaster),
+            new("Wall west", new(-h - 0.1f, 0f, -h), new(-h, top, h), wall, Structure: true, Finish: RoomFinish.Plaster),
 
             // The wall ahead, built around the window opening (x -2.0..-0.4, y 0.9..2.1).
-            new("Wall north left", new(-h - 0.1f, 0f, h), new(-2.0f, top, h + 0.1f), wall, Structure: true),
-            new("Wall north right", new(-0.4f, 0f, h), new(h + 0.1f, top, h + 0.1f), wall, Structure: true),
-            new("Wall north below window", new(-2.0f, 0f, h), new(-0.4f, 0.9f, h + 0.1f), wall, Structure: true),
-            new("Wall north above window", new(-2.0f, 2.1f, h), new(-0.4f, top, h + 0.1f), wall, Structure: true),
+            new("Wall north left", new(-h - 0.1f, 0f, h), new(-2.0f, top, h + 0.1f), wall, Structure: true, Finish: RoomFinish.Plaster),
+            new("Wall north right", new(-0.4f, 0f, h), new(h + 0.1f, top, h + 0.1f), wall, Structure: true, Finish: RoomFinish.Plaster),
+            new("Wall north below window", new(-2.0f, 0f, h), new(-0.4f, 0.9f, h + 0.1f), wall, Structure: true, Finish: RoomFinish.Plaster),
+            new("Wall north above window", new(-2.0f, 2.1f, h), new(-0.4f, top, h + 0.1f), wall, Structure: true, Finish: RoomFinish.Plaster),
             new("Daylight", new(-2.0f, 0.9f, h + 0.06f), new(-0.4f, 2.1f, h + 0.1f), sky, Glows: true),
             new("Window sill", new(-2.08f, 0.86f, h - 0.1f), new(-0.32f, 0.9f, h + 0.02f), white, Structure: true),
             new("Window bar", new(-1.22f, 0.9f, h + 0.02f), new(-1.18f, 2.1f, h + 0.05f), white, Structure: true),
@@ -280,8 +298,8 @@ public sealed class RealRoom
     private static IEnumerable<RoomBox> Planks()
     {
         const float h = FloorHalfSize;
-        const float width = 0.18f;
-        const float length = 1.5f;
+        const float width = PlankWidth;
+        const float length = PlankLength;
         var seam = new Color(0.42f, 0.30f, 0.19f);
         var row = 0;
         for (var x = -h + width; x < h; x += width, row++)

@@ -33,7 +33,11 @@ public readonly record struct TimeFigures(double Mean, double P50, double P95, d
 }
 
 /// <summary>The figures of one section of a run (the title, a room).</summary>
-public sealed record FrameSummary(int Frames, TimeFigures Frame, TimeFigures Step, TimeFigures Draw, double AllocatedBytesPerFrame, int Collections);
+/// <param name="AllocatingFrames">
+/// frames that allocated anything: the bytes per frame are a section's every allocation (a room's build when its
+/// puzzle starts, a ball thrown) spread over its frames, while these say how many frames made garbage at all
+/// </param>
+public sealed record FrameSummary(int Frames, TimeFigures Frame, TimeFigures Step, TimeFigures Draw, double AllocatedBytesPerFrame, int Collections, int AllocatingFrames);
 
 /// <summary>
 /// Times one frame's parts with the high-resolution clock and counts what the frame allocated on this thread.
@@ -137,16 +141,18 @@ public sealed class FrameStats
     {
         if (!sections.TryGetValue(section, out var samples) || samples.Count == 0)
         {
-            return new FrameSummary(0, default, default, default, 0, 0);
+            return new FrameSummary(0, default, default, default, 0, 0, 0);
         }
 
         var values = new double[samples.Count];
         var bytes = 0L;
         var collections = 0;
+        var allocating = 0;
         foreach (var s in samples)
         {
             bytes += s.AllocatedBytes;
             collections += s.Collections;
+            allocating += s.AllocatedBytes > 0 ? 1 : 0;
         }
 
         return new FrameSummary(
@@ -155,7 +161,8 @@ public sealed class FrameStats
             Figures(samples, values, static s => s.StepMs),
             Figures(samples, values, static s => s.DrawMs),
             (double)bytes / samples.Count,
-            collections);
+            collections,
+            allocating);
     }
 
     private static TimeFigures Figures(List<FrameSample> samples, double[] values, Func<FrameSample, double> part)

@@ -97,9 +97,29 @@ public sealed class Animator : Component
     {
         if (Controller is { States.Count: > 0 } controller)
         {
+            // Every clip is bound now, as the object shows, so a state entered later finds its binding made.
+            foreach (var s in controller.States)
+            {
+                if (s.Clip is { } clip)
+                {
+                    Bind(clip);
+                }
+            }
+
             Enter(controller.DefaultState);
             ApplyPose();
         }
+    }
+
+    private TrackBinding Bind(AnimationClip clip)
+    {
+        if (!bindings.TryGetValue(clip, out var binding))
+        {
+            binding = new TrackBinding(clip.Tracks, Transform, $"Clip \"{clip.Name}\"");
+            bindings[clip] = binding;
+        }
+
+        return binding;
     }
 
     private void Enter(AnimatorState next)
@@ -116,12 +136,7 @@ public sealed class Animator : Component
             return;
         }
 
-        if (!bindings.TryGetValue(clip, out var binding))
-        {
-            binding = new TrackBinding(clip.Tracks, Transform, $"Clip \"{clip.Name}\"");
-            bindings[clip] = binding;
-        }
-
+        var binding = Bind(clip);
         var length = clip.Length;
         var t = StateTime;
         if (length <= 0f)

@@ -37,6 +37,22 @@ public sealed class FrameStatsTests
         Assert.Equal(0, stats.Summarize("0331").Frames);
     }
 
+    [Fact]
+    public void A_section_counts_the_frames_that_allocated_apart_from_the_bytes_spread_over_all()
+    {
+        var stats = new FrameStats();
+        Record(stats, "0404", FrameStats.SettleFrames + 90, frameMs: 9);
+        // One frame builds something big, nine allocate a little.
+        Record(stats, "0404", 1, frameMs: 9, bytes: 9000);
+        Record(stats, "0404", 9, frameMs: 9, bytes: 100);
+
+        var room = stats.Summarize("0404");
+
+        Assert.Equal(100, room.Frames);
+        Assert.Equal(99.0, room.AllocatedBytesPerFrame);
+        Assert.Equal(10, room.AllocatingFrames);
+    }
+
     private static void Record(FrameStats stats, string? section, int frames, double frameMs, long bytes = 0, int collections = 0)
     {
         for (var i = 0; i < frames; i++)

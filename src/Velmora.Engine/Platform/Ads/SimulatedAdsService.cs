@@ -173,7 +173,7 @@ public sealed class SimulatedAdsService : IAdsService, IEndOfFrameHook
         }
 
         var layout = Layout;
-        Span<Rect> buttons = [ad.CloseButtonShown ? layout.CloseButton : default, ad.Kind == AdKind.Interstitial ? layout.Action : default];
+        Span<Rect> buttons = stackalloc Rect[] { ad.CloseButtonShown ? layout.CloseButton : default, ad.Kind == AdKind.Interstitial ? layout.Action : default };
         switch (clicks.Update(host.Input, buttons, close: 0))
         {
             case 0:

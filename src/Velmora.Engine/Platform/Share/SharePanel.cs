@@ -161,7 +161,7 @@ public sealed class SharePanel : IShareSheet, IEndOfFrameHook
         }
 
         var layout = Layout;
-        Span<Rect> buttons = [layout.CopyText, layout.CopyLink, layout.OpenFolder, layout.Close];
+        Span<Rect> buttons = stackalloc Rect[] { layout.CopyText, layout.CopyLink, layout.OpenFolder, layout.Close };
         var clicked = clicks.Update(host.Input, buttons, close: (int)ShareAction.Close);
         if (clicked >= 0)
         {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Velmora.Engine.AR;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Mathematics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -102,6 +101,7 @@ public sealed class D0409Controller : DayController
 
     private readonly RuleRoutine ballCoroutine = new();
     private readonly RuleRoutine robotCoroutine = new();
+    private readonly RobotSwing robotSwing = new();
     private Vector3 robotDefaultPos;
     private int nowScore;
     private Rigidbody ballBody = null!;
@@ -213,20 +213,7 @@ public sealed class D0409Controller : DayController
     }
 
     /// <summary>Moves the robot to a position along a swing about the world origin, over a time, then puts it there.</summary>
-    public IEnumerator<Wait> robotMove(Vector3 robotPos, float timeend)
-    {
-        var startPos = robot.Transform.Position;
-        var timer = 0f;
-        while (timer < timeend)
-        {
-            timer += RuleStepSeconds;
-            robot.Transform.Position = VectorMath.Slerp(startPos, robotPos, timer / timeend);
-            yield return Wait.NextFrame;
-        }
-
-        robot.Transform.Position = robotPos;
-        yield return Wait.NextFrame;
-    }
+    public IEnumerator<Wait> robotMove(Vector3 robotPos, float timeend) => robotSwing.Restart(robot.Transform, robotPos, timeend, RuleStepSeconds);
 
     /// <summary>
     /// Flies the ball in two arcs: at 45° to the bounce point on the table, then from wherever it is at 30° to
