@@ -29,6 +29,29 @@ public sealed class RoomFinishesTests
         Assert.InRange(ends, 90, 130);
     }
 
+    [Fact]
+    public void The_smaller_levels_halve_down_to_one_texel_each_the_mean_of_the_four_below()
+    {
+        var texels = RoomFinishes.Texels();
+        var chain = RoomFinishes.WithSmallerLevels(texels, out var levels);
+
+        // 96×128, 48×64, 24×32, 12×16, 6×8, 3×4, 1×2, 1×1, two bytes a texel.
+        Assert.Equal(8, levels);
+        Assert.Equal((12288 + 3072 + 768 + 192 + 48 + 12 + 2 + 1) * 2, chain.Length);
+        Assert.Equal(texels, chain[..texels.Length]);
+        for (var channel = 0; channel < 2; channel++)
+        {
+            // The second level's texel (5, 7) from the first level's (10..11, 14..15).
+            var sum = 0;
+            foreach (var (x, y) in new[] { (10, 14), (11, 14), (10, 15), (11, 15) })
+            {
+                sum += texels[(((y * 96) + x) * 2) + channel];
+            }
+
+            Assert.Equal((sum + 2) / 4, chain[texels.Length + (((7 * 48) + 5) * 2) + channel]);
+        }
+    }
+
     /// <summary>Texel rows inside each of the two pieces of every plank.</summary>
     public static TheoryData<int> Rows => new(10, 74);
 

@@ -43,6 +43,51 @@ internal static class RoomFinishes
     }
 
     /// <summary>
+    /// The texture's levels for its upload, the full one first and then each halved down to a texel, every texel
+    /// the mean of the two by two below it (the last row or column of an odd size left out). Made here, on the
+    /// baking thread: the software GPU's own mipmap making took some 60 ms of the first frame.
+    /// </summary>
+    public static byte[] WithSmallerLevels(byte[] texels, out int levels)
+    {
+        var chain = new List<byte>(texels.Length * 4 / 3 + 16);
+        chain.AddRange(texels);
+        var (width, height, level) = (Width, Height, texels);
+        levels = 1;
+        while (width > 1 || height > 1)
+        {
+            var (w, h) = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+            var next = new byte[w * h * 2];
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    for (var channel = 0; channel < 2; channel++)
+                    {
+                        var sum = 0;
+                        var count = 0;
+                        for (var dy = 0; dy < 2 && (2 * y) + dy < height; dy++)
+                        {
+                            for (var dx = 0; dx < 2 && (2 * x) + dx < width; dx++)
+                            {
+                                sum += level[((((2 * y) + dy) * width) + (2 * x) + dx) * 2 + channel];
+                                count++;
+                            }
+                        }
+
+                        next[((y * w) + x) * 2 + channel] = (byte)((sum + (count / 2)) / count);
+                    }
+                }
+            }
+
+            chain.AddRange(next);
+            (width, height, level) = (w, h, next);
+            levels++;
+        }
+
+        return [.. chain];
+    }
+
+    /// <summary>
     /// Where a point of a box face falls on the texture, in repeats of it: the wood by the planks' layout over the
     /// floor, the plaster by the face's own two axes.
     /// </summary>

@@ -60,6 +60,9 @@ internal static unsafe class RoomMesh
 
         public required byte[] FinishTexels { get; init; }
 
+        /// <summary>How many levels <see cref="FinishTexels"/> holds, the full one first.</summary>
+        public required int FinishLevels { get; init; }
+
         public required ushort[] Indices { get; init; }
 
         public required byte[] Texels { get; init; }
@@ -129,7 +132,8 @@ internal static unsafe class RoomMesh
             TexCoords = new float[faces.Count * 4 * 2],
             FinishCoords = new float[faces.Count * 4 * 2],
             FinishColors = new byte[faces.Count * 4 * 4],
-            FinishTexels = RoomFinishes.Texels(),
+            FinishTexels = RoomFinishes.WithSmallerLevels(RoomFinishes.Texels(), out var finishLevels),
+            FinishLevels = finishLevels,
             Indices = new ushort[faces.Count * 6],
             Texels = texels,
             AtlasHeight = atlasHeight,
@@ -185,11 +189,10 @@ internal static unsafe class RoomMesh
         Texture2D finishes;
         fixed (byte* data = baked.FinishTexels)
         {
-            finishes = LoadTextureFromImage(new Image { Data = data, Width = RoomFinishes.Width, Height = RoomFinishes.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+            // The floor is seen at a slant into the distance: without its smaller levels the grain would shimmer there.
+            finishes = LoadTextureFromImage(new Image { Data = data, Width = RoomFinishes.Width, Height = RoomFinishes.Height, Mipmaps = baked.FinishLevels, Format = PixelFormat.UncompressedGrayAlpha });
         }
 
-        // The floor is seen at a slant into the distance: without its smaller levels the grain would shimmer there.
-        GenTextureMipmaps(ref finishes);
         SetTextureFilter(finishes, TextureFilter.Trilinear);
         SetTextureWrap(finishes, TextureWrap.Repeat);
         return new Gpu(mesh, light, finishes, casters, min, max);
