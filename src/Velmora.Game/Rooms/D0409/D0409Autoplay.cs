@@ -26,6 +26,9 @@ internal static class D0409Autoplay
     /// </summary>
     private const float LookDown = 20f;
 
+    /// <summary>Seconds allowed for the walk back: the walk up is under 3 m at 1.4 m/s.</summary>
+    private const float WalkBackLimitSeconds = 4f;
+
     /// <summary>The longest a rally to fifteen may take, misses and new serves included.</summary>
     private const float RallyLimitSeconds = 300f;
 
@@ -36,6 +39,8 @@ internal static class D0409Autoplay
     internal static IEnumerable<string> Solve(IRoomPlayer play, Func<D0409Controller, Func<Vector2>> hand) => Steps.Later(() =>
     {
         var controller = Steps.Controller<D0409Controller>(play);
+        var start = play.Rig.Position;
+        var startHeading = play.Rig.Yaw;
         return Steps.Chain(
             RigMoves.Turn(play, () => controller.Transform.EulerAngles.Y + 180f, "facing the robot", 1f),
             play.Look(() => LookDown, "a look down at the player's end of the table", 0.2f),
@@ -43,7 +48,9 @@ internal static class D0409Autoplay
             Rally(play, controller, hand(controller)),
             LetTheBallGo(play, controller),
             RigMoves.Turn(play, () => RigMoves.HeadingTo(play, controller.flower!.Transform.Position), "looking at the flower", 5f),
-            Steps.CollectFlower(play));
+            Steps.CollectFlower(play),
+            // The walk up to the table may have crossed real furniture the room stands over.
+            RigMoves.ReturnTo(play, start, startHeading, WalkBackLimitSeconds));
     });
 
     /// <summary>Holds the racket under the screen point the hand aims at while the ball is in play, until the flower shows.</summary>

@@ -36,7 +36,6 @@ internal static class D0411Autoplay
             play.WaitSeconds(0.8f, "the last pole to rise"),
             Steps.CollectFlower(play),
             // During the clear the body no longer follows; go back where the next placement finds open floor.
-            RigMoves.WalkTo(play, start, "walking back to the start", WalkLimit),
-            RigMoves.Turn(play, () => startHeading, "turning the way the day began"));
+            RigMoves.ReturnTo(play, start, startHeading, WalkLimit));
     }
 }

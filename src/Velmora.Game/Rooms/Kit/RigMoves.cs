@@ -45,6 +45,15 @@ public static class RigMoves
         TurnTo(play, point, what),
         play.HoldKeys(() => Vector3.Dot(point - play.Rig.Position, play.Rig.Transform.Forward with { Y = 0f }) <= 0f, what, limitSeconds, Key.W));
 
+    /// <summary>
+    /// Walks back to where a day began and turns the way it began. Done during the clear, while the room still
+    /// covers the furniture under it: once it is taken down, a player who walked over a table may stand behind it,
+    /// with the next room placed beyond it.
+    /// </summary>
+    public static IEnumerable<string> ReturnTo(IRoomPlayer play, Vector3 start, float heading, float limitSeconds) => Steps.Chain(
+        WalkTo(play, start, "walking back to the start", limitSeconds),
+        Turn(play, () => heading, "turning the way the day began"));
+
     /// <summary>Looks up or down until the look angle is reached.</summary>
     public static IEnumerable<string> Look(IRoomPlayer play, float pitch) =>
         play.Look(() => pitch, $"a look angle of {pitch:F0} degrees", LookTolerance);
