@@ -23,7 +23,8 @@ internal sealed class BareScene : IDisposable
     private readonly MeshCache meshes = new();
     private readonly PictureTextures pictures = new();
     private readonly TextTextures texts = new();
-    private readonly LitShader lit = new();
+    private readonly LitShader plainLit = new();
+    private readonly LitShader shadowedLit = new();
     private readonly ParticleBatch particleBatch = new();
     private readonly BlurPass blur = new();
     private readonly Velmora.Engine.Rendering.Mesh textQuad = Velmora.Engine.Rendering.Mesh.Quad(1f, 1f, "World text");
@@ -60,7 +61,7 @@ internal sealed class BareScene : IDisposable
     public BareScene(SimulatedCameraBackground? background)
     {
         this.background = background;
-        lit.Load();
+        plainLit.Load(shadowed: false);
         placedShadows.Load();
         smoothing.Load();
         particleBatch.Load();
@@ -209,6 +210,13 @@ internal sealed class BareScene : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
+        // The same choice of program as the renderer's: the shadow path only with a shadow map.
+        var lit = shadows is null && roomShadows is null ? plainLit : shadowedLit;
+        if (!lit.Loaded)
+        {
+            lit.Load(shadowed: true);
+        }
+
         lit.SetFrame(eyeGl, lightDirection, lightColor, settings!, shadows, roomShadows);
         for (var i = 0; i < draws.Count; i++)
         {
@@ -262,7 +270,8 @@ internal sealed class BareScene : IDisposable
         particleBatch.Dispose();
         placedShadows.Dispose();
         smoothing.Dispose();
-        lit.Dispose();
+        plainLit.Dispose();
+        shadowedLit.Dispose();
         texts.Dispose();
         pictures.Dispose();
         meshes.Dispose();

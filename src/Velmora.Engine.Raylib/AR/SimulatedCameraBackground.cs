@@ -25,10 +25,8 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     private readonly FeaturePointBatch featurePoints = new();
     private readonly ShadowMap roomShadowMap = new(ShadowMap.RealRoomSize);
     private (RealRoom Room, Vector3 Light)? shadowsDrawn;
-    private Shader roomShader;
-    private ShadowUniforms roomShadowUniforms;
-    private int roomLightDir;
-    private Material roomMaterial;
+    private readonly RoomProgram plainRoom = new();
+    private readonly RoomProgram shadowedRoom = new();
     private Material plainMaterial;
     private RoomMesh.Gpu room;
     private RealRoom? meshRoom;
@@ -51,14 +49,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
             return;
         }
 
-        roomShader = LoadShaderFromMemory(Shaders.RoomVertex, Shaders.RoomFragment);
-        roomShadowUniforms = new ShadowUniforms(roomShader);
-        roomLightDir = GetShaderLocation(roomShader, "lightDir");
-        // The finishes' texture goes in the material's normal map, the one map that no other program of ours uses.
-        roomShader.Locs[(int)ShaderLocationIndex.MapNormal] = GetShaderLocation(roomShader, "finishes");
-        SetShaderValue(roomShader, GetShaderLocation(roomShader, "shadowDepth"), ShadowDepth, ShaderUniformDataType.Float);
-        roomMaterial = LoadMaterialDefault();
-        roomMaterial.Shader = roomShader;
+        plainRoom.Load(shadowed: false, ShadowDepth);
         plainMaterial = LoadMaterialDefault();
         roomShadowMap.Load();
         loaded = true;
@@ -149,15 +140,20 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
         Rlgl.SetMatrixProjection(GlSpace.CameraImageProjection(camera.FieldOfView, aspect));
         Rlgl.SetMatrixModelView(GlSpace.ForRaylib(GlSpace.View(transform.Position, transform.Rotation)));
         Rlgl.SetCullFace(GlSpace.CullClockwise);
-        roomMaterial.Maps[(int)MaterialMapIndex.Diffuse].Texture = room.Light;
-        roomMaterial.Maps[(int)MaterialMapIndex.Normal].Texture = room.Finishes;
-        roomShadowUniforms.Set(roomShader, roomMaterial, shadows, roomShadows);
-        if ((shadows ?? roomShadows) is { } key)
+        if (shadows is null && roomShadows is null)
         {
-            SetShaderValue(roomShader, roomLightDir, key.LightDirection, ShaderUniformDataType.Vec3);
+            plainRoom.Draw(room, null, null);
         }
+        else
+        {
+            // Made when high quality first draws, so a start at low never compiles it.
+            if (!shadowedRoom.Loaded)
+            {
+                shadowedRoom.Load(shadowed: true, ShadowDepth);
+            }
 
-        DrawMesh(room.Mesh, roomMaterial, Matrix4x4.Identity);
+            shadowedRoom.Draw(room, shadows, roomShadows);
+        }
         if (planeGrids.Count > 0)
         {
             // See-through overlay: tested against the room's depth but not written to it.
@@ -198,10 +194,10 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 
         if (loaded)
         {
-            // The materials' maps are ours; the room program is ours, the default one and its texture raylib's.
-            MemFree(roomMaterial.Maps);
+            // The material's maps are ours; the default program and its texture raylib's.
+            plainRoom.Dispose();
+            shadowedRoom.Dispose();
             MemFree(plainMaterial.Maps);
-            UnloadShader(roomShader);
             roomShadowMap.Dispose();
             loaded = false;
         }

@@ -40,9 +40,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>A raylib material holding the program; its diffuse map is set per draw.</summary>
     public Material Material { get; private set; }
 
-    public void Load()
+    public bool Loaded { get; private set; }
+
+    /// <summary>Loads the program, with the key light's shadow sampling or without it.</summary>
+    public void Load(bool shadowed)
     {
-        Shader = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        Shader = LoadShaderFromMemory(Shaders.LitVertex, shadowed ? Shaders.LitFragment : Shaders.WithoutShadows(Shaders.LitFragment));
         baseColor = GetShaderLocation(Shader, "baseColor");
         emission = GetShaderLocation(Shader, "emission");
         lit = GetShaderLocation(Shader, "lit");
@@ -58,6 +61,7 @@ internal sealed class LitShader : IDisposable
         var material = LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
+        Loaded = true;
     }
 
     /// <summary>Light, the two shadow maps (null: none) and fog for the frame; directions and positions in GL space.</summary>
@@ -124,5 +128,6 @@ internal sealed class LitShader : IDisposable
         MemFree(Material.Maps);
         UnloadShader(Shader);
         Shader = default;
+        Loaded = false;
     }
 }

@@ -74,6 +74,19 @@ internal static class Shaders
         }
         """;
 
+    // What a program without the key light's shadows has in their place: full light everywhere.
+    private const string NoShadow = """
+        uniform int shadows;
+
+        float shadowAt(vec3 worldPos, vec3 normal, float facing)
+        {
+            return 1.0;
+        }
+        """;
+
+    /// <summary>A fragment program with its shadow sampling taken out, for frames drawn without shadow maps.</summary>
+    public static string WithoutShadows(string fragment) => fragment.Replace(Shadow, NoShadow, StringComparison.Ordinal);
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
