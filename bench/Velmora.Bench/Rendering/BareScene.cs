@@ -23,8 +23,7 @@ internal sealed class BareScene : IDisposable
     private readonly MeshCache meshes = new();
     private readonly PictureTextures pictures = new();
     private readonly TextTextures texts = new();
-    private readonly LitShader plainLit = new();
-    private readonly LitShader shadowedLit = new();
+    private readonly LitPrograms litPrograms = new();
     private readonly ParticleBatch particleBatch = new();
     private readonly BlurPass blur = new();
     private readonly Velmora.Engine.Rendering.Mesh textQuad = Velmora.Engine.Rendering.Mesh.Quad(1f, 1f, "World text");
@@ -61,7 +60,7 @@ internal sealed class BareScene : IDisposable
     public BareScene(SimulatedCameraBackground? background)
     {
         this.background = background;
-        plainLit.Load(shadowed: false);
+        litPrograms.Load();
         placedShadows.Load();
         smoothing.Load();
         particleBatch.Load();
@@ -211,12 +210,7 @@ internal sealed class BareScene : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(GlSpace.CullCounterClockwise);
         // The same choice of program as the renderer's: the shadow path only with a shadow map.
-        var lit = shadows is null && roomShadows is null ? plainLit : shadowedLit;
-        if (!lit.Loaded)
-        {
-            lit.Load(shadowed: true);
-        }
-
+        var lit = litPrograms.For(withShadows: shadows is not null || roomShadows is not null);
         lit.SetFrame(eyeGl, lightDirection, lightColor, settings!, shadows, roomShadows);
         for (var i = 0; i < draws.Count; i++)
         {
@@ -270,8 +264,7 @@ internal sealed class BareScene : IDisposable
         particleBatch.Dispose();
         placedShadows.Dispose();
         smoothing.Dispose();
-        plainLit.Dispose();
-        shadowedLit.Dispose();
+        litPrograms.Dispose();
         texts.Dispose();
         pictures.Dispose();
         meshes.Dispose();

@@ -34,8 +34,7 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly List<(WorldText Text, float Distance)> texts = [];
     private readonly List<ParticleSystem> particles = [];
     private readonly List<MeshRenderer> casters = [];
-    private readonly LitShader plainLit = new();
-    private readonly LitShader shadowedLit = new();
+    private readonly LitPrograms litPrograms = new();
     private readonly PlacedShadows placedShadows = new();
     private readonly EdgeSmoothingPass smoothing = new();
     private readonly MeshCache meshes = new();
@@ -43,8 +42,7 @@ public sealed class SceneRenderer : IDrawLayer
     private readonly ParticleBatch particleBatch = new();
     private readonly BlurPass blur = new();
     private readonly EngineMesh textQuad = EngineMesh.Quad(1f, 1f, "World text");
-    // The lit program of this frame, set as it begins: with the shadow path only where a shadow map is drawn, so
-    // that a start at low quality never has the software GPU compile it.
+    // The lit program of this frame, chosen as it begins.
     private LitShader lit = null!;
     private ICameraBackground? background;
     private bool loaded;
@@ -91,7 +89,7 @@ public sealed class SceneRenderer : IDrawLayer
 
     public void Load()
     {
-        plainLit.Load(shadowed: false);
+        litPrograms.Load();
         placedShadows.Load();
         smoothing.Load();
         particleBatch.Load();
@@ -127,7 +125,7 @@ public sealed class SceneRenderer : IDrawLayer
         var shadowed = high && !WithoutShadows;
         var shadows = shadowed && light is not null && placedShadows.Loaded && DrawShadows(lightDirection) ? placedShadows.Map : null;
         var roomShadows = shadowed && light is not null ? background?.DrawShadows(scene, lightDirection) : null;
-        lit = shadows is null && roomShadows is null ? plainLit : ShadowedLit();
+        lit = litPrograms.For(withShadows: shadows is not null || roomShadows is not null);
 
         if (!blurReady && !blurred && opaque.Count > 0)
         {
@@ -181,18 +179,7 @@ public sealed class SceneRenderer : IDrawLayer
         textTextures.Dispose();
         Pictures.Dispose();
         meshes.Dispose();
-        plainLit.Dispose();
-        shadowedLit.Dispose();
-    }
-
-    private LitShader ShadowedLit()
-    {
-        if (!shadowedLit.Loaded)
-        {
-            shadowedLit.Load(shadowed: true);
-        }
-
-        return shadowedLit;
+        litPrograms.Dispose();
     }
 
     /// <summary>Like <see cref="Camera.Main"/>, without allocating an enumerator every frame.</summary>
