@@ -26,8 +26,10 @@ internal static class Shaders
     /// The key light's shadow at a GL-space point, from two maps: one over the placed room's casters and one over
     /// the real room's furniture. The placed room's map is read with four filtered comparisons a texel apart, each
     /// already a bilinear blend of four texels, a soft edge about two texels wide; the real room's map, finer for its
-    /// size and read over most of the screen, with one. The point is pushed off its surface along the normal by a
-    /// few of the map's texels, more the more the light grazes it, so lit faces do not shadow themselves.
+    /// size and read over most of the screen, with one. A program that defines ONE_READ_OF_PLACED_MAP reads the
+    /// placed room's map once too (software GL pays for each read on every pixel, branch or no branch). The point is
+    /// pushed off its surface along the normal by a few of the map's texels, more the more the light grazes it, so lit
+    /// faces do not shadow themselves.
     /// </summary>
     private const string Shadow = """
         uniform sampler2DShadow shadowMap;
@@ -56,11 +58,15 @@ internal static class Shaders
                 vec3 s = inMap(lightMatrix, shadowTexel, worldPos, normal, facing);
                 if (s.z < 1.0)
                 {
+        #ifdef ONE_READ_OF_PLACED_MAP
+                    light = texture(shadowMap, s);
+        #else
                     vec2 texel = 0.5 / vec2(textureSize(shadowMap, 0));
                     light = 0.25 * (texture(shadowMap, vec3(s.xy + vec2(-texel.x, -texel.y), s.z))
                         + texture(shadowMap, vec3(s.xy + vec2(texel.x, -texel.y), s.z))
                         + texture(shadowMap, vec3(s.xy + vec2(-texel.x, texel.y), s.z))
                         + texture(shadowMap, vec3(s.xy + vec2(texel.x, texel.y), s.z)));
+        #endif
                 }
             }
 
@@ -220,6 +226,9 @@ internal static class Shaders
     /// </summary>
     public const string RoomFragment = """
         #version 330
+        // What the real room takes of the placed room's map is the shadow of its base on the floor, over most of
+        // the screen: one read is soft enough there.
+        #define ONE_READ_OF_PLACED_MAP
         in vec2 fragTexCoord;
         in vec2 fragFinishCoord;
         in vec4 fragFinish;  // red: the wood's share, green: the plaster's
@@ -353,12 +362,15 @@ internal static class Shaders
 
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
+            // The neighbourhood by unfiltered reads, the cheapest a software GPU has.
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(fragTexCoord / texel);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
             float lumaM = dot(m, toLuma);
-            float lumaNW = dot(texture(texture0, fragTexCoord + vec2(-texel.x, -texel.y)).rgb, toLuma);
-            float lumaNE = dot(texture(texture0, fragTexCoord + vec2(texel.x, -texel.y)).rgb, toLuma);
-            float lumaSW = dot(texture(texture0, fragTexCoord + vec2(-texel.x, texel.y)).rgb, toLuma);
-            float lumaSE = dot(texture(texture0, fragTexCoord + vec2(texel.x, texel.y)).rgb, toLuma);
+            float lumaNW = dot(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaNE = dot(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaSW = dot(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaSE = dot(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb, toLuma);
             float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
             if (lumaMax - lumaMin < max(0.04, lumaMax * 0.125))

@@ -24,8 +24,16 @@ internal enum ShadowRedraw
 /// </summary>
 internal sealed class ShadowCasters
 {
-    /// <summary>Frames a caster keeps its place before it counts as still; it counts as moving again at its first move.</summary>
+    /// <summary>
+    /// Frames a caster keeps its place before it counts as still the first time; it counts as moving again at its
+    /// first move. Each time it wakes so, it must keep still twice as long as before (up to <see cref="MaxSettleFrames"/>):
+    /// a still caster that moves again draws the whole still layer twice, and things that walk and pause (spiders, a
+    /// robot) would otherwise do that every few frames.
+    /// </summary>
     public const int SettleFrames = 30;
+
+    /// <summary>The longest a caster that keeps waking must keep still before it counts as still again.</summary>
+    public const int MaxSettleFrames = SettleFrames << 4;
 
     private readonly Dictionary<MeshRenderer, Entry> entries = [];
     private readonly List<MeshRenderer> still = [];
@@ -67,7 +75,7 @@ internal sealed class ShadowCasters
             else if (ReferenceEquals(e.Mesh, mesh) && e.Version == mesh.Version && e.Model == model)
             {
                 e.Unchanged++;
-                if (!e.Still && e.Unchanged >= SettleFrames)
+                if (!e.Still && e.Unchanged >= e.SettleAfter)
                 {
                     e.Still = true;
                     stillChanged = true;
@@ -78,7 +86,11 @@ internal sealed class ShadowCasters
                 (e.Mesh, e.Version, e.Model, e.Unchanged) = (mesh, mesh.Version, model, 0);
                 stillChanged |= e.Still;
                 movingChanged |= !e.Still;
-                e.Still = false;
+                if (e.Still)
+                {
+                    e.SettleAfter = Math.Min(e.SettleAfter * 2, MaxSettleFrames);
+                    e.Still = false;
+                }
             }
 
             e.Seen = frame;
@@ -116,6 +128,7 @@ internal sealed class ShadowCasters
         public int Version;
         public Matrix4x4 Model;
         public int Unchanged;
+        public int SettleAfter = SettleFrames;
         public bool Still;
         public long Seen;
     }

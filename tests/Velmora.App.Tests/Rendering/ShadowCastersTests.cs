@@ -99,6 +99,31 @@ public sealed class ShadowCastersTests
         Assert.Empty(drawn.Still);
     }
 
+    [Fact]
+    public void A_caster_that_keeps_waking_must_keep_still_longer_each_time()
+    {
+        var host = new HeadlessHost();
+        var casters = new List<MeshRenderer> { Caster(host.Scene, "spider", new Vector3(0f, 0.1f, 0f)) };
+        var drawn = new ShadowCasters();
+        var settled = new List<int>();
+        for (var wake = 0; wake < 6; wake++)
+        {
+            var frames = 0;
+            while (drawn.Still.Count == 0)
+            {
+                drawn.Update(casters, Down, BoxMin, BoxMax);
+                frames++;
+            }
+
+            settled.Add(frames);
+            casters[0].Transform.Position += new Vector3(0.01f, 0f, 0f);
+            Assert.Equal(ShadowRedraw.All, drawn.Update(casters, Down, BoxMin, BoxMax));
+        }
+
+        // The first settle counts the frame it came in; each wake doubles the wait, up to its cap.
+        Assert.Equal([31, 60, 120, 240, 480, 480], settled);
+    }
+
     /// <summary>Two casters, updated until both count as still.</summary>
     private static (List<MeshRenderer> Casters, ShadowCasters Drawn) Settled()
     {
