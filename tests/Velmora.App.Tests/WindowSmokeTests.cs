@@ -69,7 +69,8 @@ public sealed class WindowSmokeTests : IDisposable
     public void A_session_played_in_the_window_with_real_input_replays_headless_to_the_same_state_hash()
     {
         var recording = Path.Combine(directory, "played.vrec");
-        using var app = StartApp(directory, "--frames", "420", "--seed", "3", "--record", recording, "--data-dir", Path.Combine(directory, "data"));
+        // 600 frames are ten seconds at 60 fps: the clicks, keys and drags below take about seven.
+        using var app = StartApp(directory, "--frames", "600", "--seed", "3", "--record", recording, "--data-dir", Path.Combine(directory, "data"));
 
         // As a player would: once the floor shows, a click on it, a click to close the letter, a walk, a look
         // around, and the pause menu opened and closed.
@@ -87,11 +88,11 @@ public sealed class WindowSmokeTests : IDisposable
         XDoTool("mouseup", "3");
         PressKeys("Escape");
         PressKeys("Escape");
-        var played = AssertQuits(app, "after 420 frames");
+        var played = AssertQuits(app, "after 600 frames");
         using var replay = StartApp(directory, "--headless", "--replay", recording);
         var replayed = AssertQuits(replay, "after its replay");
 
-        Assert.Contains("recorded 420 frames", played);
+        Assert.Contains("recorded 600 frames", played);
         Assert.Equal(StateHashOf(played), StateHashOf(replayed));
         Assert.Contains("replay matched the recording", replayed);
     }

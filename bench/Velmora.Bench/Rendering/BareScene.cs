@@ -190,7 +190,7 @@ internal sealed class BareScene : IDisposable
             return;
         }
 
-        placedShadows.Draw(shadowRedraw, lightDirection, meshes, GetRenderWidth(), GetRenderHeight());
+        placedShadows.Draw(shadowRedraw, lightDirection, GetRenderWidth(), GetRenderHeight());
         // A list drawn again unchanged (the render bench's still picture) keeps its map, as the renderer does.
         shadowRedraw = ShadowRedraw.None;
         var shadows = shadowed ? placedShadows.Map : null;

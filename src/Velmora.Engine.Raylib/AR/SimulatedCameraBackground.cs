@@ -51,7 +51,6 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
 
         plainRoom.Load(shadowed: false, ShadowDepth);
         plainMaterial = LoadMaterialDefault();
-        roomShadowMap.Load();
         loaded = true;
     }
 
@@ -62,6 +61,8 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     public ShadowMap? DrawShadows(Scene scene, Vector3 lightDirectionGl)
     {
         Load();
+        // Made when shadows are first drawn: a start at low quality never compiles its program.
+        roomShadowMap.Load();
         if (!roomShadowMap.Loaded || scene.GetService<ARSession>() is not { } session)
         {
             return null;

@@ -15,14 +15,24 @@ internal sealed class EdgeSmoothingPass : IDisposable
     private Shader shader;
     private int texelLoc;
 
+    /// <summary>Makes the pass's program, once; <see cref="Begin"/> does it when the pass is first used.</summary>
     public void Load()
     {
+        if (shader.Id != 0)
+        {
+            return;
+        }
+
         shader = LoadShaderFromMemory(Shaders.ScreenVertex, Shaders.EdgeSmoothingFragment);
         texelLoc = GetShaderLocation(shader, "texel");
     }
 
     /// <summary>Starts drawing the scene into the pass's texture.</summary>
-    public void Begin(int width, int height) => frame.Begin(width, height);
+    public void Begin(int width, int height)
+    {
+        Load();
+        frame.Begin(width, height);
+    }
 
     /// <summary>Ends the scene and draws it smoothed on the screen.</summary>
     public void End()

@@ -17,12 +17,15 @@ internal sealed class PlacedShadows : IDisposable
     private readonly ShadowMap still = new(ShadowMap.RoomSize);
     private readonly ShadowMap map = new(ShadowMap.RoomSize);
     private readonly ShadowCasters casters = new();
+    private readonly ShadowBatch stillBatch = new();
+    private readonly ShadowBatch movingBatch = new();
 
     /// <summary>The map that the receiving programs read.</summary>
     public ShadowMap Map => map;
 
     public bool Loaded => map.Loaded && still.Loaded;
 
+    /// <summary>Makes both layers; once, when a frame first draws shadows.</summary>
     public void Load()
     {
         still.Load();
@@ -48,7 +51,7 @@ internal sealed class PlacedShadows : IDisposable
     }
 
     /// <summary>Draws what <see cref="Plan"/> found changed; before the frame's own pass, since it draws into framebuffers of its own.</summary>
-    public void Draw(ShadowRedraw redraw, Vector3 lightDirectionGl, MeshCache meshes, int width, int height)
+    public void Draw(ShadowRedraw redraw, Vector3 lightDirectionGl, int width, int height)
     {
         if (redraw == ShadowRedraw.None)
         {
@@ -59,12 +62,12 @@ internal sealed class PlacedShadows : IDisposable
         {
             casters.Box(out var min, out var max);
             still.Begin(lightDirectionGl, min, max);
-            DrawAll(still, casters.Still, meshes);
+            stillBatch.Draw(still, casters.Still);
             still.End(width, height);
         }
 
         map.BeginOver(still);
-        DrawAll(map, casters.Moving, meshes);
+        movingBatch.Draw(map, casters.Moving);
         map.End(width, height);
     }
 
@@ -72,14 +75,7 @@ internal sealed class PlacedShadows : IDisposable
     {
         still.Dispose();
         map.Dispose();
-    }
-
-    private static void DrawAll(ShadowMap target, IReadOnlyList<MeshRenderer> renderers, MeshCache meshes)
-    {
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            target.Draw(meshes.Get(r.Mesh!), GlSpace.ForRaylib(GlSpace.Model(r.WorldMatrix)));
-        }
+        stillBatch.Dispose();
+        movingBatch.Dispose();
     }
 }

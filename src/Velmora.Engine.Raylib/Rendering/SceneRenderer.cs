@@ -47,6 +47,7 @@ public sealed class SceneRenderer : IDrawLayer
     private ICameraBackground? background;
     private bool loaded;
     private bool blurReady;
+    private long framesDrawn;
 
     /// <summary>Pictures as textures; shared with other layers that draw the same pictures.</summary>
     public PictureTextures Pictures { get; } = new();
@@ -89,9 +90,9 @@ public sealed class SceneRenderer : IDrawLayer
 
     public void Load()
     {
+        // The shadow maps and the smoothing pass are made when high quality first draws: the software GPU compiles
+        // every program anew on a first start, and a first start plays at low.
         litPrograms.Load();
-        placedShadows.Load();
-        smoothing.Load();
         particleBatch.Load();
         blur.Load();
         background?.Load();
@@ -113,6 +114,8 @@ public sealed class SceneRenderer : IDrawLayer
             return;
         }
 
+        framesDrawn++;
+
         var eye = camera.Transform.Position;
         var view = camera.Transform.Rotation;
         var aspect = (float)width / height;
@@ -123,15 +126,20 @@ public sealed class SceneRenderer : IDrawLayer
         var lightDirection = KeyLight.Direction(scene, light);
         var high = Quality == RenderQuality.High;
         var shadowed = high && !WithoutShadows;
+        if (shadowed && light is not null)
+        {
+            placedShadows.Load();
+        }
+
         var shadows = shadowed && light is not null && placedShadows.Loaded && DrawShadows(lightDirection) ? placedShadows.Map : null;
         var roomShadows = shadowed && light is not null ? background?.DrawShadows(scene, lightDirection) : null;
         lit = litPrograms.For(withShadows: shadows is not null || roomShadows is not null);
 
-        if (!blurReady && !blurred && opaque.Count > 0)
+        if (!blurReady && !blurred && opaque.Count > 0 && framesDrawn > 1)
         {
-            // The first frame with objects is also drawn blurred once, unseen: software GL readies its code for the
-            // programs drawing into the blur's target then, once per run, not in the frame the camera first goes
-            // under water, where the hitch would break the dive.
+            // A frame with objects is also drawn blurred once, unseen: software GL readies its code for the programs
+            // drawing into the blur's target then, once per run, not in the frame the camera first goes under water,
+            // where the hitch would break the dive. Not the window's first frame, which should come at once.
             blurReady = true;
             blur.Begin(width, height);
             ClearBackground(background?.ClearColor ?? ToRaylib(camera.Background));
@@ -269,7 +277,7 @@ public sealed class SceneRenderer : IDrawLayer
             return false;
         }
 
-        placedShadows.Draw(placedShadows.Plan(casters, lightDirectionGl), lightDirectionGl, meshes, GetRenderWidth(), GetRenderHeight());
+        placedShadows.Draw(placedShadows.Plan(casters, lightDirectionGl), lightDirectionGl, GetRenderWidth(), GetRenderHeight());
         return true;
     }
 

@@ -39,6 +39,8 @@ internal sealed class ShadowCasters
     private readonly List<MeshRenderer> still = [];
     private readonly List<MeshRenderer> moving = [];
     private readonly List<MeshRenderer> gone = [];
+    private readonly List<(MeshRenderer Renderer, Entry Entry)> seen = [];
+    private long lastJoined = -SettleFrames;
     private Vector3 light;
     private Vector3 boxMin;
     private Vector3 boxMax;
@@ -62,6 +64,7 @@ internal sealed class ShadowCasters
         var movingChanged = false;
         still.Clear();
         moving.Clear();
+        seen.Clear();
         foreach (var r in casters)
         {
             var mesh = r.Mesh!;
@@ -75,11 +78,6 @@ internal sealed class ShadowCasters
             else if (ReferenceEquals(e.Mesh, mesh) && e.Version == mesh.Version && e.Model == model)
             {
                 e.Unchanged++;
-                if (!e.Still && e.Unchanged >= e.SettleAfter)
-                {
-                    e.Still = true;
-                    stillChanged = true;
-                }
             }
             else
             {
@@ -94,7 +92,7 @@ internal sealed class ShadowCasters
             }
 
             e.Seen = frame;
-            (e.Still ? still : moving).Add(r);
+            seen.Add((r, e));
         }
 
         if (entries.Count > casters.Count)
@@ -116,6 +114,22 @@ internal sealed class ShadowCasters
             }
 
             gone.Clear();
+        }
+
+        // Casters that have kept still long enough join the still layer together: when it is drawn again anyway, or
+        // when it was last drawn for that a while ago. A wall of cushions coming to rest one by one draws it a few
+        // times, not once per cushion.
+        var joinNow = stillChanged || frame - lastJoined >= SettleFrames;
+        foreach (var (r, e) in seen)
+        {
+            if (joinNow && !e.Still && e.Unchanged >= e.SettleAfter)
+            {
+                e.Still = true;
+                stillChanged = true;
+                lastJoined = frame;
+            }
+
+            (e.Still ? still : moving).Add(r);
         }
 
         (light, boxMin, boxMax, known) = (lightDirectionGl, min, max, true);

@@ -32,6 +32,7 @@ public sealed partial class ShadowMap(int size) : IDisposable
     private const int Linear = 0x2601;
 
     private Shader shader;
+    private bool loadTried;
     private int lightMatrix;
     private Raylib_cs.Material material;
     private uint framebuffer;
@@ -63,8 +64,15 @@ public sealed partial class ShadowMap(int size) : IDisposable
 
     public bool Loaded => framebuffer != 0;
 
+    /// <summary>Makes the map and its program; once: a driver that cannot draw one is not asked again.</summary>
     public void Load()
     {
+        if (loadTried)
+        {
+            return;
+        }
+
+        loadTried = true;
         shader = LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
         lightMatrix = GetShaderLocation(shader, "lightMatrix");
         material = LoadMaterialDefault();

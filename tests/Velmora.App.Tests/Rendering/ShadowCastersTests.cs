@@ -124,6 +124,35 @@ public sealed class ShadowCastersTests
         Assert.Equal([31, 60, 120, 240, 480, 480], settled);
     }
 
+    [Fact]
+    public void Casters_coming_to_rest_one_after_another_join_the_still_layer_together()
+    {
+        var host = new HeadlessHost();
+        var casters = Enumerable.Range(0, 3).Select(i => Caster(host.Scene, "cushion", new Vector3(i * 0.3f, 0.1f, 0f))).ToList();
+        var drawn = new ShadowCasters();
+        var fullRedraws = new List<int>();
+        for (var frame = 1; frame <= 100; frame++)
+        {
+            // The second and third cushion land one and two frames after the first.
+            if (frame <= 3)
+            {
+                for (var i = frame - 1; i < casters.Count; i++)
+                {
+                    casters[i].Transform.Position += new Vector3(0f, -0.001f, 0f);
+                }
+            }
+
+            if (drawn.Update(casters, Down, BoxMin, BoxMax) == ShadowRedraw.All)
+            {
+                fullRedraws.Add(frame);
+            }
+        }
+
+        // The first draw; the first cushion at rest; the other two together a settling time later.
+        Assert.Equal([1, 31, 61], fullRedraws);
+        Assert.Equal(3, drawn.Still.Count);
+    }
+
     /// <summary>Two casters, updated until both count as still.</summary>
     private static (List<MeshRenderer> Casters, ShadowCasters Drawn) Settled()
     {
