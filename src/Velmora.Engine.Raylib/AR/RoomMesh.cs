@@ -193,7 +193,9 @@ internal static unsafe class RoomMesh
             finishes = LoadTextureFromImage(new Image { Data = data, Width = RoomFinishes.Width, Height = RoomFinishes.Height, Mipmaps = baked.FinishLevels, Format = PixelFormat.UncompressedGrayAlpha });
         }
 
-        SetTextureFilter(finishes, TextureFilter.Trilinear);
+        // Each pixel reads the nearest level only: a blend of two costs software GL on every pixel of the room (and
+        // compiles into a slower first frame), and the grain is too faint for the step between levels to show.
+        SetTextureFilter(finishes, TextureFilter.Bilinear);
         SetTextureWrap(finishes, TextureWrap.Repeat);
         return new Gpu(mesh, light, finishes, casters, min, max);
     }

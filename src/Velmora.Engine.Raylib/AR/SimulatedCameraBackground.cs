@@ -32,6 +32,7 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
     private RealRoom? meshRoom;
     private (RealRoom Room, Task<RoomMesh.Baked> Mesh)? baking;
     private bool pointsShown;
+    private long framesDrawn;
     private bool loaded;
 
     public Raylib_cs.Color ClearColor => Void;
@@ -170,10 +171,14 @@ public sealed unsafe class SimulatedCameraBackground : ICameraBackground
             Rlgl.EnableDepthMask();
         }
 
-        if (pointsShown)
+        // From the second frame drawn: on a first start the software GPU compiles the points' program when they are
+        // first drawn, and the first picture should not wait for dots that appear over seconds anyway.
+        if (pointsShown && framesDrawn > 0)
         {
             featurePoints.Draw(plainMaterial);
         }
+
+        framesDrawn++;
     }
 
     public void Dispose()

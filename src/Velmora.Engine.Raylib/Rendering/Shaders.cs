@@ -80,8 +80,11 @@ internal static class Shaders
         }
         """;
 
-    // What a program without the key light's shadows has in their place: full light everywhere.
+    // What a program without the key light's shadows has in their place: full light everywhere, and the name that
+    // leaves out the code around the shadow reads (a smaller program compiles sooner on software GL).
     private const string NoShadow = """
+
+        #define WITHOUT_SHADOWS
         uniform int shadows;
 
         float shadowAt(vec3 worldPos, vec3 normal, float facing)
@@ -262,6 +265,7 @@ internal static class Shaders
             vec4 finish = texture(finishes, fragFinishCoord) - 0.5;
             finalColor.rgb *= 1.0 + (0.5 * ((fragFinish.r * finish.r) + (fragFinish.g * finish.a)));
 
+        #ifndef WITHOUT_SHADOWS
             if (shadows != 0)
             {
                 // The room's faces are flat: their normal from the position's change across the pixel.
@@ -272,6 +276,7 @@ internal static class Shaders
                     finalColor.rgb *= 1.0 - (shadowDepth * min(facing * 2.0, 1.0) * (1.0 - shadowAt(fragPosition, n, facing)));
                 }
             }
+        #endif
         }
         """;
 
