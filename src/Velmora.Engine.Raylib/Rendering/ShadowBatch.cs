@@ -29,7 +29,7 @@ internal sealed unsafe class ShadowBatch : IDisposable
         for (var i = 0; i < casters.Count; i++)
         {
             var caster = casters[i];
-            var mesh = caster.Mesh!;
+            var mesh = caster.CastMesh!;
             if (vertexCount + mesh.VertexCount > EngineMesh.MaxVertices)
             {
                 Flush(target, chunk++, vertexCount, indexCount);

@@ -67,7 +67,7 @@ internal sealed class ShadowCasters
         seen.Clear();
         foreach (var r in casters)
         {
-            var mesh = r.Mesh!;
+            var mesh = r.CastMesh!;
             var model = r.WorldMatrix;
             if (!entries.TryGetValue(r, out var e))
             {

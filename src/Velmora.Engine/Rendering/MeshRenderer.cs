@@ -11,6 +11,15 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
 
     /// <summary>
+    /// A coarser stand-in drawn into the key light's shadow maps in the mesh's place, for a detailed thing that moves
+    /// in numbers (a crowd of walking spiders): a shadow shows only an outline. Null casts the mesh itself.
+    /// </summary>
+    public Mesh? ShadowMesh { get; set; }
+
+    /// <summary>What this renderer draws into shadow maps: its <see cref="ShadowMesh"/>, else its mesh.</summary>
+    public Mesh? CastMesh => ShadowMesh ?? Mesh;
+
+    /// <summary>
     /// Drawn among the camera image's things rather than over them, so the real room's walls and furniture hide it
     /// where they stand in front of it, and the hidden parts show faintly: for a mark laid on the detected world,
     /// such as where a room would be placed. The game's own objects overlay the camera image, as they do on a phone.

@@ -25,6 +25,8 @@ public sealed class ShadowCastersTests
         // A mesh rebuilt in place (a bent cloth, a filled cup) changes its shadow without moving.
         { "a caster's mesh changed", "All" },
         { "a caster took another mesh", "All" },
+        // What a caster with a coarse stand-in casts is the stand-in.
+        { "a caster took a shadow stand-in", "All" },
         // A new caster starts out moving: the still layer keeps.
         { "a caster came", "Moving" },
         { "a caster went", "All" },
@@ -52,6 +54,9 @@ public sealed class ShadowCastersTests
                 break;
             case "a caster took another mesh":
                 casters[1].Mesh = Mesh.Box(0.1f);
+                break;
+            case "a caster took a shadow stand-in":
+                casters[1].ShadowMesh = Mesh.Box(0.05f);
                 break;
             case "a caster came":
                 casters.Add(Caster(casters[0].Scene, "spider", Vector3.Zero));

@@ -10,7 +10,8 @@ namespace Velmora.Game.Rooms.D0405;
 /// <summary>
 /// A cartoon spider: a round plum body with lilac spots, two big shining eyes and rosy cheeks, and eight legs
 /// with round feet in two sets of four that scuttle in turn. It stands on its origin with its face along +z.
-/// Three draws each: the body, and each set of legs.
+/// Three draws each: the body, and each set of legs; each casts its shadow from a coarse stand-in (twenty spiders
+/// walking about redraw their shadows every frame, and a shadow shows only an outline).
 /// </summary>
 internal sealed class SpiderModel
 {
@@ -33,6 +34,9 @@ internal sealed class SpiderModel
     private readonly Mesh body;
     private readonly Mesh legsA;
     private readonly Mesh legsB;
+    private readonly Mesh bodyShadow;
+    private readonly Mesh legsAShadow;
+    private readonly Mesh legsBShadow;
     private readonly Material material;
     private readonly AnimatorController animator;
 
@@ -41,8 +45,11 @@ internal sealed class SpiderModel
     {
         body = Body();
         // The alternating sets: front-left, second-right, third-left, back-right, and the mirror set.
-        legsA = Legs(-1f, 1f);
-        legsB = Legs(1f, -1f);
+        legsA = Legs(-1f, 1f, detailed: true);
+        legsB = Legs(1f, -1f, detailed: true);
+        bodyShadow = new MeshBuilder().Add(Mesh.Sphere(BodyRadius, 10, 6), new Vector3(0f, BodyHeight, 0f)).Build("SpiderBodyShadow");
+        legsAShadow = Legs(-1f, 1f, detailed: false);
+        legsBShadow = Legs(1f, -1f, detailed: false);
         material = kit.Paint(Color.White);
         animator = Motion();
         Template = new SceneTemplate("spider", Create);
@@ -59,9 +66,9 @@ internal sealed class SpiderModel
         collider.Center = new Vector3(0f, BodyHeight, 0f);
         collider.Radius = 0.1f;
         var model = root.CreateChild("Model");
-        RoomKit.Show(model.CreateChild("Body"), body, material);
-        RoomKit.Show(model.CreateChild("LegsA"), legsA, material);
-        RoomKit.Show(model.CreateChild("LegsB"), legsB, material);
+        RoomKit.Show(model.CreateChild("Body"), body, material).ShadowMesh = bodyShadow;
+        RoomKit.Show(model.CreateChild("LegsA"), legsA, material).ShadowMesh = legsAShadow;
+        RoomKit.Show(model.CreateChild("LegsB"), legsB, material).ShadowMesh = legsBShadow;
         root.AddComponent<Animator>().Controller = animator;
         return root;
     }
@@ -91,8 +98,8 @@ internal sealed class SpiderModel
         return builder.Build("SpiderBody");
     }
 
-    /// <summary>Four legs, the front one on the given side and then alternating.</summary>
-    private static Mesh Legs(float frontSide, float secondSide)
+    /// <summary>Four legs, the front one on the given side and then alternating; without detail, bare sticks.</summary>
+    private static Mesh Legs(float frontSide, float secondSide, bool detailed)
     {
         var builder = new MeshBuilder();
         for (var k = 0; k < LegHeadings.Length; k++)
@@ -103,20 +110,24 @@ internal sealed class SpiderModel
             var hip = new Vector3(0f, BodyHeight - 0.005f, 0f) + (outward * (BodyRadius - 0.01f));
             var knee = new Vector3(0f, 0.118f, 0f) + (outward * 0.088f);
             var foot = new Vector3(0f, 0.007f, 0f) + (outward * 0.14f);
-            Segment(builder, hip, knee);
-            Segment(builder, knee, foot);
-            builder.Add(Mesh.Sphere(LegRadius * 1.2f, 8, 6), knee, DarkPlum)
-                .Add(Mesh.Sphere(0.0095f, 10, 8), foot, Quaternion.Identity, new Vector3(1f, 0.75f, 1.2f), Lilac);
+            var segments = detailed ? 8 : 4;
+            Segment(builder, hip, knee, segments);
+            Segment(builder, knee, foot, segments);
+            if (detailed)
+            {
+                builder.Add(Mesh.Sphere(LegRadius * 1.2f, 8, 6), knee, DarkPlum)
+                    .Add(Mesh.Sphere(0.0095f, 10, 8), foot, Quaternion.Identity, new Vector3(1f, 0.75f, 1.2f), Lilac);
+            }
         }
 
-        return builder.Build("SpiderLegs");
+        return builder.Build(detailed ? "SpiderLegs" : "SpiderLegsShadow");
     }
 
-    private static void Segment(MeshBuilder builder, Vector3 from, Vector3 to)
+    private static void Segment(MeshBuilder builder, Vector3 from, Vector3 to, int segments)
     {
         var along = to - from;
         var length = along.Length();
-        builder.Add(Mesh.Cylinder(LegRadius, length, 8), (from + to) / 2f, Rotation.UpTo(along / length), Vector3.One, DarkPlum);
+        builder.Add(Mesh.Cylinder(LegRadius, length, segments), (from + to) / 2f, Rotation.UpTo(along / length), Vector3.One, DarkPlum);
     }
 
     /// <summary>
